@@ -1,0 +1,129 @@
+using Macka.Platform.Diagnostics;
+
+namespace Macka.Platform.Audio;
+
+/// <summary>A capture device: the desktop's, a WAV file, or none.</summary>
+public interface IMicrophoneBackend
+{
+    string[] Devices { get; }
+    void GetCaps(string device, out int minFreq, out int maxFreq);
+    bool Start(string device, int frequency);
+    void Stop();
+    /// <summary>Copies the samples captured during the last <paramref name="realDelta"/> seconds; returns how many.</summary>
+    int Read(Span<float> into, float realDelta);
+}
+
+/// <summary>No capture device.</summary>
+public sealed class NoMicrophone : IMicrophoneBackend
+{
+    public string[] Devices => Array.Empty<string>();
+    public void GetCaps(string device, out int minFreq, out int maxFreq) { minFreq = 0; maxFreq = 0; }
+    public bool Start(string device, int frequency) => false;
+    public void Stop() { }
+    public int Read(Span<float> into, float realDelta) => 0;
+}
+
+/// <summary>A WAV file heard as the room's sound, at real-time rate, then silence.</summary>
+public sealed class WavMicrophone : IMicrophoneBackend
+{
+    private float[] _samples;
+    private int _rate;
+    private double _pos;
+    private int _freq;
+    private bool _running;
+
+    public WavMicrophone(float[] samples, int rate) { _samples = samples; _rate = rate; }
+    public string[] Devices { get; } = { "WAV file" };
+    public void GetCaps(string device, out int minFreq, out int maxFreq) { minFreq = 0; maxFreq = 0; }
+
+    /// <summary>From now on the room sounds like this file.</summary>
+    public void Replace(float[] samples, int rate) { _samples = samples; _rate = rate; _pos = 0; }
+
+    public bool Start(string device, int frequency) { _freq = frequency <= 0 ? 44100 : frequency; _running = true; return true; }
+    public void Stop() => _running = false;
+
+    private double _owed;
+
+    public int Read(Span<float> into, float realDelta)
+    {
+        // The file plays as the room's sound from when it was set, heard or not.
+        int f = _freq <= 0 ? 44100 : _freq;
+        double step = (double)_rate / f;
+        _owed += realDelta * f;
+        int total = (int)_owed;
+        _owed -= total;
+        int n = Math.Min(into.Length, total);
+        for (int i = 0; i < total; i++)
+        {
+            if (i < n)
+            {
+                int p = (int)_pos;
+                into[i] = p < _samples.Length ? _samples[p] : 0f;
+            }
+            _pos += step;
+        }
+        return _running ? n : 0;
+    }
+}
+
+/// <summary>Microphone capture into a looping clip, as engines offer it.</summary>
+public sealed class Microphone
+{
+    private readonly Log _log;
+    private IMicrophoneBackend _backend;
+    private AudioClip? _clip;
+    private string? _device;
+    private int _writePos;
+    private bool _loop;
+    private readonly float[] _scratch = new float[48000];
+
+    internal Microphone(Log log, IMicrophoneBackend backend) { _log = log; _backend = backend; }
+
+    public IMicrophoneBackend Backend { get => _backend; set { End(_device); _backend = value; } }
+    public string[] Devices => _backend.Devices;
+
+    public void GetDeviceCaps(string? device, out int minFreq, out int maxFreq) => _backend.GetCaps(device ?? "", out minFreq, out maxFreq);
+
+    /// <summary>Starts capturing into a new clip of <paramref name="lengthSec"/> seconds; null when there is no device.</summary>
+    public AudioClip? Start(string? device, bool loop, int lengthSec, int frequency)
+    {
+        if (_backend.Devices.Length == 0) return null;
+        if (frequency <= 0) frequency = 44100;
+        lengthSec = Math.Clamp(lengthSec, 1, 3600);
+        if (!_backend.Start(device ?? _backend.Devices[0], frequency)) { _log.Write("microphone: could not start"); return null; }
+        _device = device ?? "";
+        _clip = new AudioClip("Microphone", new float[lengthSec * frequency], frequency);
+        _writePos = 0;
+        _loop = loop;
+        return _clip;
+    }
+
+    public bool IsRecording(string? device) => _clip != null;
+
+    /// <summary>Write position in the clip, in samples.</summary>
+    public int GetPosition(string? device) => _clip == null ? 0 : _writePos;
+
+    public void End(string? device)
+    {
+        if (_clip == null) return;
+        _backend.Stop();
+        _clip = null;
+    }
+
+    internal void Pump(float realDelta)
+    {
+        if (_clip == null) { _backend.Read(Span<float>.Empty, realDelta); return; }
+        int n = _backend.Read(_scratch, realDelta);
+        var s = _clip.Samples;
+        for (int i = 0; i < n; i++)
+        {
+            if (_writePos >= s.Length)
+            {
+                if (!_loop) { End(_device); return; }
+                _writePos = 0;
+            }
+            s[_writePos++] = _scratch[i];
+        }
+        if (_writePos >= s.Length && _loop) _writePos = 0;
+    }
+}

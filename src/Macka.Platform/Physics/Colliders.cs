@@ -1,0 +1,129 @@
+using System.Numerics;
+using Macka.Platform.Scenes;
+
+namespace Macka.Platform.Physics;
+
+/// <summary>
+/// A collision shape. Every collider answers hit tests (touches through a camera); colliders also join their
+/// scene's physics world: on the nearest <see cref="Rigidbody"/> up the hierarchy, or as a static body.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool _isTrigger;
+    internal object? Fixture;     // Aether fixture while in the world
+    internal Rigidbody? AttachedBody;
+    internal object? OwnStaticBody;
+    internal int ColliderIndex = -1;
+    internal Vector3 BuiltScale;
+
+    public Vector2 Offset { get; set; }
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Engine.Scenes.Active.PhysicsIfAny?.Refresh(this); } }
+    /// <summary>Takes part in physics; false makes a touch-only shape (buttons).</summary>
+    public bool Physical { get; set; } = true;
+    public Rigidbody? AttachedRigidbody => AttachedBody;
+
+    public abstract bool Contains(Vector2 world);
+    /// <summary>World-space centre of the shape.</summary>
+    public Vector2 WorldCenter => Vector2.Transform(Offset, Transform.WorldMatrix2D);
+
+    protected internal override void Awake() { Engine.AddCollider(this); }
+    protected internal override void OnEnable() { if (Physical) GameObject.Scene.Physics.Add(this); }
+    protected internal override void OnDisable() { GameObject.Scene.PhysicsIfAny?.Remove(this); }
+    protected internal override void OnDestroy() { Engine.RemoveCollider(this); }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override bool Contains(Vector2 world)
+    {
+        if (!Matrix3x2.Invert(Transform.WorldMatrix2D, out var inv)) return false;
+        var p = Vector2.Transform(world, inv) - Offset;
+        return MathF.Abs(p.X) <= Size.X / 2 && MathF.Abs(p.Y) <= Size.Y / 2;
+    }
+}
+
+public sealed class CircleCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public override bool Contains(Vector2 world)
+    {
+        if (!Matrix3x2.Invert(Transform.WorldMatrix2D, out var inv)) return false;
+        var p = Vector2.Transform(world, inv) - Offset;
+        return p.LengthSquared() <= Radius * Radius;
+    }
+}
+
+/// <summary>A contact with another object.</summary>
+public sealed class Collision
+{
+    public Collider Collider { get; internal set; } = null!;
+    public GameObject GameObject => Collider.GameObject;
+    public string Name => Collider.GameObject.Name;
+    public string Tag => Collider.GameObject.Tag;
+    public Vector3 Position => Collider.Transform.Position;
+    /// <summary>Velocity of the other body relative to this one.</summary>
+    public Vector2 RelativeVelocity { get; internal set; }
+    /// <summary>Contact normal pointing from the other object towards this one.</summary>
+    public Vector2 Normal { get; internal set; }
+    public Vector2 Point { get; internal set; }
+}
+
+public enum ForceMode { Force, Impulse, VelocityChange }
+
+/// <summary>A physics body; the transform follows it after each step (dynamic) or it follows the transform (kinematic).</summary>
+public sealed class Rigidbody : Behaviour
+{
+    internal object? Body;
+    private Vector2 _velocity;
+    private bool _kinematic;
+    private float _angularVelocity;
+
+    public float Mass { get; set; } = 1f;
+    public float GravityScale { get; set; } = 1f;
+    public bool FreezeRotation { get; set; } = true;
+    public float LinearDamping { get; set; }
+    public bool Bullet { get; set; }
+
+    public bool IsKinematic
+    {
+        get => _kinematic;
+        set { if (_kinematic == value) return; _kinematic = value; GameObject.Scene.PhysicsIfAny?.UpdateBodyType(this); }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body != null ? PhysicsWorld.GetVelocity(this) : _velocity;
+        set { _velocity = value; if (Body != null) PhysicsWorld.SetVelocity(this, value); }
+    }
+
+    public float AngularVelocity
+    {
+        get => Body != null ? PhysicsWorld.GetAngularVelocity(this) : _angularVelocity;
+        set { _angularVelocity = value; if (Body != null) PhysicsWorld.SetAngularVelocity(this, value); }
+    }
+
+    internal Vector2 InitialVelocity => _velocity;
+
+    public void AddForce(Vector2 f, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force: if (Body != null) PhysicsWorld.ApplyForce(this, f); break;
+            case ForceMode.Impulse: Velocity += f / MathF.Max(Mass, 1e-4f); break;
+            case ForceMode.VelocityChange: Velocity += f; break;
+        }
+    }
+
+    /// <summary>Places the body at a world position at once.</summary>
+    public void MovePosition(Vector2 p)
+    {
+        Transform.Position = new Vector3(p, Transform.Position.Z);
+        GameObject.Scene.PhysicsIfAny?.SyncFromTransform(this);
+    }
+
+    protected internal override void OnEnable() => GameObject.Scene.Physics.AddBody(this);
+    protected internal override void OnDisable() => GameObject.Scene.PhysicsIfAny?.RemoveBody(this);
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Macka.Platform.Scenes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Macka.Platform.Physics;
+
+/// <summary>A scene's 2-D physics over Aether. Gravity is applied per body so that each can scale it.</summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly Dictionary<Body, int> _syncedVersion = new();
+    private readonly List<(Collider A, Collider B, bool Trigger, bool Enter, Vector2 Normal, Vector2 Point)> _events = new();
+    private readonly Collision _collisionA = new(), _collisionB = new();
+
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new World(new AVec(0, 0));
+        _world.ContactManager.BeginContact = OnBegin;
+        _world.ContactManager.EndContact = OnEnd;
+    }
+
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+    public int BodyCount => _world.BodyList.Count;
+
+    private static AVec A(Vector2 v) => new(v.X, v.Y);
+    private static Vector2 N(AVec v) => new(v.X, v.Y);
+
+    // ---------- bodies ----------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var p = rb.Transform.Position;
+        var body = _world.CreateBody(new AVec(p.X, p.Y), rb.Transform.Rotation * MathF.PI / 180f,
+            rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.FixedRotation = rb.FreezeRotation;
+        body.IsBullet = rb.Bullet;
+        body.SleepingAllowed = false;
+        body.IgnoreGravity = true;
+        body.LinearDamping = rb.LinearDamping;
+        body.Tag = rb;
+        rb.Body = body;
+        body.LinearVelocity = A(rb.InitialVelocity);
+        _bodies.Add(rb);
+        _syncedVersion[body] = rb.Transform.Version;
+        // Colliders of this object and its children that are not under another body move onto it.
+        var cols = rb.GameObject.GetComponentsInChildren<Collider>();
+        foreach (var c in cols)
+        {
+            if (!c.IsActiveAndEnabled || !c.Physical) continue;
+            if (NearestBody(c) != rb) continue;
+            Remove(c);
+            Add(c);
+        }
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not Body body) return;
+        var cols = rb.GameObject.GetComponentsInChildren<Collider>();
+        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; }
+        _world.Remove(body);
+        _syncedVersion.Remove(body);
+        rb.Body = null;
+        _bodies.Remove(rb);
+        foreach (var c in cols) if (c.IsActiveAndEnabled && c.Physical && c.Fixture == null && c.OwnStaticBody == null) Add(c);
+    }
+
+    internal void UpdateBodyType(Rigidbody rb)
+    {
+        if (rb.Body is Body b) b.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+    }
+
+    private static Rigidbody? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    // ---------- colliders ----------
+
+    internal void Add(Collider c)
+    {
+        if (c.Fixture != null) return;
+        var rb = NearestBody(c);
+        Body body;
+        Vector2 offset = c.Offset;
+        var scale = c.Transform.LossyScale;
+        if (rb?.Body is Body rbBody)
+        {
+            body = rbBody;
+            if (rb.GameObject != c.GameObject)
+            {
+                var local = rb.Transform.InverseTransformPoint(c.WorldCenter);
+                offset = local * new Vector2(rb.Transform.LossyScale.X, rb.Transform.LossyScale.Y);
+            }
+            else offset *= new Vector2(scale.X, scale.Y);
+            c.AttachedBody = rb;
+        }
+        else
+        {
+            var p = c.Transform.Position;
+            body = _world.CreateBody(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f, BodyType.Static);
+            body.Tag = c;
+            c.OwnStaticBody = body;
+            _statics.Add(c);
+            _syncedVersion[body] = c.Transform.Version;
+            offset *= new Vector2(scale.X, scale.Y);
+        }
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        Fixture f = c switch
+        {
+            BoxCollider box => body.CreateRectangle(MathF.Max(box.Size.X * sx, 0.001f), MathF.Max(box.Size.Y * sy, 0.001f),
+                rb != null ? MathF.Max(rb.Mass, 0.0001f) / MathF.Max(box.Size.X * sx * box.Size.Y * sy, 0.0001f) : 1f, A(offset)),
+            CircleCollider circle => body.CreateCircle(MathF.Max(circle.Radius * MathF.Max(sx, sy), 0.001f),
+                rb != null ? MathF.Max(rb.Mass, 0.0001f) / MathF.Max(MathF.PI * circle.Radius * circle.Radius * sx * sy, 0.0001f) : 1f, A(offset)),
+            _ => throw new NotSupportedException(c.GetType().Name),
+        };
+        f.IsSensor = c.IsTrigger;
+        f.Friction = 0f;
+        f.Restitution = 0f;
+        f.Tag = c;
+        c.Fixture = f;
+        c.BuiltScale = scale;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.OwnStaticBody is Body sb)
+        {
+            _world.Remove(sb);
+            _syncedVersion.Remove(sb);
+            _statics.Remove(c);
+            c.OwnStaticBody = null;
+        }
+        else if (c.Fixture is Fixture f && c.AttachedBody?.Body is Body b)
+        {
+            b.Remove(f);
+        }
+        c.Fixture = null;
+        c.AttachedBody = null;
+    }
+
+    internal void Refresh(Collider c)
+    {
+        if (c.Fixture == null) return;
+        Remove(c);
+        Add(c);
+    }
+
+    internal void SyncFromTransform(Rigidbody rb)
+    {
+        if (rb.Body is not Body b) return;
+        var p = rb.Transform.Position;
+        b.SetTransform(new AVec(p.X, p.Y), rb.FreezeRotation ? b.Rotation : rb.Transform.Rotation * MathF.PI / 180f);
+        _syncedVersion[b] = rb.Transform.Version;
+    }
+
+    // ---------- stepping ----------
+
+    internal void Step(float dt)
+    {
+        // Bodies whose transform was moved by code or animation are placed where the transform says.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is not Body b) continue;
+            if (_syncedVersion.TryGetValue(b, out int v) && v != rb.Transform.Version)
+            {
+                var p = rb.Transform.Position;
+                b.SetTransform(new AVec(p.X, p.Y), rb.FreezeRotation ? b.Rotation : rb.Transform.Rotation * MathF.PI / 180f);
+                _syncedVersion[b] = rb.Transform.Version;
+            }
+            if (b.BodyType == BodyType.Dynamic && rb.GravityScale != 0)
+                b.LinearVelocity += A(Gravity * (rb.GravityScale * dt));
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.OwnStaticBody is not Body b) continue;
+            if (_syncedVersion.TryGetValue(b, out int v) && v != c.Transform.Version)
+            {
+                if (c.Transform.LossyScale != c.BuiltScale) { Remove(c); Add(c); continue; }
+                var p = c.Transform.Position;
+                b.SetTransform(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f);
+                _syncedVersion[b] = c.Transform.Version;
+            }
+        }
+        _world.Step(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is not Body b || b.BodyType != BodyType.Dynamic) continue;
+            var pos = b.Position;
+            var old = rb.Transform.Position;
+            rb.Transform.Position = new Vector3(pos.X, pos.Y, old.Z);
+            if (!rb.FreezeRotation) rb.Transform.Rotation = b.Rotation * 180f / MathF.PI;
+            _syncedVersion[b] = rb.Transform.Version;
+        }
+        Dispatch();
+    }
+
+    private bool OnBegin(Contact contact)
+    {
+        Queue(contact, true);
+        return true;
+    }
+
+    private void OnEnd(Contact contact) => Queue(contact, false);
+
+    private void Queue(Contact contact, bool enter)
+    {
+        if (contact.FixtureA?.Tag is not Collider a || contact.FixtureB?.Tag is not Collider b) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!trigger && !enter) return;
+        Vector2 normal = Vector2.Zero, point = Vector2.Zero;
+        if (!trigger)
+        {
+            contact.GetWorldManifold(out var n, out var pts);
+            normal = N(n);
+            point = N(pts[0]);
+        }
+        _events.Add((a, b, trigger, enter, normal, point));
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var (a, b, trigger, enter, normal, point) = _events[i];
+            if (a.Destroyed || b.Destroyed) continue;
+            if (trigger)
+            {
+                if (enter) { SendTrigger(a, b, true); SendTrigger(b, a, true); }
+                else { SendTrigger(a, b, false); SendTrigger(b, a, false); }
+            }
+            else
+            {
+                var va = a.AttachedBody?.Velocity ?? Vector2.Zero;
+                var vb = b.AttachedBody?.Velocity ?? Vector2.Zero;
+                _collisionA.Collider = b; _collisionA.RelativeVelocity = vb - va; _collisionA.Normal = -normal; _collisionA.Point = point;
+                SendCollision(a, _collisionA);
+                _collisionB.Collider = a; _collisionB.RelativeVelocity = va - vb; _collisionB.Normal = normal; _collisionB.Point = point;
+                SendCollision(b, _collisionB);
+            }
+        }
+        _events.Clear();
+    }
+
+    private static void SendTrigger(Collider self, Collider other, bool enter)
+    {
+        var go = self.GameObject;
+        Deliver(go, other, enter);
+        var body = self.AttachedBody?.GameObject;
+        if (body != null && body != go) Deliver(body, other, enter);
+    }
+
+    private static void Deliver(GameObject go, Collider other, bool enter)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled) continue;
+            if (enter) c.SafeCall(() => c.OnTriggerEnter(other), "OnTriggerEnter");
+            else c.SafeCall(() => c.OnTriggerExit(other), "OnTriggerExit");
+        }
+    }
+
+    private static void SendCollision(Collider self, Collision col)
+    {
+        var go = self.AttachedBody?.GameObject ?? self.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled) continue;
+            c.SafeCall(() => c.OnCollisionEnter(col), "OnCollisionEnter");
+        }
+    }
+
+    // ---------- body access for Rigidbody ----------
+    internal static Vector2 GetVelocity(Rigidbody rb) => N(((Body)rb.Body!).LinearVelocity);
+    internal static void SetVelocity(Rigidbody rb, Vector2 v) => ((Body)rb.Body!).LinearVelocity = A(v);
+    internal static float GetAngularVelocity(Rigidbody rb) => ((Body)rb.Body!).AngularVelocity;
+    internal static void SetAngularVelocity(Rigidbody rb, float v) => ((Body)rb.Body!).AngularVelocity = v;
+    internal static void ApplyForce(Rigidbody rb, Vector2 f) => ((Body)rb.Body!).ApplyForce(A(f));
+
+    public void Dispose()
+    {
+        _world.Clear();
+        _bodies.Clear();
+        _statics.Clear();
+    }
+}
