@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.TicTacToe;
@@ -40,33 +41,30 @@ public sealed class PopIn : Behaviour
     }
 }
 
-/// <summary>A short swell of the object's scale around the scale it has when restarted (the level marker).</summary>
+/// <summary>A short fade-in of the object's picture when it jumps to a new place (the level marker keeps its scale exact).</summary>
 public sealed class Pulse : Behaviour
 {
-    public float Trajanje = 0.3f, Jacina = 0.12f;
-    private Vector3 _osnova;
+    public float Trajanje = 0.3f;
+    private Renderer? _r;
     private float _t = float.MaxValue;
-
-    /// <summary>Ends a running swell at its base scale.</summary>
-    public void Zaustavi()
-    {
-        if (_t < Trajanje) Transform.LocalScale = _osnova;
-        _t = float.MaxValue;
-    }
 
     public void Restart()
     {
-        _osnova = Transform.LocalScale;
+        _r ??= GetComponent<Renderer>();
         _t = 0;
+        Apply(0);
     }
 
     protected override void Update()
     {
         if (_t >= Trajanje) return;
         _t += Time.DeltaTime;
-        float u = Math.Min(1, _t / Trajanje);
-        float k = 1 + Jacina * MathF.Sin(MathF.PI * u);
-        Transform.LocalScale = u >= 1 ? _osnova : new Vector3(_osnova.X * k, _osnova.Y * k, _osnova.Z);
+        Apply(Math.Min(1, _t / Trajanje));
+    }
+
+    private void Apply(float u)
+    {
+        if (_r != null) _r.Color = _r.Color.WithAlpha(0.25f + 0.75f * u * (2 - u));
     }
 }
 

@@ -1,3 +1,4 @@
+using Macka.App;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
@@ -82,7 +83,6 @@ public sealed class StatsSkripta : Behaviour
 {
     public string rez = "";
     public Camera? Kamera;
-    private readonly TouchButtons _dugmici = new();
     private int _prikazanFrame = -1;
 
     protected override void OnEnable()
@@ -94,7 +94,8 @@ public sealed class StatsSkripta : Behaviour
     protected override void Update()
     {
         if (Input.BackUp && _prikazanFrame != Time.FrameCount) { Messages.Send("GLAVNI", "UkljuciEkran", "1"); return; }
-        if (!_dugmici.Released(Engine, Kamera, ref rez, out var ime)) return;
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez);
+        if (ime == null) return;
         switch (ime)
         {
             case "CloseStats": Messages.Send("GLAVNI", "UkljuciEkran", "1"); break;

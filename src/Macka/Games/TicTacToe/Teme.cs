@@ -1,3 +1,4 @@
+using Macka.App;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
@@ -49,7 +50,6 @@ public sealed class TemeSkripta : Behaviour
     public GameObject?[] Kartice = Array.Empty<GameObject?>();
     public Platform.Audio.AudioSource? DugmeZvuk;
 
-    private readonly TouchButtons _dugmici = new();
     private int _prikazanFrame = -1;
 
     protected override void OnEnable()
@@ -61,7 +61,8 @@ public sealed class TemeSkripta : Behaviour
     protected override void Update()
     {
         if (Input.BackUp && _prikazanFrame != Time.FrameCount) { Zatvori(); return; }
-        if (!_dugmici.Released(Engine, Kamera, ref rez, out var ime)) return;
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez);
+        if (ime == null) return;
         if (ime == "CloseThemes") { Zatvori(); return; }
         if (ime.Length == 5 && ime.StartsWith("Tema", StringComparison.Ordinal))
         {
