@@ -85,7 +85,7 @@ public static partial class IksOksScena
         }
         var okvir = Obj("Okvir", panel.Transform, -1.95f, 2.35f, -1.5f);
         Sprite(c, okvir, "pick", 3.9f, 3.9f, "UI", 5);
-        okvir.AddComponent<Bob>().Visina = 0.05f;
+        okvir.AddComponent<Pulse>();
         skripta.Okvir = okvir;
         return screen;
     }

@@ -7,7 +7,7 @@ namespace Macka.Games.TicTacToe;
 public static partial class IksOksScena
 {
     private static readonly float[] LevelX = { -3.225f, -1.075f, 1.075f, 3.225f };
-    private const float LevelY = 5.25f, ScoreY = 3.65f, ModeY = -6.35f;
+    private const float LevelY = 5.25f, ScoreY = 3.65f, ModeY = -6.2f;
 
     private static GameObject BuildGame(Ctx c, Transform parent)
     {
@@ -31,7 +31,7 @@ public static partial class IksOksScena
             m.Tezine[i] = b;
         }
         var marker = Obj("Obelezi", singleTop.Transform, LevelX[0], LevelY, -0.5f);
-        Sprite(c, marker, "marker", 1f, 1.22f, "UI", 6);
+        Sprite(c, marker, "marker", 1f, 1.22f, "UI", 1);
         marker.AddComponent<Pulse>();
         m.Obelezi = marker;
         m.Rezultati = Scoreboard(c, singleTop.Transform, "paw", "cat");
@@ -85,7 +85,7 @@ public static partial class IksOksScena
     {
         var bar = Obj("GornjaTraka", parent, 0, 7.05f);
         Sprite(c, bar, "bar", 9.4f, 2.26f, "UI", 0);
-        Label(bar, "Naslov", title, withGameButtons ? 0.05f : 0, 0.05f, 0.72f, Cream, 4.4f, "UI", 3);
+        Label(bar, "Naslov", title, withGameButtons ? -0.6f : 0, 0.05f, 0.72f, Cream, withGameButtons ? 3.6f : 4.4f, "UI", 3);
         if (!withGameButtons) return;
         RoundButton(c, "ExitDugme", bar.Transform, "icon_exit", -3.55f, 0.05f, 1.3f);
         RoundButton(c, "Stats", bar.Transform, "icon_stats", 2.3f, 0.05f, 1.3f);
@@ -156,7 +156,7 @@ public static partial class IksOksScena
         var on = Obj("Izabran", sw.Transform, lit, 0, -1);
         Picture(c, on, "btn_tangerine", 3.2f, "UI", 2);
         Label(on, "Tekst", onePlayer ? "1 Player" : "2 Players", 0, 0.08f, 0.46f, Cream, 2.8f);
-        var btn = Pill(c, onePlayer ? "2PL" : "1PL", sw.Transform, "btn_level", onePlayer ? "2 Players" : "1 Player", other, 0, 3.2f, Brown);
+        var btn = Pill(c, onePlayer ? "2PL" : "1PL", sw.Transform, "btn_white", onePlayer ? "2 Players" : "1 Player", other, 0, 3.2f, Brown);
         btn.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Height = 0.46f;
     }
 

@@ -86,6 +86,9 @@ public sealed class TemeSkripta : Behaviour
     {
         if (Okvir == null || Tema == null || Tema.Trenutna >= Kartice.Length || Kartice[Tema.Trenutna] == null) return;
         var p = Kartice[Tema.Trenutna]!.Transform.Position;
-        Okvir.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, Okvir.Transform.Position.Z);
+        var old = Okvir.Transform.Position;
+        if (old.X == p.X && old.Y == p.Y) return;
+        Okvir.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, old.Z);
+        Okvir.GetComponent<Pulse>()?.Restart();
     }
 }
