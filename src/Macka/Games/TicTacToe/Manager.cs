@@ -183,6 +183,7 @@ public sealed partial class Manager : Behaviour
         OsveziRezultat();
         SacuvajStatistiku();
         Poruka?.SetActive(true);
+        Log.Write(kod == CodeXWon ? "IksOks: pobedio si" : kod == CodeOWon ? "IksOks: macka je pobedila" : "IksOks: nereseno");
     }
 
     private void Prikazi(bool pobeda, bool x)

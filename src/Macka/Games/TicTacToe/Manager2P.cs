@@ -131,6 +131,7 @@ public sealed class Manager2P : Behaviour
         OsveziRezultat();
         SacuvajStatistiku();
         Poruka?.SetActive(true);
+        Log.Write(kod == CodeXWon ? "IksOks 2P: pobedio X" : kod == CodeOWon ? "IksOks 2P: pobedio O" : "IksOks 2P: nereseno");
     }
 
     public void NastaviIgru()
