@@ -13,6 +13,8 @@ public sealed class Texture
     public float Width { get; }
     public float Height { get; }
     public float Aspect => Height <= 0 ? 1 : Width / Height;
+    /// <summary>SVG source composed in code instead of a file (buttons and panels of any size and colour).</summary>
+    public string? InlineSvg { get; init; }
     /// <summary>Set by the desktop front end to its cached raster; opaque to the game.</summary>
     public object? FrontEndData { get; set; }
     public override string ToString() => Path;

@@ -71,6 +71,18 @@ public sealed partial class ResourceStore
         return t;
     }
 
+    /// <summary>A picture from SVG text made in code, cached under <paramref name="key"/>.</summary>
+    public Texture Svg(string key, string svg)
+    {
+        if (_textures.TryGetValue("\u0001" + key, out var t) && t != null) return t;
+        var m = ViewBox().Match(svg);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        float w = m.Success ? float.Parse(m.Groups[3].Value, inv) : 100, h = m.Success ? float.Parse(m.Groups[4].Value, inv) : 100;
+        t = new Texture("inline/" + key, w, h) { InlineSvg = svg };
+        _textures["\u0001" + key] = t;
+        return t;
+    }
+
     public string? FullPathOf(Texture t)
     {
         foreach (var ext in new[] { ".svg", ".png" })

@@ -1,0 +1,145 @@
+using System.CommandLine;
+using System.Globalization;
+using Macka.App;
+using Macka.Platform;
+using Macka.Platform.Audio;
+using Macka.Platform.Automation;
+using Macka.Platform.Diagnostics;
+using Macka.Platform.Storage;
+
+namespace Macka.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and the log (default: the user's data folder)" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible" };
+        var script = new Option<string?>("--script") { Description = "Automation script to run" };
+        var seed = new Option<int?>("--seed") { Description = "Seed for every random draw" };
+        var log = new Option<string?>("--log") { Description = "Also write the log to FILE, or - for standard output" };
+        var micFile = new Option<string?>("--mic-file") { Description = "A WAV file heard as the microphone" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Write the output mix to a WAV file" };
+        var scene = new Option<int?>("--scene") { Description = "Start in scene N (0 loader … 9 Flappy)" };
+        var windowed = new Option<string?>("--windowed") { Description = "Window size WxH (default 540x960)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
+        var remote = new Option<string?>("--remote-config") { Description = "URL of the remote configuration document (http, https or file)" };
+
+        var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
+        {
+            dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote,
+        };
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: Macka.Desktop [options]   (--help lists them)");
+            return 2;
+        }
+        if (parsed.Action != null && parsed.CommandResult.Command == root && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+            return parsed.Invoke();
+
+        var o = new RunOptions
+        {
+            DataDir = parsed.GetValue(dataDir), Headless = parsed.GetValue(headless), Script = parsed.GetValue(script),
+            Seed = parsed.GetValue(seed), Log = parsed.GetValue(log), MicFile = parsed.GetValue(micFile),
+            AudioOut = parsed.GetValue(audioOut), Scene = parsed.GetValue(scene), Fullscreen = parsed.GetValue(fullscreen),
+            PushToTalk = parsed.GetValue(pushToTalk), RemoteConfig = parsed.GetValue(remote),
+        };
+        var size = parsed.GetValue(windowed);
+        if (size != null)
+        {
+            var wh = size.Split('x', 'X');
+            if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 100 || h < 100 || w > 8000 || h > 8000)
+            {
+                Console.Error.WriteLine($"--windowed: \"{size}\" is not WxH (e.g. 540x960)");
+                return 2;
+            }
+            o.Width = w; o.Height = h;
+        }
+        if (o.Scene is < 0 or > 9) { Console.Error.WriteLine($"--scene: {o.Scene} is not a scene (0 to 9)"); return 2; }
+        return Run(o);
+    }
+
+    public static int Run(RunOptions o)
+    {
+        List<ScriptStep>? steps = null;
+        if (o.Script != null)
+        {
+            try { steps = Script.Parse(File.ReadAllLines(o.Script)); }
+            catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
+            catch (IOException e) { Console.Error.WriteLine($"--script: cannot read {o.Script}: {e.Message}"); return 2; }
+        }
+        IMicrophoneBackend? mic = null;
+        if (o.MicFile != null)
+        {
+            try { var (s, r) = Wav.Read(o.MicFile); mic = new WavMicrophone(s, r); }
+            catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
+            { Console.Error.WriteLine($"--mic-file: cannot read {o.MicFile}: {e.Message}"); return 2; }
+        }
+
+        string data = o.DataDir ?? DataFolder.Default();
+        var logObj = new Log();
+        if (o.Log == "-") logObj.EchoTo(Console.Out);
+        else if (o.Log != null)
+        {
+            try { logObj.EchoTo(new StreamWriter(o.Log, append: false) { AutoFlush = true }); }
+            catch (IOException e) { Console.Error.WriteLine($"--log: cannot write {o.Log}: {e.Message}"); return 2; }
+        }
+
+        var config = AppConfig.Load(data, logObj.Write);
+        LaunchOptions.PushToTalk = o.PushToTalk;
+        LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
+
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = data, Seed = o.Seed, Log = logObj, Microphone = mic });
+        // MackaApp resets the statics as a new process does; the command line applies after that.
+        LaunchOptions.PushToTalk = o.PushToTalk;
+        LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
+        var host = new DesktopHost(engine, config);
+        engine.Host = host;
+        WavWriter? wav = null;
+        try
+        {
+            if (o.AudioOut != null)
+            {
+                try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate); engine.Mixer.Output = wav; }
+                catch (IOException e) { Console.Error.WriteLine($"--audio-out: cannot write {o.AudioOut}: {e.Message}"); return 2; }
+            }
+            if (o.Headless) return RunHeadless(engine, host, steps, o);
+            return Window.Run(engine, host, steps, o, wav != null);
+        }
+        finally
+        {
+            engine.Dispose();
+            wav?.Dispose();
+        }
+    }
+
+    private static int RunHeadless(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o)
+    {
+        engine.Headless = true;
+        engine.Boot(o.Scene ?? 0);
+        host.Greet(engine.Microphone.Devices.Length > 0);
+        var driver = new Driver(engine);
+        if (steps == null)
+        {
+            // Without a script a headless run plays a minute and ends.
+            driver.Run(60);
+            return 0;
+        }
+        var runner = new ScriptRunner(driver, steps);
+        try { runner.RunAll(); }
+        catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 3; }
+        return 0;
+    }
+}
+
+public sealed class RunOptions
+{
+    public string? DataDir, Script, Log, MicFile, AudioOut, RemoteConfig;
+    public bool Headless, Fullscreen, PushToTalk;
+    public int? Seed, Scene;
+    public int Width = 540, Height = 960;
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Macka.Platform.Audio;
+using Macka.Platform.Input;
+using Macka.Platform.Physics;
+using Macka.Platform.Rendering;
+
+namespace Macka.Platform.Automation;
+
+/// <summary>Drives the engine as a player would: touches at hit names or screen fractions, keys, tilt, waits.</summary>
+public sealed class Driver
+{
+    public const float Frame = 1f / 60f;
+    private readonly Engine _engine;
+
+    public Driver(Engine engine) { _engine = engine; }
+
+    public Engine Engine => _engine;
+    public Func<string, bool>? Screenshot { get; set; }
+
+    public void Step() => _engine.Step(Frame);
+
+    public void Frames(int n) { for (int i = 0; i < n && !_engine.QuitRequested; i++) Step(); }
+    public void Run(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    /// <summary>Screen pixels of the centre of the active collider of that name, as its camera sees it; null when not on screen.</summary>
+    public Vector2? PointOf(string hitName)
+    {
+        var cols = _engine.Colliders;
+        Camera? bestCam = null; Collider? best = null;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (!c.IsActiveAndEnabled || c.Name != hitName) continue;
+            var cams = _engine.Cameras;
+            for (int k = 0; k < cams.Count; k++)
+            {
+                var cam = cams[k];
+                if (!cam.IsActiveAndEnabled || (cam.CullingMask & (1 << c.GameObject.Layer)) == 0) continue;
+                if (bestCam == null || cam.Depth > bestCam.Depth) { bestCam = cam; best = c; }
+            }
+        }
+        if (best == null || bestCam == null) return null;
+        var p = bestCam.WorldToScreen(best.WorldCenter);
+        if (!bestCam.ContainsScreenPoint(p)) return null;
+        // Only what a touch there would really hit counts as on screen.
+        if (bestCam.HitName(p, 50f) != hitName) return null;
+        return p;
+    }
+
+    public Vector2 Fraction(Vector2 f) => new(f.X * _engine.Screen.Width, f.Y * _engine.Screen.Height);
+
+    public Vector2? Resolve(ScriptPoint p, Vector2 start) =>
+        p.HitName != null ? PointOf(p.HitName) : p.IsOffset ? start + Fraction(p.Value) : Fraction(p.Value);
+
+    public void Down(Vector2 px) { _engine.Input.SetTouch(true, px); Step(); }
+    public void Up(Vector2 px) { _engine.Input.SetTouch(false, px); Step(); }
+    public void Tap(Vector2 px) { Down(px); Up(px); }
+
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        Down(from);
+        int frames = Math.Max(1, (int)MathF.Round(seconds * 60f));
+        for (int i = 1; i <= frames; i++)
+        {
+            _engine.Input.SetTouch(true, Vector2.Lerp(from, to, (float)i / frames));
+            Step();
+        }
+        Up(to);
+    }
+
+    public void Back() { _engine.Input.PressBack(); Step(); }
+
+    public void Key(Key k, int mode)
+    {
+        if (mode == 1) { _engine.Input.SetKey(k, true); return; }
+        if (mode == 2) { _engine.Input.SetKey(k, false); return; }
+        _engine.Input.SetKey(k, true); Step();
+        _engine.Input.SetKey(k, false); Step();
+    }
+
+    public void Tilt(float a) => _engine.Input.SetAcceleration(new Vector3(a, _engine.Input.Acceleration.Y, _engine.Input.Acceleration.Z));
+}
+
+/// <summary>
+/// Runs a parsed script. <see cref="Frames"/> yields once for every frame the engine must run next, so a
+/// headless loop and a window's loop can both drive it. A step that cannot be carried out throws
+/// <see cref="ScriptException"/> naming its line.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly Driver _d;
+    private readonly List<ScriptStep> _steps;
+    private readonly List<string> _sinceLast = new();
+    private Vector2 _pressAt;
+
+    public ScriptRunner(Driver driver, List<ScriptStep> steps)
+    {
+        _d = driver;
+        _steps = steps;
+        driver.Engine.Log.Written += l => { lock (_sinceLast) _sinceLast.Add(l); };
+    }
+
+    public bool Quit { get; private set; }
+
+    /// <summary>Runs the whole script on the engine, a frame at a time.</summary>
+    public void RunAll() { foreach (var _ in Frames()) _d.Engine.Step(Driver.Frame); }
+
+    public IEnumerable<bool> Frames()
+    {
+        foreach (var s in _steps)
+        {
+            if (_d.Engine.QuitRequested || Quit) yield break;
+            foreach (var f in Run(s)) yield return f;
+            lock (_sinceLast) if (s.Op != ScriptOp.Until) _sinceLast.Clear();
+        }
+    }
+
+    private Vector2 Need(ScriptStep s, ScriptPoint p, Vector2 start)
+    {
+        var v = _d.Resolve(p, start);
+        if (v == null) throw new ScriptException(s.Line, $"\"{p.HitName}\" is not on screen");
+        return v.Value;
+    }
+
+    private IEnumerable<bool> Run(ScriptStep s)
+    {
+        var e = _d.Engine;
+        var input = e.Input;
+        switch (s.Op)
+        {
+            case ScriptOp.Wait:
+                for (int i = 0, n = (int)MathF.Round(s.Seconds * 60); i < n; i++) yield return true;
+                break;
+            case ScriptOp.Until:
+            {
+                int frames = (int)MathF.Ceiling(s.Seconds * 60);
+                for (int i = 0; i <= frames; i++)
+                {
+                    bool found = false;
+                    lock (_sinceLast)
+                        foreach (var l in _sinceLast)
+                            if (l.Contains(s.Text, StringComparison.Ordinal)) { found = true; break; }
+                    if (found) { lock (_sinceLast) _sinceLast.Clear(); yield break; }
+                    if (i == frames || e.QuitRequested) break;
+                    yield return true;
+                }
+                throw new ScriptException(s.Line, $"\"{s.Text}\" did not come within {s.Seconds} s");
+            }
+            case ScriptOp.Tap:
+            {
+                var p = Need(s, s.A, default);
+                _pressAt = p;
+                input.SetTouch(true, p); yield return true;
+                input.SetTouch(false, p); yield return true;
+                break;
+            }
+            case ScriptOp.Press: { var p = Need(s, s.A, default); _pressAt = p; input.SetTouch(true, p); yield return true; break; }
+            case ScriptOp.Release: { var p = Need(s, s.A, _pressAt); input.SetTouch(false, p); yield return true; break; }
+            case ScriptOp.Drag:
+            {
+                var a = Need(s, s.A, default); var b = Need(s, s.B, a);
+                input.SetTouch(true, a); yield return true;
+                int frames = Math.Max(1, (int)MathF.Round(s.Seconds * 60f));
+                for (int i = 1; i <= frames; i++) { input.SetTouch(true, Vector2.Lerp(a, b, (float)i / frames)); yield return true; }
+                input.SetTouch(false, b); yield return true;
+                break;
+            }
+            case ScriptOp.Back: input.PressBack(); yield return true; break;
+            case ScriptOp.Key:
+            {
+                var k = Enum.Parse<Key>(s.Text);
+                if (s.KeyMode == 1) input.SetKey(k, true);
+                else if (s.KeyMode == 2) input.SetKey(k, false);
+                else { input.SetKey(k, true); yield return true; input.SetKey(k, false); yield return true; }
+                break;
+            }
+            case ScriptOp.Tilt: _d.Tilt(s.Seconds); break;
+            case ScriptOp.Mic:
+            {
+                float[] samples; int rate;
+                try { (samples, rate) = Wav.Read(s.Text); }
+                catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+                { throw new ScriptException(s.Line, $"cannot read \"{s.Text}\": {ex.Message}"); }
+                if (e.Microphone.Backend is WavMicrophone w) w.Replace(samples, rate);
+                else e.Microphone.Backend = new WavMicrophone(samples, rate);
+                break;
+            }
+            case ScriptOp.Pause: e.SetApplicationPaused(true); yield return true; break;
+            case ScriptOp.Resume: e.SetApplicationPaused(false); yield return true; break;
+            case ScriptOp.Host: e.PostHostAnswer(s.Text, s.Arg2, s.Arg3); yield return true; break;
+            case ScriptOp.Screenshot:
+                if (_d.Screenshot == null) e.Log.Write($"screenshot {s.Text}: skipped, no window");
+                else if (!_d.Screenshot(s.Text)) throw new ScriptException(s.Line, $"could not write \"{s.Text}\"");
+                break;
+            case ScriptOp.Quit: Quit = true; break;
+        }
+    }
+}

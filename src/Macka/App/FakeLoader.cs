@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using Macka.Platform.Animation;
+using Macka.Platform.Audio;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
+
+namespace Macka.App;
+
+/// <summary>The loader: a simulated progress bar, then the continue button and the first-run decision.</summary>
+public sealed class FakeLoader : Behaviour
+{
+    public AudioSource? zvuk;
+    public Camera? HudCamera;
+    public string rez2dKamera = "";
+    public GameObject? buttonObject;
+    public GameObject? chickensObjects;
+    public Transform? loaderBar;
+    public string pom = "";
+
+    protected override void Start() => StartRoutine(nameof(TestLoader), TestLoader());
+
+    private IEnumerator TestLoader()
+    {
+        int i = 0;
+        while (i <= 100)
+        {
+            SetPercentage(i);
+            yield return Wait.Seconds(0.05f);
+            i++;
+        }
+        CheckWhitchAdIsAvailable();
+        yield return Wait.Seconds(0.4f);
+    }
+
+    public void SetPercentage(int i)
+    {
+        if (loaderBar != null) loaderBar.LocalScale = new Vector3(i * 13f / 100f, 1, 1);
+    }
+
+    public void CheckWhitchAdIsAvailable() => AdsChecked("AdMob");
+
+    public void AdsChecked(string param)
+    {
+        if (param == "AdMob")
+        {
+            buttonObject?.SetActive(true);
+            chickensObjects?.SetActive(false);
+        }
+        else
+        {
+            Messages.Send("Komunikacija", "Reklame", "Pocetak");
+            Scenes.LoadScene(SceneIds.Room);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.TouchDown)
+        {
+            rez2dKamera = RaycastFunct2DCamera(Input.TouchPosition);
+            ButtonAnim(rez2dKamera, 0);
+        }
+        if (Input.TouchUp)
+        {
+            var up = RaycastFunct2DCamera(Input.TouchPosition);
+            if (up == rez2dKamera && up.Length > 0) ClickOn(up);
+            ButtonAnim(rez2dKamera, 1);
+        }
+    }
+
+    public string RaycastFunct2DCamera(Vector2 position) => Dugmici.RaycastFunct(HudCamera, position);
+
+    private void ButtonAnim(string ime, int faza)
+    {
+        if (faza == 0)
+        {
+            pom = ime;
+            var go = ime.Length > 0 ? Engine.Find(ime) : null;
+            var anim = go?.GetComponent<LegacyAnimation>();
+            var s = anim?[Dugmici.KlikAnimacija];
+            if (s != null) { s.Speed = 2; s.Time = 0; anim!.Play(Dugmici.KlikAnimacija); }
+        }
+        else
+        {
+            var go = pom.Length > 0 ? Engine.Find(pom) : null;
+            go?.GetComponent<Animator>()?.SetBool("buttonPressed", false);
+        }
+    }
+
+    private void ClickOn(string ime)
+    {
+        if (!ime.Contains("ContinueButton", StringComparison.Ordinal)) return;
+        zvuk?.Play();
+        Messages.Send("Komunikacija", "Reklame", "Pocetak");
+        if (Settings.HasKey("tutorijal")) Scenes.LoadScene(SceneIds.Room);
+        else
+        {
+            Settings.SetString("tutorijal", "aaaa");
+            Scenes.LoadScene(SceneIds.Tutorial);
+        }
+    }
+}
+
+/// <summary>Puts the saved hat, glasses, outfit and background on the cat and room when the scene is made.</summary>
+public sealed class UcitajPodesavanja : Behaviour
+{
+    public GameObject?[] Kape = Array.Empty<GameObject?>();
+    public GameObject?[] Naocare = Array.Empty<GameObject?>();
+    public Material? Odelo;
+    public Material? Pozadina;
+
+    protected override void Awake()
+    {
+        int kapa = Settings.GetInt("BrojIzabraneKape", -1);
+        int naocare = Settings.GetInt("BrojIzabraneNaocare", -1);
+        int odelo = Settings.GetInt("BrojIzabranoOdelo", 0);
+        int pozadina = Settings.GetInt("BrojIzabranaPozadina", 0);
+        for (int i = 0; i < Kape.Length; i++) Kape[i]?.SetActive(i == kapa);
+        for (int i = 0; i < Naocare.Length; i++) Naocare[i]?.SetActive(i == naocare);
+        if (Odelo != null) Odelo.MainTexture = Resources.LoadTexture("Odela/Textura" + odelo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Pozadina != null) Pozadina.MainTexture = Resources.LoadTexture("Pozadine/poz" + pozadina.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
+
+/// <summary>Letterboxes a camera on screens taller than 9:16 so the picture keeps its shape.</summary>
+public sealed class FixIphoneXCamera : Behaviour
+{
+    public static bool procitao;
+    public static int width, height;
+    public static bool pomerioKameru;
+
+    internal static void ResetStatics() { procitao = false; width = 0; height = 0; pomerioKameru = false; }
+
+    protected override void Awake()
+    {
+        Settings.DeleteKey("pomerioKameru");
+        if (!procitao)
+        {
+            procitao = true;
+            width = Engine.Screen.Width;
+            height = Engine.Screen.Height;
+        }
+        float a = height == 0 ? 0.5625f : (float)width / height;
+        Log.Write("windowaspect: " + a.ToString(System.Globalization.CultureInfo.InvariantCulture) + " width : " + width + " height : " + height);
+        if (a > 0.55f) return;
+        float s = a / 0.5625f;
+        pomerioKameru = true;
+        Settings.SetString("pomerioKameru", "asdasd");
+        var cam = GetComponent<Camera>();
+        if (cam != null) cam.Rect = new ViewRect(0, (1 - s) / 2, 1, s);
+    }
+}

@@ -1,0 +1,82 @@
+using Macka.Bridge;
+using Macka.Platform.Scenes;
+using Macka.Screens;
+
+namespace Macka.App;
+
+/// <summary>Shows one overlay screen of the cat room at a time and picks the first one at start-up.</summary>
+public sealed class KontrolaSve : Behaviour
+{
+    public static bool PrviPut = true;
+    internal static void ResetStatics() => PrviPut = true;
+
+    public GameObject?[] Ekrani = Array.Empty<GameObject?>();
+
+    protected override void Start()
+    {
+        if (!Settings.HasKey("PokrenuoIkada"))
+        {
+            Settings.SetString("PokrenuoIkada", "aaa");
+            Settings.SetString("ChildMode", "aaaa");
+            SettingsMenu.ChildMode = true;
+        }
+        else
+        {
+            SettingsMenu.ChildMode = Settings.HasKey("ChildMode");
+            Log.Write(SettingsMenu.ChildMode ? "ImaOn" : "ImaOff");
+        }
+
+        string koji;
+        if (kontrolaEkrana.izIgrica) koji = "5";
+        else if (PrviPut)
+        {
+            PrviPut = false;
+            Log.Write("BrojSesije " + Komunikacija.BrojSesije);
+            koji = Komunikacija.BrojSesije == 4 ? "6" : Komunikacija.ImaZvuk ? "0" : "7";
+        }
+        else koji = "0";
+        UkljuciEkran(koji);
+        kontrolaEkrana.izIgrica = false;
+    }
+
+    public void UkljuciEkran(string koji)
+    {
+        if (!int.TryParse(koji, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int index))
+        {
+            Log.Write("UkljuciEkran: \"" + koji + "\" nije broj");
+            return;
+        }
+        // Hide first so that the shown screen's OnEnable sees the others already gone.
+        for (int i = 0; i < Ekrani.Length; i++) if (i != index) Ekrani[i]?.SetActive(false);
+        if (index >= 0 && index < Ekrani.Length) Ekrani[index]?.SetActive(true);
+    }
+
+    /// <summary>The index of the visible screen, or -1.</summary>
+    public int Vidljiv
+    {
+        get
+        {
+            for (int i = 0; i < Ekrani.Length; i++) if (Ekrani[i] is { ActiveSelf: true }) return i;
+            return -1;
+        }
+    }
+}
+
+/// <summary>The tic-tac-toe scene's screen switch on "GLAVNI".</summary>
+public sealed class GlavnaSve : Behaviour
+{
+    public GameObject?[] Ekrani = Array.Empty<GameObject?>();
+
+    protected override void Start()
+    {
+        Messages.Send("AchCounter", "PovecajTicTac");
+        UkljuciEkran("1");
+    }
+
+    public void UkljuciEkran(string pom)
+    {
+        if (!int.TryParse(pom, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int index)) return;
+        for (int i = 0; i < Ekrani.Length; i++) if (i != index) Ekrani[i]?.SetActive(false);
+        if (index >= 0 && index < Ekrani.Length) Ekrani[index]?.SetActive(true);
+    }
+}

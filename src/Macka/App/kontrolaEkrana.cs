@@ -1,0 +1,23 @@
+using Macka.Platform.Scenes;
+
+namespace Macka.App;
+
+/// <summary>Holds only the flag that the user is on the way back from a mini-game to the cat room.</summary>
+public sealed class kontrolaEkrana : Behaviour
+{
+    public static bool izIgrica;
+
+    internal static void ResetStatics() => izIgrica = false;
+
+    /// <summary>The way back from any mini-game: set the flag and load the cat room.</summary>
+    public static void NazadUSobu(SceneManager scenes)
+    {
+        izIgrica = true;
+        scenes.LoadScene(SceneIds.Room);
+    }
+}
+
+public static class SceneIds
+{
+    public const int Loader = 0, Tutorial = 1, Room = 2, FoodDrop = 3, WatchOut = 4, Spikes = 5, Jump = 6, Mastermind = 7, TicTacToe = 8, Flappy = 9;
+}

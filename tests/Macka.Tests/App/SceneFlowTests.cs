@@ -1,0 +1,152 @@
+using Macka.App;
+using Macka.Bridge;
+using Macka.Platform.Rendering;
+using Macka.Tests.Support;
+
+namespace Macka.Tests.App;
+
+public class SceneFlowTests
+{
+    private static int Screen(TestApp app) => app.Component<KontrolaSve>().Vidljiv;
+
+    [Fact]
+    public void FirstLaunchGoesThroughTheLoaderToTheTutorialOnce()
+    {
+        using var app = TestApp.Launch();
+        app.Run(4.9);
+        Assert.False(app.IsOnScreen("ContinueButton"));
+        app.Run(0.3);
+        Assert.True(app.IsOnScreen("ContinueButton"));
+        var bar = app.Object("LoaderBar").Transform.LocalScale.X;
+        Assert.Equal(13f, bar, 3);
+        app.Tap("ContinueButton").Run(0.1);
+        Assert.Contains("Reklame(PocetniDeo)", app.HostCalls);
+        Assert.Equal(1, app.Scene);
+        Assert.True(app.Logged("scene: 1 "));
+        Assert.True(app.Settings.HasKey("tutorijal"));
+
+        app.Back().Run(0.2); // the tutorial stand-in leaves to the room
+        Assert.Equal(2, app.Scene);
+        Assert.True(app.Settings.HasKey("PokrenuoIkada"));
+        Assert.True(app.Settings.HasKey("ChildMode"));
+        Assert.True(Macka.Screens.SettingsMenu.ChildMode);
+
+        using var second = app.Relaunch();
+        second.Run(5.3).Tap("ContinueButton").Run(0.2);
+        Assert.Equal(2, second.Scene);
+        Assert.Equal(0, Screen(second));
+    }
+
+    [Fact]
+    public void LeavingTheContinueButtonBeforeLiftingDoesNothing()
+    {
+        using var app = TestApp.Launch();
+        app.Run(5.3).Press("ContinueButton").Release(app.At(0.5f, 0.9f)).Run(0.2);
+        Assert.Equal(0, app.Scene);
+        Assert.DoesNotContain(app.HostCalls, c => c.StartsWith("Reklame", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FourthLaunchOpensOnTheRatingPromptOnlyAtItsFirstEntry()
+    {
+        var dir = TestApp.NewDataDir();
+        for (int i = 1; i <= 3; i++) TestApp.Launch(2, dir).Run(0.2).Engine.Dispose();
+        using var app = TestApp.Launch(2, dir);
+        app.Run(0.2);
+        Assert.Equal(4, Komunikacija.BrojSesije);
+        Assert.Equal(6, Screen(app));
+        app.Engine.Scenes.LoadScene(2);
+        app.Run(0.2);
+        Assert.Equal(0, Screen(app));
+        kontrolaEkrana.NazadUSobu(app.Engine.Scenes);
+        app.Run(0.2);
+        Assert.Equal(5, Screen(app));
+        Assert.False(kontrolaEkrana.izIgrica);
+        Assert.Equal(3, app.HostCalls.Count(c => c == "UpalioSeArdo(down)"));
+    }
+
+    [Fact]
+    public void SoundOffBeforeTheRoomOpensShowsTheNotice()
+    {
+        using var first = TestApp.Launch(0);
+        first.HostAnswer("Komunikacija", "NemaZvuk", "x");
+        first.Run(5.3).Tap("ContinueButton").Run(0.1).Back().Run(0.2);
+        Assert.Equal(7, Screen(first));
+        using var second = first.Relaunch(0);
+        second.HostAnswer("Komunikacija", "NemaZvuk", "x").Run(5.3).Tap("ContinueButton").Run(0.2);
+        Assert.Equal(2, second.Scene);
+        Assert.Equal(7, Screen(second));
+    }
+
+    [Fact]
+    public void ScreenSwitchShowsExactlyOneAndIgnoresANonNumber()
+    {
+        using var app = TestApp.Launch(2);
+        app.Run(0.1);
+        var k = app.Component<KontrolaSve>();
+        k.UkljuciEkran("3");
+        Assert.Equal(3, k.Vidljiv);
+        k.UkljuciEkran("x");
+        Assert.Equal(3, k.Vidljiv);
+        k.UkljuciEkran("12");
+        Assert.Equal(-1, k.Vidljiv);
+    }
+
+    [Fact]
+    public void EveryGameReturnsToTheMiniGamesMenu()
+    {
+        using var app = TestApp.Launch(2);
+        app.Run(0.1);
+        for (int scene = 3; scene <= 9; scene++)
+        {
+            app.Engine.Scenes.LoadScene(scene);
+            app.Run(0.2);
+            Assert.Equal(scene, app.Scene);
+            app.Back().Run(0.2);
+            Assert.Equal(2, app.Scene);
+            Assert.Equal(5, Screen(app));
+            app.Back().Run(0.1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1080, 2340, 0.8205f)]
+    [InlineData(1200, 1920, 1f)]
+    public void TallScreensAreLetterboxed(int w, int h, float height)
+    {
+        using var app = TestApp.Launch(2);
+        // The size is read once per process: a new launch with another screen.
+        FixIphoneXCamera.ResetStatics();
+        app.Engine.Screen.Width = w;
+        app.Engine.Screen.Height = h;
+        app.Engine.Scenes.LoadScene(2);
+        app.Run(0.1);
+        var cam = app.Object("Main Camera").GetComponent<Camera>()!;
+        Assert.Equal(height, cam.Rect.Height, 3);
+        Assert.Equal((1 - height) / 2, cam.Rect.Y, 3);
+        Assert.Equal(height < 1, app.Settings.HasKey("pomerioKameru"));
+    }
+
+    [Fact]
+    public void DressUpChoiceIsPutOnAtStartAndAbsentKeysShowNothing()
+    {
+        using var app = TestApp.Launch(2, presets: s => { s.SetInt("BrojIzabranaPozadina", 0); s.SetInt("BrojIzabranoOdelo", 99); });
+        app.Run(0.1);
+        var u = app.Component<UcitajPodesavanja>();
+        Assert.All(u.Kape, k => Assert.False(k!.ActiveSelf));
+        Assert.Null(u.Odelo!.MainTexture);
+        Assert.Equal("Pozadine/poz0", u.Pozadina!.MainTexture!.Path);
+    }
+
+    [Fact]
+    public void UnreadableSettingsAreSetAsideAndDefaultsUsed()
+    {
+        var dir = TestApp.NewDataDir();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ not json");
+        using var app = TestApp.Launch(0, dir);
+        Assert.True(app.Logged("could not be read"));
+        Assert.Contains(Directory.GetFiles(dir), f => Path.GetFileName(f).StartsWith("settings.json.unreadable", StringComparison.Ordinal));
+        Assert.Equal(1, Komunikacija.BrojSesije);
+    }
+}
