@@ -84,6 +84,8 @@ public sealed class HolderPrekidaciPlatforme : PoolPlatformi
 
     protected override void Awake() { StanjePrekidaci = 0; }
 
+    internal static void ResetStatics() => StanjePrekidaci = 0;
+
     public void PromeniStanje()
     {
         StanjePrekidaci = JumpPravila.SledeceStanje(StanjePrekidaci, ref naGore);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Macka.App;
 using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
@@ -8,56 +9,15 @@ using Macka.Platform.Scenes;
 
 namespace Macka.Games.Jump;
 
-/// <summary>Ties to the app frame that the Jump scene needs; the scene builder fills them.</summary>
-public static class JumpVeze
-{
-    /// <summary>Marks that the cat room should open on the mini-games menu.</summary>
-    public static Action PostaviIzIgrica = () => { };
-}
-
-/// <summary>
-/// Press on a name, release on the same name. Press feedback plays "dugmeAnimacijaKlik" at speed 2 on
-/// objects whose name contains "Dugme".
-/// </summary>
-public struct JumpDugme
-{
-    public string rez;
-
-    /// <summary>The name acted on at this frame's release, or null.</summary>
-    public string? Korak(InputState input, Camera? cam, Engine engine, bool feedback)
-    {
-        if (cam == null) return null;
-        if (input.TouchDown)
-        {
-            rez = cam.HitName(input.TouchPosition);
-            if (feedback && rez.Length > 0 && rez.Contains("Dugme", StringComparison.Ordinal))
-            {
-                var anim = engine.Find(rez)?.GetComponent<LegacyAnimation>();
-                var s = anim?["dugmeAnimacijaKlik"];
-                if (s != null) { s.Speed = 2; s.Time = 0; anim!.Play("dugmeAnimacijaKlik"); }
-            }
-        }
-        if (input.TouchUp && !string.IsNullOrEmpty(rez))
-        {
-            string pressed = rez;
-            rez = "";
-            return cam.HitName(input.TouchPosition) == pressed ? pressed : null;
-        }
-        return null;
-    }
-}
-
 /// <summary>The HUD's pause button.</summary>
 public sealed class HudSkripta : Behaviour
 {
     public string rez = "";
     public Camera? Kamera;
-    private JumpDugme _d;
 
     protected override void Update()
     {
-        var ime = _d.Korak(Input, Kamera, Engine, true);
-        rez = _d.rez;
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez);
         if (ime == "PauzaDugme" && !Pudla.Mrtav) Messages.Send("kobeGlavni", "Pauziraj");
     }
 }
@@ -70,18 +30,16 @@ public sealed class PauzaJump : Behaviour
     public bool poceoUcitavanje;
     public Camera? Kamera;
     public AudioSource? KlikZvuk;
-    private JumpDugme _d;
     private int _prikazanFrejm = -1;
 
-    protected override void OnEnable() { _prikazanFrejm = Time.FrameCount; _d.rez = ""; }
+    protected override void OnEnable() { _prikazanFrejm = Time.FrameCount; rez = ""; }
 
     protected override void Update()
     {
         if (poceoUcitavanje) return;
         // The back key that paused the game must not also resume it.
         if (Input.BackUp && Time.FrameCount != _prikazanFrejm) { Nastavi(); return; }
-        var ime = _d.Korak(Input, Kamera, Engine, false);
-        rez = _d.rez;
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez, feedback: false);
         switch (ime)
         {
             case "Resume": KlikZvuk?.Play(); Nastavi(); break;
@@ -92,7 +50,7 @@ public sealed class PauzaJump : Behaviour
                 break;
             case "Quit":
                 KlikZvuk?.Play();
-                JumpVeze.PostaviIzIgrica();
+                kontrolaEkrana.izIgrica = true;
                 Time.TimeScale = 1;
                 StartRoutine(nameof(UcitajDrugi), UcitajDrugi(), realTime: true);
                 break;
@@ -119,7 +77,7 @@ public sealed class PauzaJump : Behaviour
         poceoUcitavanje = true;
         yield return null;
         Pudla.Mrtav = false;
-        Scenes.LoadScene(2);
+        Scenes.LoadScene(SceneIds.Room);
     }
 }
 
@@ -133,12 +91,11 @@ public sealed class JumpKrajIgrice : Behaviour
     public int KojaIgrica = 6;
     public Camera? Kamera;
     public AudioSource? KlikZvuk;
-    private JumpDugme _d;
     private bool _javljeno;
 
     protected override void OnEnable()
     {
-        _d.rez = "";
+        rez = "";
         if (_javljeno) return;
         _javljeno = true;
         Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
@@ -146,9 +103,8 @@ public sealed class JumpKrajIgrice : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { JumpVeze.PostaviIzIgrica(); Scenes.LoadScene(2); return; }
-        var ime = _d.Korak(Input, Kamera, Engine, false);
-        rez = _d.rez;
+        if (Input.BackUp) { kontrolaEkrana.izIgrica = true; Scenes.LoadScene(SceneIds.Room); return; }
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez, feedback: false);
         switch (ime)
         {
             case "LeaderBoardSve":
@@ -165,8 +121,8 @@ public sealed class JumpKrajIgrice : Behaviour
             case "Quit":
                 Reklama();
                 KlikZvuk?.Play();
-                JumpVeze.PostaviIzIgrica();
-                Scenes.LoadScene(2);
+                kontrolaEkrana.izIgrica = true;
+                Scenes.LoadScene(SceneIds.Room);
                 break;
         }
     }

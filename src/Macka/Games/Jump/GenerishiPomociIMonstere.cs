@@ -77,6 +77,8 @@ public sealed class SveKoske : PoolPlatformi
 
     protected override void Awake() { BrojKoske = 0; }
 
+    internal static void ResetStatics() => BrojKoske = 0;
+
     public void PovecajBrojKoski() { }
     public override void NamestiNaPoziciji(Vector3 Pozicija, int pomoc) { }
 
