@@ -69,3 +69,21 @@ public class ScriptTests
         Assert.Empty(app.Errors);
     }
 }
+
+public class SteadyFrameTests
+{
+    [Fact]
+    public void A_frame_of_steady_play_allocates_nothing()
+    {
+        using var s = new Sto();
+        s.Tap("Polje4");
+        s.Run(1);
+        s.Tap("2PL");
+        s.Run(1);
+        // Warm up, then measure frames with the turn sign bobbing and the board waiting.
+        s.Run(0.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Run(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
