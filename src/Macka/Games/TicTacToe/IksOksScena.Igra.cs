@@ -70,6 +70,15 @@ public static partial class IksOksScena
         m2.Linije = c.Lines; m2.PoljaXPolja = c.XMarks; m2.PoljaYPolja = c.OMarks;
         m2.DugmeZvuk = c.Klik; m2.Kamera = c.Camera;
 
+        var konfete = Obj("Konfete", screen.Transform, 0, BoardY + 1.0f, -4);
+        for (int i = 0; i < 28; i++)
+        {
+            var k = Obj("Konfet" + i, konfete.Transform, 0, 0);
+            Sprite(c, k, "confetti" + (i % 4), 0.34f, 0.19f, "Overlay", 8);
+        }
+        var kc = konfete.AddComponent<Konfete>();
+        m.Konfete = kc; m2.Konfete = kc;
+
         var gp = screen.AddComponent<GamePlay>();
         gp.Manager = single; gp.Kamera = c.Camera;
 

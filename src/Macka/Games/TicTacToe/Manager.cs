@@ -34,6 +34,8 @@ public sealed partial class Manager : Behaviour
 
     /// <summary>The camera that turns touches into hit names.</summary>
     public Camera? Kamera;
+    /// <summary>Confetti for the user's win.</summary>
+    public Konfete? Konfete;
     /// <summary>Where the computer's draws come from; the engine's random numbers unless a test sets one.</summary>
     public IRandomDraw? Zreb;
 
@@ -163,6 +165,7 @@ public sealed partial class Manager : Behaviour
         {
             case CodeXWon:
                 zvukPobedioSi?.Play();
+                Konfete?.Pusti();
                 Prikazi(pobeda: true, x: true);
                 brojPobedaX++;
                 Stat[StatsKeys.LevelIndex(Tezina, 0)]++;
