@@ -35,6 +35,12 @@ public static partial class IksOksScena
         marker.AddComponent<Pulse>();
         m.Obelezi = marker;
         m.Rezultati = Scoreboard(c, singleTop.Transform, "paw", "cat");
+        var misli = Obj("Misli", singleTop.Transform, 2.2f, ScoreY + 0.75f, -0.6f);
+        Picture(c, misli, "bubble", 1.05f, "UI", 6).Color = Color.Hex("#ffd23f");
+        Label(misli, "Tacke", "...", 0, 0.1f, 0.42f, Brown, 0.9f, "UI", 7);
+        misli.AddComponent<PopIn>().Trajanje = 0.15f;
+        misli.SetActive(false);
+        m.Razmislja = misli;
         ModeSwitch(c, singleTop.Transform, onePlayer: true);
 
         // ---- two-player layer: turn sign, scoreboard, mode switch ----

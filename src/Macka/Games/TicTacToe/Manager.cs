@@ -36,6 +36,8 @@ public sealed partial class Manager : Behaviour
     public Camera? Kamera;
     /// <summary>Confetti for the user's win.</summary>
     public Konfete? Konfete;
+    /// <summary>The cat's thought bubble while the computer waits to move.</summary>
+    public GameObject? Razmislja;
     /// <summary>Where the computer's draws come from; the engine's random numbers unless a test sets one.</summary>
     public IRandomDraw? Zreb;
 
@@ -111,7 +113,9 @@ public sealed partial class Manager : Behaviour
     private IEnumerator SacekajBotu()
     {
         mozeDaIgra = false;
+        Razmislja?.SetActive(true);
         yield return Wait.Seconds(0.5f);
+        Razmislja?.SetActive(false);
         if (!BotIgra()) mozeDaIgra = true;
     }
 
@@ -216,6 +220,7 @@ public sealed partial class Manager : Behaviour
             StopRoutine(nameof(SacekajBotu));
             mozeDaIgra = true;
         }
+        Razmislja?.SetActive(false);
         Clear(Stanje);
         SakrijOznake();
         brojPoteza = 0;
