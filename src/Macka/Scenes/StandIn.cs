@@ -26,6 +26,7 @@ public sealed class StandIn : Behaviour
         Kit.Panel(root.Transform, "Tabla", 0, 0.6f, 8.4f, 5.2f, Palette.CreamHex);
         Kit.Label(root.Transform, "Naslov", title, 1.1f, 0, 1.6f, Palette.Brown, 7.6f);
         Kit.Label(root.Transform, "Uputstvo", "Coming soon  ·  Esc to go back", 0.45f, 0, -0.2f, Palette.Ink, 7.4f);
+        if (fromGame) Macka.Bridge.AchCounter.Dodaj();
     }
 }
 
