@@ -14,7 +14,7 @@ public class ServicesTests
     [InlineData("PovecajFood", "brojFood", 4, "brojPaljenjafood ")]
     public void TheFiftiethStartUnlocksItsAchievementOnce(string message, string key, int ach, string logPrefix)
     {
-        using var app = TestApp.Launch(SceneIds.FoodDrop, presets: s => s.SetInt(key, 48)).Run(0.1);
+        using var app = TestApp.Launch(SceneIds.Mastermind, presets: s => s.SetInt(key, 48)).Run(0.1);
         app.Messages.Clear();
         for (int i = 0; i < 3; i++) app.Engine.Messages.Send(AchCounter.ImeObjekta, message);
         Assert.Equal(51, app.Settings.GetInt(key));
@@ -26,14 +26,23 @@ public class ServicesTests
     [Fact]
     public void CountersSurviveRelaunchesAndAnIncrementBeforeStartKeepsTheStoredCount()
     {
-        using var app = TestApp.Launch(SceneIds.FoodDrop, presets: s => s.SetInt("brojSpikes", 7));
+        using var app = TestApp.Launch(SceneIds.Mastermind, presets: s => s.SetInt("brojSpikes", 7));
         // Sent in the very first frame, before the counter's own Start.
         app.Engine.Messages.Send(AchCounter.ImeObjekta, "PovecajSpikes");
         app.Run(0.1);
         Assert.Equal(8, app.Settings.GetInt("brojSpikes"));
+        // The Spikes scene counts its own start.
         using var again = app.Relaunch(SceneIds.Spikes).Run(0.1);
-        again.Engine.Messages.Send(AchCounter.ImeObjekta, "PovecajSpikes");
         Assert.Equal(9, again.Settings.GetInt("brojSpikes"));
+    }
+
+    [Fact]
+    public void TheFiftiethLoadOfACountedSceneUnlocksOnce()
+    {
+        using var app = TestApp.Launch(SceneIds.Room, presets: s => s.SetInt("brojFlappy", 47)).Run(0.1);
+        for (int i = 0; i < 4; i++) { app.Engine.Scenes.LoadScene(SceneIds.Flappy); app.Run(0.1); }
+        Assert.Equal(51, app.Settings.GetInt("brojFlappy"));
+        Assert.Single(app.Messages, m => m == "GooglePlay.OtkljucajAch(3)");
     }
 
     [Fact]
