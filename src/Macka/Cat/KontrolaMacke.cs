@@ -62,6 +62,10 @@ public partial class KontrolaMacke : Behaviour
     {
         Sirina = Engine.Screen.Width;
         Visina = Engine.Screen.Height;
+        // The listening object is built after the cat; unless the scene wired it, it is the one carrying the listener.
+        SlushanjeObjekat ??= Engine.FindComponent<Listening.SlushanjeISmaranje>()?.GameObject;
+        var ziva = GetComponent<ZivaMacka>();
+        if (ziva != null) ziva.Slusanje ??= SlushanjeObjekat;
     }
 
     protected override void OnDisable()
