@@ -247,7 +247,7 @@ public static class CatSounds
                 for (int k = 0; k < 4; k++)
                 {
                     float p = 1050 - 50 * k;
-                    Noise(b, 0.02 + k * 0.17, 0.04, 2500, 3500, 1.2f, new float[] { 0, 0, 0.5f, 1, 1, 0 }, 0.35f, 240 + k);
+                    Noise(b, 0.02 + k * 0.17, 0.04, 1800, 2400, 1.2f, new float[] { 0, 0, 0.5f, 1, 1, 0 }, 0.2f, 240 + k);
                     Voice(b, 0.04 + k * 0.17, V(0.11f, new float[] { 0, p + 80, 1, p }, new float[] { 0, 0, 1, 0.3f },
                         new float[] { 0, 0, 0.2f, 1, 0.6f, 0.7f, 1, 0 }, 250 + k, breath: 0.2f, vib: 0));
                 }
