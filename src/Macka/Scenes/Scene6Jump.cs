@@ -1,5 +1,10 @@
+using Macka.Games.Jump;
 using Macka.Platform.Scenes;
 
 namespace Macka.Scenes;
 
-public static class Scene6Jump { public static void Build(Scene s) => StandIn.Build("Jump", "#a8e0a0"); }
+/// <summary>Scene 6: Jump, the endless platform jumper.</summary>
+public static class Scene6Jump
+{
+    public static void Build(Scene scene) => JumpScena.Napravi(scene);
+}

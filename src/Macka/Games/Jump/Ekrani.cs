@@ -1,0 +1,131 @@
+using System.Collections;
+using Macka.App;
+using Macka.Platform;
+using Macka.Platform.Animation;
+using Macka.Platform.Audio;
+using Macka.Platform.Input;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Games.Jump;
+
+/// <summary>The HUD's pause button.</summary>
+public sealed class HudSkripta : Behaviour
+{
+    public string rez = "";
+    public Camera? Kamera;
+
+    protected override void Update()
+    {
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez);
+        if (ime == "PauzaDugme" && !Pudla.Mrtav) Messages.Send("kobeGlavni", "Pauziraj");
+    }
+}
+
+/// <summary>The pause screen: Resume, Restart, Quit; the back key resumes.</summary>
+public sealed class PauzaJump : Behaviour
+{
+    public string rez = "";
+    public GameObject? HUD;
+    public bool poceoUcitavanje;
+    public Camera? Kamera;
+    public AudioSource? KlikZvuk;
+    private int _prikazanFrejm = -1;
+
+    protected override void OnEnable() { _prikazanFrejm = Time.FrameCount; rez = ""; }
+
+    protected override void Update()
+    {
+        if (poceoUcitavanje) return;
+        // The back key that paused the game must not also resume it.
+        if (Input.BackUp && Time.FrameCount != _prikazanFrejm) { Nastavi(); return; }
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez, feedback: false);
+        switch (ime)
+        {
+            case "Resume": KlikZvuk?.Play(); Nastavi(); break;
+            case "Restart":
+                KlikZvuk?.Play();
+                Time.TimeScale = 1;
+                StartRoutine(nameof(UcitajPrvi), UcitajPrvi(), realTime: true);
+                break;
+            case "Quit":
+                KlikZvuk?.Play();
+                kontrolaEkrana.izIgrica = true;
+                Time.TimeScale = 1;
+                StartRoutine(nameof(UcitajDrugi), UcitajDrugi(), realTime: true);
+                break;
+        }
+    }
+
+    private void Nastavi()
+    {
+        Time.TimeScale = 1;
+        HUD?.SetActive(true);
+        Messages.Send("kobeGlavni", "Odpauziraj");
+    }
+
+    private IEnumerator UcitajPrvi()
+    {
+        poceoUcitavanje = true;
+        yield return null;
+        Pudla.Mrtav = false;
+        Scenes.ReloadScene();
+    }
+
+    private IEnumerator UcitajDrugi()
+    {
+        poceoUcitavanje = true;
+        yield return null;
+        Pudla.Mrtav = false;
+        Scenes.LoadScene(SceneIds.Room);
+    }
+}
+
+/// <summary>
+/// The game-over panel's buttons: Restart, Quit and the leaderboard, each scene change after an
+/// advertisement request; the back key returns to the cat room without one.
+/// </summary>
+public sealed class JumpKrajIgrice : Behaviour
+{
+    public string rez = "";
+    public int KojaIgrica = 6;
+    public Camera? Kamera;
+    public AudioSource? KlikZvuk;
+    private bool _javljeno;
+
+    protected override void OnEnable()
+    {
+        rez = "";
+        if (_javljeno) return;
+        _javljeno = true;
+        Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackUp) { kontrolaEkrana.izIgrica = true; Scenes.LoadScene(SceneIds.Room); return; }
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez, feedback: false);
+        switch (ime)
+        {
+            case "LeaderBoardSve":
+                KlikZvuk?.Play();
+                Log.Write("Otvori leaderboard za ovu igicu");
+                var gp = Engine.Find("GooglePlay");
+                if (gp != null) Messages.SendTo(gp, "ShowLeaderBoard", KojaIgrica);
+                break;
+            case "Restart":
+                Reklama();
+                KlikZvuk?.Play();
+                Scenes.ReloadScene();
+                break;
+            case "Quit":
+                Reklama();
+                KlikZvuk?.Play();
+                kontrolaEkrana.izIgrica = true;
+                Scenes.LoadScene(SceneIds.Room);
+                break;
+        }
+    }
+
+    private void Reklama() => Messages.Send("Komunikacija", "Reklame", "KrajMiniIgrice" + KojaIgrica.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

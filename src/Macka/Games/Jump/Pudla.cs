@@ -1,0 +1,179 @@
+using System.Numerics;
+using Macka.Platform.Animation;
+using Macka.Platform.Audio;
+using Macka.Platform.Physics;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Games.Jump;
+
+/// <summary>
+/// The Jump character on "kobeGlavni": steering by tilt, wrap-around, landing, pickups and power-ups,
+/// scoring, death with its statistics, and pausing.
+/// </summary>
+public sealed partial class Pudla : Behaviour
+{
+    // Shared with the camera, kill zone, HUD, pause screen and bones.
+    public static float PoeniBroj;
+    public static bool ZmajKoske;
+    public static bool Mrtav;
+
+    public TextLabel? ScoreText, HighScoreText, PoeniText, VisinaText;
+    public GameObject? HUD, PauzaEkran, GameOverEkran;
+    public GameObject? ManjaPudla;
+    public GameObject? Stit, MagnetEff, DupliEff, ElisaGame, Zmaj1, MagnetColl, HoverManja;
+    public AudioSource?[] Zvuci = new AudioSource?[8];
+    public KontrolaPlatformi? Kontrola;
+    public Camera? GlavnaKamera;
+    public int BrojkaPudlica;
+
+    public float DuzinaMega = 5, DuzinaStit = 5, DuzinaMagnet = 5, DuzinaDupli = 5, DuzinaElisa = 5, DuzinaRaketa = 5;
+    public float[] DuzineMEGE = { 5, 6, 7, 8, 9 }, DuzineSTITOVI = { 5, 6, 7, 8, 9 }, DuzineMAGNETI = { 5, 6, 7, 8, 9 },
+        DuzineDUPLI = { 5, 6, 7, 8, 9 }, DuzineELISE = { 5, 6, 7, 8, 9 }, DuzineRAKETE = { 5, 6, 7, 8, 9 };
+
+    public bool PokupljenStit, Magnet, Dupli;
+    public bool ElisaUkljucena, RaketaAktivna, FederAktivan, OdskocnaAktivna;
+    public bool ElisaZvukTraje, RaketaZvukTraje;
+    public bool Ozivljavanje, poginuoJeSkroz;
+    public bool UbioGaMonster = true;
+    public Vector2 BrzinaVel;
+    public float PocetnoVreme, KrajnjeVreme;
+    public float maxVisina;
+    public float vreme;
+    public float Granica = -2.8125f;
+    public float pommm, Direction;
+    public bool Levo = true;
+    public float PozicijaPrethodnaPlatforma = -10;
+    public float PozicijaZaPravljenje;
+
+    private Rigidbody? _telo;
+    private Collider? _koliderr;
+    private Animator? _anim;
+    private Camera? _kamera;
+    private int _prikazaniPoeni = int.MinValue, _prikazanaVisina = int.MinValue;
+
+    /// <summary>Puts the shared Jump flags back as a new process has them.</summary>
+    public static void ResetStatics() { PoeniBroj = 0; ZmajKoske = false; Mrtav = false; }
+
+    protected override void Awake()
+    {
+        _telo = GetComponent<Rigidbody>();
+        _koliderr = GetComponent<Collider>();
+        _anim = ManjaPudla?.GetComponent<Animator>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        if (Engine.Find("AchCounter") != null) Messages.Send("AchCounter", "PovecajJump");
+        // The jumper runs on the 2-D world; its gravity is the scene's (see JumpPravila.Gravitacija).
+        DuzinaMega = Nivo(DuzineMEGE, "NivoMega");
+        DuzinaStit = Nivo(DuzineSTITOVI, "NivoStit");
+        DuzinaMagnet = Nivo(DuzineMAGNETI, "NivoMagnet");
+        DuzinaDupli = Nivo(DuzineDUPLI, "NivoDupli");
+        DuzinaElisa = Nivo(DuzineELISE, "NivoElisa");
+        DuzinaRaketa = Nivo(DuzineRAKETE, "NivoRaketa");
+        Mrtav = false;
+        BrzinaVel = Vector2.Zero;
+        PoeniBroj = 0;
+        ZmajKoske = false;
+        _kamera = GlavnaKamera;
+        if (_kamera != null) Granica = _kamera.ScreenToWorld(Vector2.Zero).X;
+        PocetnoVreme = Time.Time;
+    }
+
+    /// <summary>A stored level outside 0–4 is logged and read as 0, so a bad value never breaks the game.</summary>
+    private float Nivo(float[] duzine, string kljuc)
+    {
+        int n = Settings.GetInt(kljuc, 0);
+        if (n < 0 || n >= duzine.Length)
+        {
+            Log.Write($"{kljuc}: level {n} out of range, using 0");
+            n = 0;
+        }
+        return duzine[n];
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (poginuoJeSkroz) return;
+        var pos = Transform.Position;
+        if (!Mrtav)
+        {
+            if (Time.Time > vreme + 0.3f)
+            {
+                vreme = Time.Time;
+                if (pos.Y > maxVisina)
+                {
+                    maxVisina = pos.Y;
+                    int v = (int)MathF.Round(maxVisina * 100);
+                    if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = maxVisina.ToString("F", System.Globalization.CultureInfo.InvariantCulture); }
+                }
+                int p = (int)PoeniBroj;
+                if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = p.ToString(); }
+            }
+
+            pommm = JumpPravila.Pomak(Input.Acceleration.X);
+            Direction += (pommm - Direction) * 0.2f;
+            pos.X += pommm;
+
+            if (Direction < -0.005f && !Levo) { Levo = true; Okreni(); }
+            else if (Direction > 0.005f && Levo) { Levo = false; Okreni(); }
+
+            if (pos.X < Granica) pos.X = -Granica;
+            else if (pos.X > -Granica) pos.X = Granica;
+            Transform.Position = pos;
+
+            _anim?.SetFloat("Brzina", _telo?.Velocity.Y ?? 0);
+        }
+
+        if (pos.Y > PozicijaZaPravljenje + 5)
+        {
+            float h = PozicijaZaPravljenje;
+            PozicijaZaPravljenje = pos.Y;
+            Kontrola?.Presao5Metra(h);
+            PovecajPoene(8);
+        }
+    }
+
+    /// <summary>Turning mirrors the first two children (the drawing and its effects).</summary>
+    private void Okreni()
+    {
+        for (int i = 0; i < 2 && i < Transform.ChildCount; i++)
+        {
+            var t = Transform.GetChild(i);
+            var s = t.LocalScale;
+            t.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        }
+    }
+
+    public void PovecajPoene(int brojka) => PoeniBroj += Dupli ? 2 * brojka : brojka;
+
+    private void Odskoci(float v)
+    {
+        if (_telo == null) return;
+        _telo.Velocity = new Vector2(_telo.Velocity.X, v);
+    }
+
+    public void PustiZvuk(int index)
+    {
+        var z = Zvuk(index);
+        z?.Play();
+    }
+
+    public void PustiLoop(int index)
+    {
+        var z = Zvuk(index);
+        if (z == null) return;
+        z.Loop = true;
+        z.Play();
+    }
+
+    public void ZaustaviLoop(int index) => Zvuk(index)?.Stop();
+
+    private AudioSource? Zvuk(int index) => index >= 0 && index < Zvuci.Length ? Zvuci[index] : null;
+}
