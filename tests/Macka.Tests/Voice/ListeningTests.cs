@@ -186,4 +186,40 @@ public class ListeningTests
         Assert.False(app.Logged("proverava slushanje"));
         Assert.False(app.Object("Slushanje").ActiveSelf);
     }
+
+    [Fact]
+    public void Push_to_talk_listens_only_while_T_is_held()
+    {
+        Macka.App.LaunchOptions.PushToTalk = true;
+        try
+        {
+            var (app, mic, _) = Room();
+            using (app)
+            {
+                Assert.True(app.Component<MicControlC>().buttonToSpeak);
+                mic.Replace(VoiceFixtures.Sentence(1.0, 2.0), Rate);
+                app.Run(3.8);
+                Assert.True(app.Logged("Nije cuo nista"));
+                Assert.False(app.Logged("Cuo je nesto"));
+            }
+
+            var (app2, mic2, output) = Room();
+            using (app2)
+            {
+                mic2.Replace(VoiceFixtures.Sentence(1.0, 1.5), Rate);
+                app2.Run(0.6);
+                app2.KeyDown(Macka.Platform.Input.Key.T);
+                app2.Run(2.2);
+                Assert.True(app2.Logged("Cuo je nesto"));
+                app2.KeyUp(Macka.Platform.Input.Key.T);
+                Assert.True(app2.RunUntilLogged("prestani da snimas i pusti ", 2.5));
+                int end = output.Samples.Count;
+                app2.Run(2.5);
+                var env = VoiceFixtures.Envelope(output.Samples, end, output.Samples.Count);
+                int first = Array.FindIndex(env, e => e > 0.03f), last = Array.FindLastIndex(env, e => e > 0.03f);
+                Assert.True(first >= 0 && (last - first + 1) * 0.01 > 1.3, "the held sentence is played back");
+            }
+        }
+        finally { Macka.App.LaunchOptions.PushToTalk = false; }
+    }
 }
