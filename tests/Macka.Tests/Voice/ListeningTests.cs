@@ -222,4 +222,18 @@ public class ListeningTests
         }
         finally { Macka.App.LaunchOptions.PushToTalk = false; }
     }
+
+    [Fact]
+    public void Going_to_the_background_stops_listening()
+    {
+        var (app, mic, _) = Room();
+        using var _a = app;
+        mic.Replace(VoiceFixtures.Sentence(0.6, 2.0), Rate);
+        Assert.True(app.RunUntilLogged("pocinje snimanje", 3));
+        app.Pause();
+        Assert.False(app.Object("Slushanje").ActiveSelf);
+        Assert.False(app.Engine.Microphone.IsRecording(null));
+        app.Resume().Run(4);
+        Assert.False(app.Logged("prestani da snimas i pusti "));
+    }
 }
