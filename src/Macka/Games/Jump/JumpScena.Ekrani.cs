@@ -66,10 +66,12 @@ public static partial class JumpScena
         {
             float y = -5 + 0.8f * i;
             if (i <= 3) { Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform); Zadnja(t).LocalPosition = new Vector3(0, y, 0); continue; }
-            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[rng.Int(0, 2)], y, 0);
-            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[rng.Int(3, 5)], y, 0);
+            // Three to a row, one in each third: the first game forgives a clumsy start.
+            for (int k = 0; k < 3; k++)
+            {
+                Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+                Zadnja(t).LocalPosition = new Vector3(x[rng.Int(2 * k, 2 * k + 1)], y, 0);
+            }
         }
         var hint = Dete("Uputstvo", t.Transform, 0, 1.6f, -1);
         SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "Foreground", 0).Transform.LocalScale = new Vector3(1, 1.9f, 1);
