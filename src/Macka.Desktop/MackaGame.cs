@@ -1,12 +1,365 @@
 using Macka.Platform;
+using Macka.Platform.Audio;
 using Macka.Platform.Automation;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using PKey = Macka.Platform.Input.Key;
 
 namespace Macka.Desktop;
 
-internal sealed class MackaGame : IDisposable
+/// <summary>The window: fits the phone-shaped virtual screen into it, feeds input, draws, plays the mix.</summary>
+internal sealed class MackaGame : Game
 {
-    public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile) { }
+    private readonly Engine _engine;
+    private readonly DesktopHost _host;
+    private readonly RunOptions _o;
+    private readonly bool _audioToFile;
+    private readonly GraphicsDeviceManager _gdm;
+    private readonly IEnumerator<bool>? _script;
+    private SceneRenderer? _renderer;
+    private RenderTarget2D? _frame;
+    private SpriteBatch? _blit;
+    private Rectangle _area;
+    private bool _scriptDone;
+    private KeyboardState _prevKeys;
+    private MouseState _prevMouse;
+    private float _tilt;
+    private DeviceOutput? _audio;
+    private bool _wasActive = true;
+    private (string Path, int Scale)? _pendingShot;
+    private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
+
+    public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile)
+    {
+        _engine = engine;
+        _host = host;
+        _o = o;
+        _audioToFile = audioToFile;
+        _gdm = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = o.Width,
+            PreferredBackBufferHeight = o.Height,
+            IsFullScreen = o.Fullscreen,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        Window.AllowUserResizing = true;
+        Window.Title = "Macka";
+        IsMouseVisible = true;
+        IsFixedTimeStep = steps != null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
+        if (steps != null)
+        {
+            var driver = new Driver(engine) { Screenshot = SaveScreenshot };
+            _script = new ScriptRunner(driver, steps).Frames().GetEnumerator();
+        }
+    }
+
     public int ExitCode { get; private set; }
-    public void Run() { Console.Error.WriteLine("windowed mode is not ready yet; use --headless"); ExitCode = 1; }
-    public void Dispose() { }
+
+    private static (Keys, PKey)[] BuildKeyMap()
+    {
+        var list = new List<(Keys, PKey)>();
+        for (char c = 'A'; c <= 'Z'; c++) list.Add((Enum.Parse<Keys>(c.ToString()), Enum.Parse<PKey>(c.ToString())));
+        for (int d = 0; d <= 9; d++) list.Add((Enum.Parse<Keys>("D" + d), Enum.Parse<PKey>("D" + d)));
+        list.Add((Keys.Space, PKey.Space)); list.Add((Keys.Enter, PKey.Enter)); list.Add((Keys.Left, PKey.Left));
+        list.Add((Keys.Right, PKey.Right)); list.Add((Keys.Up, PKey.Up)); list.Add((Keys.Down, PKey.Down)); list.Add((Keys.Tab, PKey.Tab));
+        return list.ToArray();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Fit();
+        Window.ClientSizeChanged += (_, _) => Fit();
+        _engine.Headless = false;
+        try
+        {
+            _audio = new DeviceOutput();
+            _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            _engine.Log.Write("sound: no output device, running silent");
+            _audio = null;
+            if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
+        }
+        if (_engine.Microphone.Backend is NoMicrophone)
+        {
+            var mic = DesktopMicrophone.TryCreate(_engine.Log.Write);
+            if (mic != null) _engine.Microphone.Backend = mic;
+        }
+        _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
+        _engine.Boot(_o.Scene ?? 0);
+        _host.Greet(_engine.Microphone.Devices.Length > 0);
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new SceneRenderer(_engine, GraphicsDevice);
+        _blit = new SpriteBatch(GraphicsDevice);
+    }
+
+    /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
+    private void Fit()
+    {
+        int w = Math.Max(1, Window.ClientBounds.Width), h = Math.Max(1, Window.ClientBounds.Height);
+        if (_gdm.PreferredBackBufferWidth != w || _gdm.PreferredBackBufferHeight != h)
+        {
+            _gdm.PreferredBackBufferWidth = w;
+            _gdm.PreferredBackBufferHeight = h;
+            _gdm.ApplyChanges();
+        }
+        float aspect = (float)w / h;
+        if (aspect > 9f / 16f)
+        {
+            int gw = (int)MathF.Round(h * 9f / 16f);
+            _area = new Rectangle((w - gw) / 2, 0, gw, h);
+        }
+        else _area = new Rectangle(0, 0, w, h);
+        _engine.Screen.Width = 1080;
+        _engine.Screen.Height = (int)MathF.Round(1080f * _area.Height / _area.Width);
+        _frame?.Dispose();
+        _frame = null;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_engine.QuitRequested) { Exit(); return; }
+        bool active = IsActive;
+        if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
+        float real = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        FeedInput(real);
+        if (_script != null && !_scriptDone)
+        {
+            bool more;
+            try { more = _script.MoveNext(); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                ExitCode = 3;
+                Exit();
+                return;
+            }
+            if (!more) _scriptDone = true;
+            else { Step(Driver.Frame); base.Update(gameTime); return; }
+        }
+        Step(real);
+        base.Update(gameTime);
+    }
+
+    private void Step(float dt)
+    {
+        _engine.Step(dt);
+        _audio?.KeepFed(_engine.Mixer);
+    }
+
+    private void FeedInput(float dt)
+    {
+        var k = Keyboard.GetState();
+        var m = Mouse.GetState();
+        var input = _engine.Input;
+        if (k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) { _gdm.IsFullScreen = !_gdm.IsFullScreen; _gdm.ApplyChanges(); Fit(); }
+        bool backNow = k.IsKeyDown(Keys.Escape) || k.IsKeyDown(Keys.Back) || m.XButton1 == ButtonState.Pressed;
+        bool backBefore = _prevKeys.IsKeyDown(Keys.Escape) || _prevKeys.IsKeyDown(Keys.Back) || _prevMouse.XButton1 == ButtonState.Pressed;
+        if (_script == null || _scriptDone)
+        {
+            if (!backNow && backBefore) input.PressBack();
+            foreach (var (x, pk) in KeyMap) input.SetKey(pk, k.IsKeyDown(x));
+            bool held = m.LeftButton == ButtonState.Pressed && (IsActive || input.PendingTouch);
+            var v = new System.Numerics.Vector2(
+                (m.X - _area.X) / (float)_area.Width * _engine.Screen.Width,
+                (_area.Bottom - m.Y) / (float)_area.Height * _engine.Screen.Height);
+            if (held && !input.PendingTouch && !_area.Contains(m.X, m.Y)) held = false;
+            input.SetTouch(held, v);
+            // Arrow keys tilt smoothly, like a phone turned by hand.
+            float target = (k.IsKeyDown(Keys.Left) ? -1 : 0) + (k.IsKeyDown(Keys.Right) ? 1 : 0);
+            var pad = GamePad.GetState(PlayerIndex.One);
+            if (pad.IsConnected && MathF.Abs(pad.ThumbSticks.Left.X) > 0.1f) target = pad.ThumbSticks.Left.X;
+            _tilt += Math.Clamp(target - _tilt, -4 * dt, 4 * dt);
+            input.SetAcceleration(new System.Numerics.Vector3(_tilt, input.Acceleration.Y, input.Acceleration.Z));
+        }
+        _prevKeys = k;
+        _prevMouse = m;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        if (_frame == null || _frame.Width != w || _frame.Height != h)
+        {
+            _frame?.Dispose();
+            _frame = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        GraphicsDevice.SetRenderTarget(_frame);
+        GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
+        GraphicsDevice.Clear(new Color(0x2a, 0x1d, 0x16));
+        _renderer!.Draw(_area);
+        if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
+        GraphicsDevice.Clear(Color.Black);
+        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
+        _blit.Draw(_frame, Vector2.Zero, Color.White);
+        _blit.End();
+        base.Draw(gameTime);
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (_frame == null) return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            using var fs = File.Create(path);
+            _frame.SaveAsPng(fs, _frame.Width, _frame.Height);
+            _engine.Log.Write("screenshot: " + path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Write($"screenshot: cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The developer screenshot: the frame enlarged by a whole factor.</summary>
+    private void SaveScaled(string path, int scale)
+    {
+        if (_frame == null) return;
+        int w = _frame.Width * scale, h = _frame.Height * scale;
+        try
+        {
+            using var big = new RenderTarget2D(GraphicsDevice, w, h);
+            GraphicsDevice.SetRenderTarget(big);
+            _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+            _blit.Draw(_frame, new Rectangle(0, 0, w, h), Color.White);
+            _blit.End();
+            using var fs = File.Create(path);
+            big.SaveAsPng(fs, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Write($"screenshot: cannot write {path}: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) { _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _audio?.Dispose(); }
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>Feeds the mix to the sound card, keeping a few buffers queued so it never runs dry.</summary>
+internal sealed class DeviceOutput : IAudioOutput, IDisposable
+{
+    private readonly DynamicSoundEffectInstance _inst;
+    private readonly byte[] _bytes = new byte[AudioMixer.BlockSize * 2 * 8];
+    private int _fill;
+
+    public DeviceOutput()
+    {
+        _inst = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Mono);
+        _inst.Play();
+    }
+
+    public void Write(ReadOnlySpan<float> samples)
+    {
+        foreach (var s in samples)
+        {
+            short v = (short)Math.Clamp(s * 32767f, -32768f, 32767f);
+            _bytes[_fill++] = (byte)v;
+            _bytes[_fill++] = (byte)(v >> 8);
+            if (_fill == _bytes.Length) Flush();
+        }
+    }
+
+    private void Flush()
+    {
+        if (_fill == 0) return;
+        _inst.SubmitBuffer(_bytes, 0, _fill);
+        _fill = 0;
+    }
+
+    /// <summary>After a frame: submit what was mixed, and mix ahead when the queue runs low.</summary>
+    public void KeepFed(AudioMixer mixer)
+    {
+        Flush();
+        int guard = 0;
+        while (_inst.PendingBufferCount < 3 && guard++ < 4) { mixer.Render(1024); Flush(); }
+    }
+
+    public void Dispose() { _inst.Stop(); _inst.Dispose(); }
+}
+
+internal sealed class Tee : IAudioOutput
+{
+    private readonly IAudioOutput? _a, _b;
+    public Tee(IAudioOutput? a, IAudioOutput? b) { _a = a; _b = b; }
+    public void Write(ReadOnlySpan<float> samples) { _a?.Write(samples); _b?.Write(samples); }
+}
+
+/// <summary>The desktop's capture device through MonoGame.</summary>
+internal sealed class DesktopMicrophone : IMicrophoneBackend
+{
+    private readonly Microsoft.Xna.Framework.Audio.Microphone _mic;
+    private readonly byte[] _buf;
+    private readonly Queue<float> _captured = new();
+    private int _freq = 44100;
+
+    private DesktopMicrophone(Microsoft.Xna.Framework.Audio.Microphone mic)
+    {
+        _mic = mic;
+        _mic.BufferDuration = TimeSpan.FromMilliseconds(100);
+        _buf = new byte[_mic.GetSampleSizeInBytes(_mic.BufferDuration)];
+        _mic.BufferReady += (_, _) =>
+        {
+            int n = _mic.GetData(_buf);
+            double step = (double)_mic.SampleRate / _freq;
+            for (double i = 0; i < n / 2; i += step)
+            {
+                int k = (int)i * 2;
+                _captured.Enqueue((short)(_buf[k] | _buf[k + 1] << 8) / 32768f);
+            }
+            while (_captured.Count > 96000) _captured.Dequeue();
+        };
+    }
+
+    public static DesktopMicrophone? TryCreate(Action<string> log)
+    {
+        try
+        {
+            var m = Microsoft.Xna.Framework.Audio.Microphone.Default;
+            if (m == null) { log("microphone: no capture device"); return null; }
+            return new DesktopMicrophone(m);
+        }
+        catch (Exception e) when (e is NoMicrophoneConnectedException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            log("microphone: no capture device (" + e.GetType().Name + ")");
+            return null;
+        }
+    }
+
+    public string[] Devices => new[] { _mic.Name };
+    public void GetCaps(string device, out int minFreq, out int maxFreq) { minFreq = 0; maxFreq = 0; }
+
+    public bool Start(string device, int frequency)
+    {
+        _freq = frequency <= 0 ? 44100 : frequency;
+        _captured.Clear();
+        try { _mic.Start(); return true; }
+        catch (Exception e) when (e is NoMicrophoneConnectedException or InvalidOperationException) { return false; }
+    }
+
+    public void Stop() { try { _mic.Stop(); } catch (InvalidOperationException) { } }
+
+    public int Read(Span<float> into, float realDelta)
+    {
+        int n = 0;
+        while (n < into.Length && _captured.Count > 0) into[n++] = _captured.Dequeue();
+        return n;
+    }
 }

@@ -205,7 +205,7 @@ public sealed class Engine : IDisposable
             {
                 var b = _behaviours[i];
                 if (b == null || !b.StartCalled || !b.IsActiveAndEnabled) continue;
-                b.Run(Behaviour.Callback.FixedUpdate);
+                b.RunFixedUpdate();
             }
             Scenes.Active.PhysicsIfAny?.Step(fixedDt);
             Clock.InFixedStep = false;
@@ -222,14 +222,14 @@ public sealed class Engine : IDisposable
                 b.Run(Behaviour.Callback.Start);
                 if (b.Destroyed || !b.IsActiveAndEnabled) continue;
             }
-            b.Run(Behaviour.Callback.Update);
+            b.RunUpdate();
         }
         Routines.Tick();
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
             if (b == null || !b.StartCalled || !b.IsActiveAndEnabled) continue;
-            b.Run(Behaviour.Callback.LateUpdate);
+            b.RunLateUpdate();
         }
 
         float gd = Clock.DeltaTime, rd = Clock.UnscaledDeltaTime;

@@ -127,6 +127,12 @@ public abstract class Behaviour
         }
     }
 
+    // The per-frame callbacks as delegates made once, so that calling them every frame allocates nothing.
+    private Action? _update, _lateUpdate, _fixedUpdate;
+    internal void RunUpdate() => SafeCall(_update ??= Update, "Update");
+    internal void RunLateUpdate() => SafeCall(_lateUpdate ??= LateUpdate, "LateUpdate");
+    internal void RunFixedUpdate() => SafeCall(_fixedUpdate ??= FixedUpdate, "FixedUpdate");
+
     /// <summary>A failing callback is logged and the frame goes on, as an engine would.</summary>
     internal void SafeCall(Action a, string what)
     {

@@ -25,8 +25,8 @@ public static class Scene0Loader
         Kit.Panel(root.Transform, "LoaderOkvir", 0, -3.2f, 8.4f, 0.9f, Palette.BrownHex, 1, 45);
         var barHolder = Kit.Obj("LoaderBar", root.Transform, -3.9f, -3.24f);
         var fill = barHolder.AddComponent<SpriteRenderer>();
-        fill.Sprite = Kit.Svg("loader-fill", Shapes.Panel(60, 60, Palette.YellowHex, 24, shadow: false));
-        fill.Size = new Vector2(0.6f, 0.56f);
+        fill.Sprite = Kit.Svg("loader-fill", Shapes.Rect(Palette.YellowHex));
+        fill.Size = new Vector2(0.6f, 0.5f);
         fill.Pivot = new Vector2(0, 0.5f);
         fill.SortingLayer = "UI";
         fill.OrderInLayer = 2;

@@ -1,0 +1,188 @@
+using Macka.App;
+using Macka.Platform.Audio;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+using static Macka.Games.TicTacToe.BoardRules;
+
+namespace Macka.Games.TicTacToe;
+
+/// <summary>Two users share the phone and take turns with X and O on the same board.</summary>
+public sealed class Manager2P : Behaviour
+{
+    public AudioSource? zvukPotez;
+    public GameObject? PobedioText, NereshenoText, PorukaX, PorukaY;
+    public GameObject? GornjiMulti, TurnZnakX, TurnZnakY, SingleGornji, Singleplayer, Poruka;
+    public TextLabel?[] Rezultati = new TextLabel?[3];
+    public int brojPobedaX, brojPobedaO, brojNereseno;
+    public bool Igrac1;
+    public GameObject?[] Linije = new GameObject?[8];
+    public int brojPoteza;
+    public int[]? Stanje;
+    public string rez = "";
+    public bool KrajIgre;
+    public GameObject?[] PoljaXPolja = new GameObject?[9], PoljaYPolja = new GameObject?[9];
+    public AudioSource? DugmeZvuk;
+    public Camera? Kamera;
+    public Konfete? Konfete;
+    public IRandomDraw? Zreb;
+
+    private readonly int[] _prikazano = { -1, -1, -1 };
+
+    protected override void Start()
+    {
+        UcitajStatistiku();
+        Stanje = new int[9];
+        Clear(Stanje);
+        Zreb ??= new EngineDraw(Random);
+        Igrac1 = Zreb.Int(0, 99) < 50;
+        Resetuj(0);
+    }
+
+    protected override void Update()
+    {
+        var ime = Dugmici.Obradi(Engine, Kamera, ref rez);
+        if (ime != null) Klik(ime);
+    }
+
+    private void Klik(string ime)
+    {
+        int polje = Manager.BrojPolja(ime);
+        if (polje >= 0)
+        {
+            if (!KrajIgre && Stanje != null && Stanje[polje] == Empty) Unesi(polje, Igrac1 ? 0 : 1);
+            return;
+        }
+        switch (ime)
+        {
+            case "1PL": PredjiNaJednogIgraca(); break;
+            case "ExitDugme":
+                DugmeZvuk?.Play();
+                Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
+                kontrolaEkrana.izIgrica = true;
+                Scenes.LoadScene(2);
+                break;
+            case "OKDugme": NastaviIgru(); break;
+        }
+    }
+
+    /// <summary>A new game; the argument is ignored. The side to move is kept, so the side that did not place the last mark opens.</summary>
+    public void Resetuj(int tez)
+    {
+        if (Stanje == null) return; // never active yet: its first activation sets the game up
+        Clear(Stanje);
+        for (int i = 0; i < 9; i++) { PoljaXPolja[i]?.SetActive(false); PoljaYPolja[i]?.SetActive(false); }
+        for (int i = 0; i < Linije.Length; i++) Linije[i]?.SetActive(false);
+        brojPoteza = 0;
+        OsveziRezultat();
+        PokaziRed();
+    }
+
+    public void Unesi(int polje, int igrac)
+    {
+        if (Stanje == null || (uint)polje > 8) return;
+        if (igrac != 0) { Stanje[polje] = O; Igrac1 = true; }
+        else { Stanje[polje] = X; Igrac1 = false; }
+        PromeniPolja();
+        brojPoteza++;
+        if (ProveriKrajIgre(X)) { KrajIgre = true; SacekajIResetuj(2f, CodeXWon); }
+        else if (ProveriKrajIgre(O)) { KrajIgre = true; SacekajIResetuj(2f, CodeOWon); }
+        else if (brojPoteza == 9) { KrajIgre = true; SacekajIResetuj(2f, CodeDraw); }
+    }
+
+    public bool ProveriKrajIgre(int vrednost)
+    {
+        if (Stanje == null) return false;
+        int l = CompletedLine(Stanje, vrednost);
+        if (l < 0) return false;
+        Linije[l]?.SetActive(true);
+        return true;
+    }
+
+    public void PromeniPolja()
+    {
+        if (Stanje == null) return;
+        for (int i = 0; i < 9; i++)
+        {
+            if (Stanje[i] == X) PoljaXPolja[i]?.SetActive(true);
+            else if (Stanje[i] == O) PoljaYPolja[i]?.SetActive(true);
+        }
+        PokaziRed();
+        zvukPotez?.Play();
+    }
+
+    private void PokaziRed()
+    {
+        TurnZnakX?.SetActive(Igrac1);
+        TurnZnakY?.SetActive(!Igrac1);
+    }
+
+    /// <summary>End of a game, all at once; no sound and no advertisement in this mode.</summary>
+    public void SacekajIResetuj(float t, int kod)
+    {
+        // Read back first, so that a reset on the statistics screen sticks.
+        UcitajBrojace();
+        bool pobeda = kod != CodeDraw;
+        PobedioText?.SetActive(pobeda);
+        NereshenoText?.SetActive(!pobeda);
+        PorukaX?.SetActive(kod == CodeXWon);
+        PorukaY?.SetActive(kod == CodeOWon);
+        if (pobeda) Konfete?.Pusti();
+        if (kod == CodeXWon) brojPobedaX++;
+        else if (kod == CodeOWon) brojPobedaO++;
+        else brojNereseno++;
+        OsveziRezultat();
+        SacuvajStatistiku();
+        Poruka?.SetActive(true);
+        Log.Write(kod == CodeXWon ? "IksOks 2P: pobedio X" : kod == CodeOWon ? "IksOks 2P: pobedio O" : "IksOks 2P: nereseno");
+    }
+
+    public void NastaviIgru()
+    {
+        Poruka?.SetActive(false);
+        KrajIgre = false;
+        Resetuj(0);
+    }
+
+    public void UcitajStatistiku()
+    {
+        if (Settings.HasKey(StatsKeys.TwoPlayer[0])) UcitajBrojace();
+        else
+        {
+            brojPobedaX = brojPobedaO = brojNereseno = 0;
+            SacuvajStatistiku();
+        }
+        OsveziRezultat();
+    }
+
+    private void UcitajBrojace()
+    {
+        brojPobedaX = Math.Max(0, Settings.GetInt(StatsKeys.TwoPlayer[0]));
+        brojPobedaO = Math.Max(0, Settings.GetInt(StatsKeys.TwoPlayer[1]));
+        brojNereseno = Math.Max(0, Settings.GetInt(StatsKeys.TwoPlayer[2]));
+    }
+
+    public void SacuvajStatistiku()
+    {
+        Settings.SetInt(StatsKeys.TwoPlayer[0], brojPobedaX);
+        Settings.SetInt(StatsKeys.TwoPlayer[1], brojPobedaO);
+        Settings.SetInt(StatsKeys.TwoPlayer[2], brojNereseno);
+    }
+
+    private void OsveziRezultat() => ScoreLabels.Set(Rezultati, _prikazano, brojPobedaX, brojPobedaO, brojNereseno);
+
+    private void PredjiNaJednogIgraca()
+    {
+        DugmeZvuk?.Play();
+        KrajIgre = false;
+        Poruka?.SetActive(false);
+        GornjiMulti?.SetActive(false);
+        Singleplayer?.SetActive(true);
+        SingleGornji?.SetActive(true);
+        if (Singleplayer != null)
+        {
+            Messages.SendTo(Singleplayer, "Resetuj", 1);
+            Messages.SendTo(Singleplayer, "UcitajStatistiku");
+        }
+        GameObject.SetActive(false);
+    }
+}
