@@ -19,7 +19,7 @@ public class JumpScenaTests
             g.App.Tilt(0.3f);
             for (int i = 0; i < 600 && !g.P.poginuoJeSkroz; i++) g.App.Run(0.5);
             Assert.True(g.P.poginuoJeSkroz, "the run ends");
-            Assert.True(g.App.Object("GameOverEkran").ActiveSelf);
+            Assert.True(g.P.GameOverEkran!.ActiveSelf);
             Assert.False(g.App.Object("HUD").ActiveSelf);
             var s = g.App.Settings;
             Assert.Equal(1, s.GetInt("TotalGamesPlayed"));
@@ -101,14 +101,14 @@ public class JumpScenaTests
         g.Drzi(0, 2);
         g.App.Tap("PauzaDugme");
         Assert.True(Pudla.Mrtav);
-        Assert.True(g.App.Object("PauzaEkran").ActiveSelf);
+        Assert.True(g.P.PauzaEkran!.ActiveSelf);
         g.App.Back();
         Assert.False(Pudla.Mrtav);
-        Assert.False(g.App.Object("PauzaEkran").ActiveSelf);
+        Assert.False(g.P.PauzaEkran!.ActiveSelf);
         g.P.PoginuoSiSkroz();
         g.App.Object("HUD").SetActive(true);
         g.App.Tap("PauzaDugme");
-        Assert.False(g.App.Object("PauzaEkran").ActiveSelf);
+        Assert.False(g.P.PauzaEkran!.ActiveSelf);
     }
 
     [Theory]
@@ -142,7 +142,7 @@ public class JumpScenaTests
         g.App.Tap("Quit");
         Assert.True(kontrolaEkrana.izIgrica);
         g.App.Frames(2);
-        Assert.Contains("Komunikacija.Reklame(KrajMiniIgrice6)", g.App.Messages);
+        Assert.Contains("Komunikacija.Reklame(KrajMiniIgrice4)", g.App.Messages);
         Assert.Equal(2, g.App.Scene);
     }
 

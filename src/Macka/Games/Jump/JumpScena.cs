@@ -14,9 +14,6 @@ public static partial class JumpScena
     public const float KameraVelicina = 5f;
     public const float StartY = -1.2f;
 
-    /// <summary>The panels shown on pause and at game over; swapped for the shared ones when they exist.</summary>
-    public static IJumpPaneli Paneli = new JumpPaneli();
-
     private static Engine E => Engine.Current;
 
     public static void Napravi(Scene scene)
