@@ -55,7 +55,7 @@ public static class RoomMenu
         close.Transform.LocalPosition = new Vector3(4.15f, 8.05f, -2);
 
         // Footer: never starts a drag either; a little grip says the list moves.
-        const float dnoH = 3.0f;
+        const float dnoH = 2.4f;
         var dno = Kit.Obj("Blok", t, 0, ProzorDole - dnoH / 2, -1);
         Kit.Sprite(dno.Transform, "MiniDnoSlika", Kit.Svg("menu-footer", Footer()), Kit.ScreenW + 0.2f, dnoH, 0, 0, RedOkvira, "UI");
         Kit.Hit(dno, Kit.ScreenW + 0.2f, dnoH);
@@ -150,8 +150,8 @@ public static class RoomMenu
         "<circle cx=\"820\" cy=\"180\" r=\"10\" fill=\"#ffffff\" opacity=\"0.2\"/><circle cx=\"380\" cy=\"385\" r=\"8\" fill=\"#ffffff\" opacity=\"0.16\"/></svg>";
 
     private static string Footer() =>
-        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1100 300\">" +
-        $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"300\" fill=\"{Palette.PeachHex}\"/>" +
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1100 240\">" +
+        $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"240\" fill=\"{Palette.PeachHex}\"/>" +
         $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"10\" fill=\"{Palette.Darker(Palette.PeachHex, 0.9f)}\"/>" +
         $"<path d=\"M530 48 l20 -16 l20 16 M530 76 l20 16 l20 -16\" fill=\"none\" stroke=\"{Palette.BrownHex}\" stroke-width=\"9\" stroke-linecap=\"round\" stroke-linejoin=\"round\" opacity=\"0.55\"/>" +
         "</svg>";
