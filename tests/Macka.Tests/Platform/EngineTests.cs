@@ -96,10 +96,12 @@ public class EngineTests
         Assert.True(e.Messages.Send("Meta", "Ping", 2.5f));
         Assert.False(e.Messages.Send("Meta", "Nema"));
         Assert.False(e.Messages.Send("Niko", "Ping"));
+        // Warm up past the JIT's tiering so that only the messages themselves are measured.
+        for (int i = 0; i < 2000; i++) { e.Messages.Send("Meta", "Ping"); e.Messages.Send("Meta", "Ping", 1f); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) { e.Messages.Send("Meta", "Ping"); e.Messages.Send("Meta", "Ping", 1f); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(202, p.Hits);
+        Assert.Equal(4202, p.Hits);
         p.GameObject.SetActive(false);
         Assert.False(e.Messages.Send("Meta", "Ping"));
     }
