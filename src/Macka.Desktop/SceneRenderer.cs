@@ -221,10 +221,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (sb.Length > 0) sb.Append('\n');
             var words = para.Split(' ');
+            // shaped Arabic is already in drawing order: its sentence starts at the right end
+            bool rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(para);
+            if (rtl) Array.Reverse(words);
             var line = "";
             foreach (var w in words)
             {
-                var tryLine = line.Length == 0 ? w : line + " " + w;
+                var tryLine = line.Length == 0 ? w : rtl ? w + " " + line : line + " " + w;
                 if (line.Length > 0 && font.MeasureString(tryLine).X > maxPx) { sb.Append(line).Append('\n'); line = w; }
                 else line = tryLine;
             }
