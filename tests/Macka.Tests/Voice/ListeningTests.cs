@@ -211,8 +211,10 @@ public class ListeningTests
                 app2.KeyDown(Macka.Platform.Input.Key.T);
                 app2.Run(2.2);
                 Assert.True(app2.Logged("Cuo je nesto"));
+                // Releasing T makes the cat wink; it repeats what was said once the wink is over.
                 app2.KeyUp(Macka.Platform.Input.Key.T);
-                Assert.True(app2.RunUntilLogged("prestani da snimas i pusti ", 2.5));
+                Assert.True(app2.Logged("PremiumAnimacije 4"));
+                Assert.True(app2.RunUntilLogged("prestani da snimas i pusti ", 4));
                 int end = output.Samples.Count;
                 app2.Run(2.5);
                 var env = VoiceFixtures.Envelope(output.Samples, end, output.Samples.Count);
