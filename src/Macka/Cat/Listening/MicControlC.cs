@@ -49,6 +49,8 @@ public sealed class MicControlC : Behaviour
     private float[] _uzorci = new float[256];
     private int _prviGlasan;
     private bool _javioBezUredjaja;
+    // Push-to-talk: the source starts once the device has written something, never ahead of it.
+    private bool _cekaPrviUzorak;
 
     private AudioSource? Izvor => _izvor ??= GetComponent<AudioSource>();
     private AudioMixer Miks => mixer ?? Mixer;
@@ -134,6 +136,11 @@ public sealed class MicControlC : Behaviour
         mTimer += Time.DeltaTime;
         sourceVolume = Math.Clamp(sourceVolume, 0, 100);
         var izvor = Izvor;
+        if (_cekaPrviUzorak && Engine.Microphone.GetPosition(selectedDevice) > 0)
+        {
+            _cekaPrviUzorak = false;
+            izvor?.Play();
+        }
         int n = Math.Clamp(amountSamples, 1, 4096);
         if (_uzorci.Length != n) _uzorci = new float[n];
         float sum = 0;
@@ -236,13 +243,11 @@ public sealed class MicControlC : Behaviour
         return true;
     }
 
-    private void PokreniIPusti()
-    {
-        if (PokreniMikrofon()) Izvor?.Play();
-    }
+    private void PokreniIPusti() => _cekaPrviUzorak = PokreniMikrofon();
 
     private void ZaustaviMikrofon()
     {
+        _cekaPrviUzorak = false;
         Izvor?.Stop();
         Engine.Microphone.End(selectedDevice);
     }

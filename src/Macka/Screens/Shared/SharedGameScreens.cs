@@ -101,7 +101,7 @@ public static class SharedGameScreens
         if (pauseButton)
         {
             var b = Kit.Button(hud.Transform, PauseDugme.Ime, halfW - 0.95f, halfH - 0.95f, 1.3f, 1.3f, accentHex, iconPath: "art/menu/pause", round: true, order: 40);
-            SetLayer(b, Layer, Order - 20);
+            SetLayer(b, "UI", 100);
             var pd = hud.AddComponent<PauseDugme>();
             pd.GlavnaKamera = camera; pd.Pauza = p; pd.HUD = hud; pd.KlikZvuk = klik;
             s.PauseDugme = pd;
@@ -109,7 +109,7 @@ public static class SharedGameScreens
         if (closeButton)
         {
             var x = Kit.Button(hud.Transform, "xDugme", -halfW + 0.95f, halfH - 0.95f, 1.3f, 1.3f, Palette.BerryHex, iconPath: "art/ui/close", round: true, order: 40);
-            SetLayer(x, Layer, Order - 20);
+            SetLayer(x, "UI", 100);
             x.AddComponent<xDugme>();
         }
         s.Tekstovi[4] = Kit.Label(hud.Transform, "TapToStart", "Tap to start", 0.7f, 0, -halfH * 0.45f, Palette.Brown, halfW * 1.6f, 10);
@@ -177,6 +177,8 @@ public sealed class SharedScreens
         SkorVrednost.Text = skor.ToString(CultureInfo.InvariantCulture);
         NajboljiVrednost.Text = najbolji.ToString(CultureInfo.InvariantCulture);
         PauseEkran.SetActive(false);
+        // Nothing to pause once the round is over.
+        PauseDugme?.GameObject.FindChild(Macka.Screens.PauseDugme.Ime)?.SetActive(false);
         KrajEkran.SetActive(true);
     }
 
