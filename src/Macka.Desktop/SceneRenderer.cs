@@ -134,24 +134,26 @@ internal sealed class SceneRenderer : IDisposable
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
             Batches++;
             if (cam.ClearColor) _batch.Draw(_white, new Rectangle(0, 0, vw, vh), X(cam.Background));
+            _ppu = ppu; _camX = camPos.X; _camY = camPos.Y; _vw = vw; _vh = vh;
             foreach (var rd in _visible)
             {
-                XVec ToScreen(float wx, float wy) => new((wx - camPos.X) * ppu + vw / 2f, vh / 2f - (wy - camPos.Y) * ppu);
                 var tint = rd.UseAmbient ? ambient : PColor.White;
                 switch (rd)
                 {
-                    case SpriteRenderer s: DrawSprite(s, ppu, ToScreen, tint); break;
-                    case TextLabel t: DrawText(t, ppu, ToScreen, tint); break;
-                    case LineRenderer l: DrawLine(l, ppu, ToScreen, tint); break;
+                    case SpriteRenderer s: DrawSprite(s, ppu, tint); break;
+                    case TextLabel t: DrawText(t, ppu, tint); break;
+                    case LineRenderer l: DrawLine(l, ppu, tint); break;
                 }
             }
             _batch.End();
         }
     }
 
-    private delegate XVec Proj(float x, float y);
+    private float _ppu, _camX, _camY, _vw, _vh;
 
-    private void DrawSprite(SpriteRenderer s, float ppu, Proj proj, PColor tint)
+    private XVec proj(float wx, float wy) => new((wx - _camX) * _ppu + _vw / 2f, _vh / 2f - (wy - _camY) * _ppu);
+
+    private void DrawSprite(SpriteRenderer s, float ppu, PColor tint)
     {
         var tex = s.Current;
         if (tex == null) return;
@@ -173,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch.Draw(region.Value.Texture, at, src, X(col), -s.Transform.Rotation * MathF.PI / 180f, origin, scale, fx, 0);
     }
 
-    private void DrawText(TextLabel t, float ppu, Proj proj, PColor tint)
+    private void DrawText(TextLabel t, float ppu, PColor tint)
     {
         if (t.Text.Length == 0) return;
         var fsys = Font(t.Font);
@@ -219,10 +221,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (sb.Length > 0) sb.Append('\n');
             var words = para.Split(' ');
+            // shaped Arabic is already in drawing order: its sentence starts at the right end
+            bool rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(para);
+            if (rtl) Array.Reverse(words);
             var line = "";
             foreach (var w in words)
             {
-                var tryLine = line.Length == 0 ? w : line + " " + w;
+                var tryLine = line.Length == 0 ? w : rtl ? w + " " + line : line + " " + w;
                 if (line.Length > 0 && font.MeasureString(tryLine).X > maxPx) { sb.Append(line).Append('\n'); line = w; }
                 else line = tryLine;
             }
@@ -231,7 +236,7 @@ internal sealed class SceneRenderer : IDisposable
         return sb.ToString();
     }
 
-    private void DrawLine(LineRenderer l, float ppu, Proj proj, PColor tint)
+    private void DrawLine(LineRenderer l, float ppu, PColor tint)
     {
         var pts = l.Points;
         var col = X(l.Color * tint);

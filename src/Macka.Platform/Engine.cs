@@ -205,7 +205,7 @@ public sealed class Engine : IDisposable
             {
                 var b = _behaviours[i];
                 if (b == null || !b.StartCalled || !b.IsActiveAndEnabled) continue;
-                b.SafeCall(b.FixedUpdate, "FixedUpdate");
+                b.RunFixedUpdate();
             }
             Scenes.Active.PhysicsIfAny?.Step(fixedDt);
             Clock.InFixedStep = false;
@@ -219,17 +219,17 @@ public sealed class Engine : IDisposable
             if (!b.StartCalled)
             {
                 b.StartCalled = true;
-                b.SafeCall(b.Start, "Start");
+                b.Run(Behaviour.Callback.Start);
                 if (b.Destroyed || !b.IsActiveAndEnabled) continue;
             }
-            b.SafeCall(b.Update, "Update");
+            b.RunUpdate();
         }
         Routines.Tick();
         for (int i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
             if (b == null || !b.StartCalled || !b.IsActiveAndEnabled) continue;
-            b.SafeCall(b.LateUpdate, "LateUpdate");
+            b.RunLateUpdate();
         }
 
         float gd = Clock.DeltaTime, rd = Clock.UnscaledDeltaTime;
@@ -288,8 +288,8 @@ public sealed class Engine : IDisposable
             {
                 var b = comps[k];
                 if (!b.Enabled) continue;
-                if (vis) b.SafeCall(b.OnBecameVisible, "OnBecameVisible");
-                else b.SafeCall(b.OnBecameInvisible, "OnBecameInvisible");
+                if (vis) b.Run(Behaviour.Callback.BecameVisible);
+                else b.Run(Behaviour.Callback.BecameInvisible);
             }
         }
     }

@@ -113,4 +113,6 @@ public sealed class Screen
     public float Aspect => Height == 0 ? 0.5625f : (float)Width / Height;
     /// <summary>Ambient tint multiplied into every renderer that uses it.</summary>
     public Color Ambient { get; set; } = Color.White;
+    /// <summary>Set by a front end that can draw: capture the next frame as a PNG at the path, at that multiple of the screen size.</summary>
+    public Action<string, int>? ScreenshotRequested { get; set; }
 }

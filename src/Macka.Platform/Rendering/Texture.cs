@@ -32,7 +32,7 @@ public sealed class Material
 /// <summary>Sorting layers in draw order; renderers sort by layer, then order in layer, then depth.</summary>
 public static class SortingLayers
 {
-    private static readonly List<string> Names = new() { "Background", "Default", "ispred", "Foreground", "UI", "Overlay" };
+    private static readonly List<string> Names = new() { "Background", "Default", "ispred", "Foreground", "UI", "TextMeni", "Overlay" };
     public static int IndexOf(string name)
     {
         int i = Names.IndexOf(name);

@@ -1,14 +1,9 @@
 namespace Macka.Localisation;
 
-/// <summary>The 27 language identifiers; only these are ever joined into a resource path.</summary>
+/// <summary>Kept for callers written before <see cref="Languages"/>; same list, same rule.</summary>
 public static class LanguageCheck
 {
-    public static readonly string[] All =
-    {
-        "Engleski", "Francuski", "Spanski", "Ruski", "Nemacki", "Portugalski", "Arapski", "Holandski", "Srpski",
-        "Hrvatski", "Malezijski", "Turski", "Italijanski", "Indonezanski", "Vietnamski", "Grcki", "Danski",
-        "Tajlandski", "Poljski", "Kineski", "Norveski", "Svedski", "Japanski", "Ceski", "Koreanski", "Madjarski", "Rumunski",
-    };
+    public static string[] All => Languages.All;
 
-    public static bool IsKnown(string? id) => id != null && Array.IndexOf(All, id) >= 0;
+    public static bool IsKnown(string? id) => Languages.IsKnown(id);
 }

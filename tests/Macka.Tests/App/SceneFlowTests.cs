@@ -102,7 +102,10 @@ public class SceneFlowTests
             app.Engine.Scenes.LoadScene(scene);
             app.Run(0.2);
             Assert.Equal(scene, app.Scene);
-            app.Back().Run(0.2);
+            // Finished games leave through their own screens; here the stand-ins' back key is enough.
+            if (app.Engine.FindComponent<Macka.Scenes.StandIn>() == null) kontrolaEkrana.NazadUSobu(app.Engine.Scenes);
+            else app.Back();
+            app.Run(0.2);
             Assert.Equal(2, app.Scene);
             Assert.Equal(5, Screen(app));
             app.Back().Run(0.1);

@@ -35,6 +35,12 @@ public static partial class IksOksScena
         marker.AddComponent<Pulse>();
         m.Obelezi = marker;
         m.Rezultati = Scoreboard(c, singleTop.Transform, "paw", "cat");
+        var misli = Obj("Misli", singleTop.Transform, 2.2f, ScoreY + 0.75f, -0.6f);
+        Picture(c, misli, "bubble", 1.05f, "UI", 6).Color = Color.Hex("#ffd23f");
+        Label(misli, "Tacke", "...", 0, 0.1f, 0.42f, Brown, 0.9f, "UI", 7);
+        misli.AddComponent<PopIn>().Trajanje = 0.15f;
+        misli.SetActive(false);
+        m.Razmislja = misli;
         ModeSwitch(c, singleTop.Transform, onePlayer: true);
 
         // ---- two-player layer: turn sign, scoreboard, mode switch ----
@@ -69,6 +75,15 @@ public static partial class IksOksScena
         m2.GornjiMulti = multiTop; m2.SingleGornji = singleTop; m2.Singleplayer = single; m2.Poruka = p2;
         m2.Linije = c.Lines; m2.PoljaXPolja = c.XMarks; m2.PoljaYPolja = c.OMarks;
         m2.DugmeZvuk = c.Klik; m2.Kamera = c.Camera;
+
+        var konfete = Obj("Konfete", screen.Transform, 0, BoardY + 1.0f, -4);
+        for (int i = 0; i < 28; i++)
+        {
+            var k = Obj("Konfet" + i, konfete.Transform, 0, 0);
+            Sprite(c, k, "confetti" + (i % 4), 0.34f, 0.19f, "Overlay", 8);
+        }
+        var kc = konfete.AddComponent<Konfete>();
+        m.Konfete = kc; m2.Konfete = kc;
 
         var gp = screen.AddComponent<GamePlay>();
         gp.Manager = single; gp.Kamera = c.Camera;

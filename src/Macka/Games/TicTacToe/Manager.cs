@@ -34,6 +34,10 @@ public sealed partial class Manager : Behaviour
 
     /// <summary>The camera that turns touches into hit names.</summary>
     public Camera? Kamera;
+    /// <summary>Confetti for the user's win.</summary>
+    public Konfete? Konfete;
+    /// <summary>The cat's thought bubble while the computer waits to move.</summary>
+    public GameObject? Razmislja;
     /// <summary>Where the computer's draws come from; the engine's random numbers unless a test sets one.</summary>
     public IRandomDraw? Zreb;
 
@@ -109,7 +113,9 @@ public sealed partial class Manager : Behaviour
     private IEnumerator SacekajBotu()
     {
         mozeDaIgra = false;
+        Razmislja?.SetActive(true);
         yield return Wait.Seconds(0.5f);
+        Razmislja?.SetActive(false);
         if (!BotIgra()) mozeDaIgra = true;
     }
 
@@ -163,6 +169,7 @@ public sealed partial class Manager : Behaviour
         {
             case CodeXWon:
                 zvukPobedioSi?.Play();
+                Konfete?.Pusti();
                 Prikazi(pobeda: true, x: true);
                 brojPobedaX++;
                 Stat[StatsKeys.LevelIndex(Tezina, 0)]++;
@@ -183,6 +190,7 @@ public sealed partial class Manager : Behaviour
         OsveziRezultat();
         SacuvajStatistiku();
         Poruka?.SetActive(true);
+        Log.Write(kod == CodeXWon ? "IksOks: pobedio si" : kod == CodeOWon ? "IksOks: macka je pobedila" : "IksOks: nereseno");
     }
 
     private void Prikazi(bool pobeda, bool x)
@@ -212,6 +220,7 @@ public sealed partial class Manager : Behaviour
             StopRoutine(nameof(SacekajBotu));
             mozeDaIgra = true;
         }
+        Razmislja?.SetActive(false);
         Clear(Stanje);
         SakrijOznake();
         brojPoteza = 0;

@@ -23,6 +23,7 @@ public sealed class Manager2P : Behaviour
     public GameObject?[] PoljaXPolja = new GameObject?[9], PoljaYPolja = new GameObject?[9];
     public AudioSource? DugmeZvuk;
     public Camera? Kamera;
+    public Konfete? Konfete;
     public IRandomDraw? Zreb;
 
     private readonly int[] _prikazano = { -1, -1, -1 };
@@ -125,12 +126,14 @@ public sealed class Manager2P : Behaviour
         NereshenoText?.SetActive(!pobeda);
         PorukaX?.SetActive(kod == CodeXWon);
         PorukaY?.SetActive(kod == CodeOWon);
+        if (pobeda) Konfete?.Pusti();
         if (kod == CodeXWon) brojPobedaX++;
         else if (kod == CodeOWon) brojPobedaO++;
         else brojNereseno++;
         OsveziRezultat();
         SacuvajStatistiku();
         Poruka?.SetActive(true);
+        Log.Write(kod == CodeXWon ? "IksOks 2P: pobedio X" : kod == CodeOWon ? "IksOks 2P: pobedio O" : "IksOks 2P: nereseno");
     }
 
     public void NastaviIgru()

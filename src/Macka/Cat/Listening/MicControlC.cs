@@ -1,0 +1,254 @@
+using System.Collections;
+using Macka.Platform.Audio;
+using Macka.Platform.Input;
+using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
+
+namespace Macka.Cat.Listening;
+
+/// <summary>
+/// The microphone side of listening: opens a 3-second window, notices speech by loudness, records until a
+/// silent second (at most 7 s) and plays the recording back through the voice group.
+/// </summary>
+public sealed class MicControlC : Behaviour
+{
+    public const string AttenParam = "pricanjeAtten";
+    public const int ClipSeconds = 10;
+
+    public string selectedDevice = "";
+    public float sensitivity = 100;
+    public float loudness;
+    public float sourceVolume = 80;
+    public bool buttonToSpeak;
+    public int minFreq, maxFreq;
+    public float mTimer;
+    public float mRefTime = 10;
+    public int amountSamples = 256;
+    public AudioMixer? mixer;
+    public bool slusha;
+    public bool snima;
+    public SlushanjeISmaranje? SlushanjeSkripta;
+    public float PragCula = 50;
+    public float Vreme;
+    public bool Provera;
+    public bool cuo;
+    public bool prestaoSnimanje;
+
+    /// <summary>Playback starts this long before the first loud frame, so the first syllable is whole.</summary>
+    public float UvodPrePrvogGlasa = 0.25f;
+    /// <summary>How long a started device may take to deliver its first sample (real time).</summary>
+    public float CekanjePrvogUzorka = 1f;
+    /// <summary>The voice group's effect, reset before playback so nothing of the live input leaks in.</summary>
+    public IAudioEffect? Glas;
+
+    /// <summary>The lead-in the current playback actually has (shorter when speech began at the clip's start).</summary>
+    public float Uvod { get; private set; }
+
+    private AudioSource? _izvor;
+    private AudioClip? _snimak;
+    private float[] _uzorci = new float[256];
+    private int _prviGlasan;
+    private bool _javioBezUredjaja;
+    // Push-to-talk: the source starts once the device has written something, never ahead of it.
+    private bool _cekaPrviUzorak;
+
+    private AudioSource? Izvor => _izvor ??= GetComponent<AudioSource>();
+    private AudioMixer Miks => mixer ?? Mixer;
+
+    protected override void OnEnable()
+    {
+        if (Izvor != null) Izvor.Loop = true;
+        Miks.SetFloat(AttenParam, -80);
+        var devices = Engine.Microphone.Devices;
+        if (devices.Length == 0) { selectedDevice = ""; minFreq = maxFreq = 0; return; }
+        selectedDevice = devices[0];
+        Engine.Microphone.GetDeviceCaps(selectedDevice, out minFreq, out maxFreq);
+        if (minFreq == 0 && maxFreq == 0) maxFreq = 44100;
+        else if (maxFreq < 8000 || maxFreq > 192000)
+        {
+            Log.Write("mikrofon: neobican opseg " + minFreq + ".." + maxFreq + ", snima na 44100");
+            maxFreq = 44100;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        ZaustaviMikrofon();
+        StopRoutine(nameof(Slushaj));
+        StopRoutine(nameof(Proveravanje));
+        StopRoutine(nameof(PocinjeSnimanje));
+        prestaoSnimanje = slusha = snima = Provera = cuo = false;
+        loudness = 0;
+    }
+
+    public void ProveriSlushanje()
+    {
+        if (Engine.Microphone.Devices.Length == 0)
+        {
+            // Without a capture device the cat simply does not listen; say so once.
+            if (!_javioBezUredjaja) Log.Write("nema mikrofona: macka ne slusa");
+            _javioBezUredjaja = true;
+            return;
+        }
+        Log.Write("proverava slushanje");
+        StopRoutine(nameof(Slushaj));
+        StartRoutine(nameof(Slushaj), Slushaj());
+    }
+
+    private IEnumerator Slushaj()
+    {
+        yield return Wait.Seconds(0.5f);
+        if (!buttonToSpeak)
+        {
+            if (!PokreniMikrofon())
+            {
+                NijeCuo();
+                yield break;
+            }
+            float rok = Time.RealtimeSinceStartup + CekanjePrvogUzorka;
+            while (Engine.Microphone.GetPosition(selectedDevice) <= 0)
+            {
+                if (Time.RealtimeSinceStartup >= rok)
+                {
+                    Log.Write("mikrofon ne daje zvuk");
+                    NijeCuo();
+                    yield break;
+                }
+                yield return null;
+            }
+            Izvor?.Play();
+        }
+        slusha = true;
+        yield return Wait.Seconds(3f);
+        if (slusha) NijeCuo();
+    }
+
+    private void NijeCuo()
+    {
+        slusha = false;
+        Log.Write("Nije cuo nista");
+        ZaustaviMikrofon();
+        SlushanjeSkripta?.ProverioSlushanje(false);
+    }
+
+    protected override void Update()
+    {
+        mTimer += Time.DeltaTime;
+        sourceVolume = Math.Clamp(sourceVolume, 0, 100);
+        var izvor = Izvor;
+        if (_cekaPrviUzorak && Engine.Microphone.GetPosition(selectedDevice) > 0)
+        {
+            _cekaPrviUzorak = false;
+            izvor?.Play();
+        }
+        int n = Math.Clamp(amountSamples, 1, 4096);
+        if (_uzorci.Length != n) _uzorci = new float[n];
+        float sum = 0;
+        if (izvor != null)
+        {
+            izvor.Volume = sourceVolume / 100f;
+            izvor.GetOutputData(_uzorci);
+            for (int i = 0; i < n; i++) sum += Math.Abs(_uzorci[i]);
+        }
+        loudness = sum / n * sensitivity * (sourceVolume / 10f);
+
+        // Push-to-talk drives the capture only until the recording has been played.
+        if (buttonToSpeak && !prestaoSnimanje)
+        {
+            if (Input.GetKeyDown(Key.T)) { PokreniIPusti(); mTimer = 0; }
+            if (Input.GetKey(Key.T) && mTimer >= mRefTime) { ZaustaviMikrofon(); PokreniIPusti(); mTimer = 0; }
+            if (Input.GetKeyUp(Key.T)) ZaustaviMikrofon();
+        }
+
+        if (slusha && loudness > PragCula)
+        {
+            slusha = false;
+            // The frame just measured sits at the end of what the source has played.
+            _prviGlasan = Math.Max(0, (izvor?.TimeSamples ?? 0) - n);
+            SlushanjeSkripta?.ProverioSlushanje(true);
+            Log.Write("Cuo je nesto");
+        }
+        if (snima && Provera && loudness > PragCula)
+        {
+            Provera = false;
+            cuo = true;
+        }
+    }
+
+    public void Snimaj()
+    {
+        Log.Write("pocinje snimanje");
+        snima = true;
+        Vreme = Time.Time;
+        StartRoutine(nameof(PocinjeSnimanje), PocinjeSnimanje());
+        StartRoutine(nameof(Proveravanje), Proveravanje());
+    }
+
+    private IEnumerator Proveravanje()
+    {
+        while (true)
+        {
+            cuo = false;
+            Provera = true;
+            yield return Wait.Seconds(1f);
+            Provera = false;
+            if (prestaoSnimanje) yield break;
+            if (!cuo) break;
+            Log.Write("nastavi da snimas");
+        }
+        ZavrsiSnimanje();
+    }
+
+    private IEnumerator PocinjeSnimanje()
+    {
+        yield return Wait.Seconds(7f);
+        ZavrsiSnimanje();
+    }
+
+    private void ZavrsiSnimanje()
+    {
+        if (prestaoSnimanje) return;
+        prestaoSnimanje = true;
+        snima = false;
+        StopRoutine(nameof(PocinjeSnimanje));
+        StopRoutine(nameof(Proveravanje));
+        ZaustaviMikrofon();
+        Log.Write("prestani da snimas i pusti ");
+        Glas?.Reset();
+        Miks.SetFloat(AttenParam, 0);
+        var izvor = Izvor;
+        float t = Time.Time - Vreme;
+        Uvod = 0;
+        if (izvor != null && _snimak != null)
+        {
+            // From a little before the first loud frame, not from the clip's start: the clip holds up to 3 s of
+            // room before the speech.
+            int lead = (int)(UvodPrePrvogGlasa * _snimak.Frequency);
+            int pocetak = Math.Max(0, _prviGlasan - lead);
+            Uvod = (_prviGlasan - pocetak) / (float)_snimak.Frequency;
+            izvor.Clip = _snimak;
+            izvor.Loop = true;
+            izvor.Play();
+            izvor.TimeSamples = pocetak;
+        }
+        SlushanjeSkripta?.Pushtam(t);
+    }
+
+    private bool PokreniMikrofon()
+    {
+        var clip = Engine.Microphone.Start(selectedDevice, true, ClipSeconds, maxFreq);
+        if (clip == null) return false;
+        _snimak = clip;
+        if (Izvor != null) Izvor.Clip = clip;
+        return true;
+    }
+
+    private void PokreniIPusti() => _cekaPrviUzorak = PokreniMikrofon();
+
+    private void ZaustaviMikrofon()
+    {
+        _cekaPrviUzorak = false;
+        Izvor?.Stop();
+        Engine.Microphone.End(selectedDevice);
+    }
+}

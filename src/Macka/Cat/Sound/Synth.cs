@@ -1,0 +1,279 @@
+namespace Macka.Cat.Sound;
+
+/// <summary>
+/// Small DSP kit for the cat's sounds: a formant voice, filtered noise, tones and the finishing pass
+/// (DC removal, soft ends, one loudness). Times are seconds, frequencies Hz, buffers mono at <see cref="Rate"/>.
+/// </summary>
+internal static class Synth
+{
+    public const int Rate = 44100;
+    private const int TableBits = 12, TableSize = 1 << TableBits;
+    private static readonly float[] SinTable = MakeTable();
+
+    private static float[] MakeTable()
+    {
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·p) for a phase in turns, by table.</summary>
+    public static float Sin(double turns)
+    {
+        double f = turns - Math.Floor(turns);
+        double x = f * TableSize;
+        int i = (int)x;
+        float a = SinTable[i];
+        return a + (SinTable[i + 1] - a) * (float)(x - i);
+    }
+
+    public static int N(double seconds) => (int)(seconds * Rate);
+    public static float[] Buffer(double seconds) => new float[N(seconds)];
+
+    /// <summary>Piecewise-linear value at <paramref name="x"/> over points (x0, v0, x1, v1, ...).</summary>
+    public static float Curve(float[] pts, float x)
+    {
+        if (x <= pts[0]) return pts[1];
+        for (int i = 2; i < pts.Length; i += 2)
+        {
+            if (x <= pts[i])
+            {
+                float t = (x - pts[i - 2]) / Math.Max(1e-6f, pts[i] - pts[i - 2]);
+                return pts[i - 1] + (pts[i + 1] - pts[i - 1]) * t;
+            }
+        }
+        return pts[^1];
+    }
+
+    // Vowel formants of a small voice: i, e, a, o, u.
+    private static readonly float[,] Vowels =
+    {
+        { 480, 2900, 3900 }, { 700, 2400, 3500 }, { 1050, 1750, 3300 }, { 750, 1250, 3100 }, { 480, 1000, 2900 },
+    };
+
+    public sealed class VoiceSpec
+    {
+        public float Duration = 0.8f;
+        /// <summary>Pitch in Hz over normalised time (0..1).</summary>
+        public float[] Pitch = { 0, 600, 1, 500 };
+        /// <summary>Vowel index (0 i … 4 u, fractional blends) over normalised time.</summary>
+        public float[] Vowel = { 0, 0, 0.4f, 2, 1, 4 };
+        /// <summary>Loudness 0..1 over normalised time.</summary>
+        public float[] Amp = { 0, 0, 0.1f, 1, 0.75f, 0.8f, 1, 0 };
+        public float VibratoHz = 5.5f, VibratoSemis = 0.25f;
+        /// <summary>Share of breath noise.</summary>
+        public float Breath = 0.08f;
+        /// <summary>Rolling r: amplitude modulation rate (Hz) and depth over normalised time, 0 for none.</summary>
+        public float TrillHz;
+        public float[] Trill = { 0, 0 };
+        public float Brightness = 0.9f;
+        public int Seed = 1;
+    }
+
+    /// <summary>Adds a voiced sound (additive harmonics shaped by moving formants) at <paramref name="at"/> seconds.</summary>
+    public static void Voice(float[] buf, double at, VoiceSpec v, float gain = 1f)
+    {
+        int start = N(at), n = N(v.Duration);
+        var rnd = new Random(v.Seed);
+        const int maxH = 40;
+        Span<float> amps = stackalloc float[maxH];
+        double phase = 0;
+        float jitter = 0, jitterTarget = 0;
+        float nLow = 0, nBand = 0; // breath noise band-pass state
+        float nCoef = 2 * MathF.Sin(MathF.PI * 1500f / Rate);
+        int harmonics = 1;
+        float f0 = 0, vib = 0;
+        for (int i = 0; i < n && start + i < buf.Length; i++)
+        {
+            float t = (float)i / n;
+            if ((i & 31) == 0)
+            {
+                if ((i & 1023) == 0) jitterTarget = (float)(rnd.NextDouble() * 2 - 1) * 0.012f;
+                jitter += (jitterTarget - jitter) * 0.05f;
+                float vi = Math.Clamp(Curve(v.Vowel, t), 0, 4);
+                int a = Math.Min(3, (int)vi);
+                float fr = vi - a;
+                float f1 = Vowels[a, 0] + (Vowels[a + 1, 0] - Vowels[a, 0]) * fr;
+                float f2 = Vowels[a, 1] + (Vowels[a + 1, 1] - Vowels[a, 1]) * fr;
+                float f3 = Vowels[a, 2] + (Vowels[a + 1, 2] - Vowels[a, 2]) * fr;
+                vib = MathF.Sin(2 * MathF.PI * v.VibratoHz * i / Rate) * v.VibratoSemis * MathF.Min(1, t * 4);
+                f0 = Curve(v.Pitch, t) * MathF.Pow(2, vib / 12f) * (1 + jitter);
+                harmonics = Math.Clamp((int)(7000 / f0), 1, maxH);
+                for (int h = 0; h < harmonics; h++)
+                {
+                    float f = f0 * (h + 1);
+                    float env = Peak(f, f1, 110) + 0.6f * Peak(f, f2, 170) + 0.25f * Peak(f, f3, 260) + 0.02f;
+                    amps[h] = env * MathF.Pow(h + 1, -v.Brightness);
+                }
+            }
+            phase += f0 / Rate;
+            float s = 0;
+            for (int h = 0; h < harmonics; h++) s += amps[h] * Sin(phase * (h + 1));
+            // Breath: white noise through a wide band-pass in the voice's own range, never a hiss.
+            float w = (float)(rnd.NextDouble() * 2 - 1);
+            nLow += nCoef * nBand;
+            nBand += nCoef * (w - nLow - 1.3f * nBand);
+            float amp = Curve(v.Amp, t);
+            if (v.TrillHz > 0)
+            {
+                float depth = Curve(v.Trill, t);
+                amp *= 1 - depth * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * v.TrillHz * i / Rate));
+            }
+            buf[start + i] += gain * amp * (s * (1 - v.Breath) + nBand * v.Breath * 2.5f);
+        }
+    }
+
+    private static float Peak(float f, float centre, float bw)
+    {
+        float d = (f - centre) / bw;
+        return 1f / (1f + d * d);
+    }
+
+    /// <summary>A plain sine tone with a pitch glide and an attack–release envelope.</summary>
+    public static void Tone(float[] buf, double at, double dur, double f0, double f1, float gain, double attack = 0.005, double release = 0.05, float[]? partials = null)
+    {
+        int start = N(at), n = N(dur);
+        double phase = 0;
+        partials ??= new[] { 1f };
+        for (int i = 0; i < n && start + i < buf.Length; i++)
+        {
+            double t = (double)i / n;
+            double f = f0 * Math.Pow(f1 / f0, t);
+            phase += f / Rate;
+            float s = 0;
+            for (int p = 0; p < partials.Length; p++) s += partials[p] * Sin(phase * (p + 1));
+            buf[start + i] += gain * s * Env(i, n, attack, release);
+        }
+    }
+
+    /// <summary>A struck bell: inharmonic partials, each decaying on its own.</summary>
+    public static void Bell(float[] buf, double at, double dur, double f, float gain)
+    {
+        double[] ratio = { 1, 2.01, 2.76, 4.07, 5.4 };
+        float[] amp = { 1, 0.45f, 0.3f, 0.15f, 0.08f };
+        float[] decay = { 4, 6, 8, 11, 14 };
+        int start = N(at), n = N(dur);
+        for (int i = 0; i < n && start + i < buf.Length; i++)
+        {
+            double t = (double)i / Rate;
+            float s = 0;
+            for (int p = 0; p < ratio.Length; p++) s += amp[p] * MathF.Exp(-decay[p] * (float)t) * Sin(f * ratio[p] * t);
+            buf[start + i] += gain * s * Env(i, n, 0.002, 0.05);
+        }
+    }
+
+    /// <summary>Linear attack, a cosine release at the end.</summary>
+    public static float Env(int i, int n, double attack, double release)
+    {
+        float a = attack <= 0 ? 1 : (float)Math.Min(1, i / (attack * Rate));
+        int r = (int)(release * Rate);
+        float b = 1;
+        if (r > 0 && i > n - r) b = 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - (n - r)) / r);
+        return a * b;
+    }
+
+    /// <summary>
+    /// Adds noise through a state-variable band-pass whose centre moves from <paramref name="fFrom"/> to
+    /// <paramref name="fTo"/>; the amplitude follows <paramref name="amp"/> over normalised time.
+    /// </summary>
+    public static void Noise(float[] buf, double at, double dur, float fFrom, float fTo, float q, float[] amp, float gain, int seed, float fMid = 0)
+    {
+        int start = N(at), n = N(dur);
+        var rnd = new Random(seed);
+        float low = 0, band = 0;
+        float damp = 1f / q;
+        for (int i = 0; i < n && start + i < buf.Length; i++)
+        {
+            float t = (float)i / n;
+            float fc = fMid > 0
+                ? (t < 0.5f ? fFrom * MathF.Pow(fMid / fFrom, t * 2) : fMid * MathF.Pow(fTo / fMid, (t - 0.5f) * 2))
+                : fFrom * MathF.Pow(fTo / fFrom, t);
+            float fcoef = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 8000) / Rate);
+            float x = (float)(rnd.NextDouble() * 2 - 1);
+            low += fcoef * band;
+            float high = x - low - damp * band;
+            band += fcoef * high;
+            buf[start + i] += gain * Curve(amp, t) * band;
+        }
+    }
+
+    /// <summary>A short percussive burst (slap, clap, click): noise through a band with a fast exponential decay.</summary>
+    public static void Burst(float[] buf, double at, float centre, float q, float decay, float gain, int seed, double dur = 0.15)
+    {
+        int start = N(at), n = N(dur);
+        var rnd = new Random(seed);
+        float low = 0, band = 0, damp = 1f / q;
+        float fcoef = 2 * MathF.Sin(MathF.PI * MathF.Min(centre, 8000) / Rate);
+        for (int i = 0; i < n && start + i < buf.Length; i++)
+        {
+            float x = (float)(rnd.NextDouble() * 2 - 1);
+            low += fcoef * band;
+            float high = x - low - damp * band;
+            band += fcoef * high;
+            float env = MathF.Min(1, i / (0.0008f * Rate)) * MathF.Exp(-decay * i / Rate);
+            buf[start + i] += gain * env * band * Env(i, n, 0, 0.01);
+        }
+    }
+
+    /// <summary>Brown-ish rumble: integrated noise, low-passed twice, with a slow random swell.</summary>
+    public static void Rumble(float[] buf, double at, double dur, float cutoff, float[] amp, float gain, int seed)
+    {
+        int start = N(at), n = N(dur);
+        var rnd = new Random(seed);
+        float a = 1 - MathF.Exp(-2 * MathF.PI * cutoff / Rate);
+        float l1 = 0, l2 = 0, swell = 1, swellTarget = 1;
+        for (int i = 0; i < n && start + i < buf.Length; i++)
+        {
+            if (i % 2205 == 0) swellTarget = 0.5f + (float)rnd.NextDouble();
+            swell += (swellTarget - swell) * 0.0004f;
+            float x = (float)(rnd.NextDouble() * 2 - 1);
+            l1 += (x - l1) * a;
+            l2 += (l1 - l2) * a;
+            buf[start + i] += gain * Curve(amp, (float)i / n) * swell * l2 * 6f;
+        }
+    }
+
+    /// <summary>
+    /// The finishing pass every sound goes through: DC removed, soft start and end, loudness normalised to one
+    /// level, and a peak ceiling so nothing clips. Returns the buffer.
+    /// </summary>
+    public static float[] Finish(float[] s, float targetRms = 0.11f, float ceiling = 0.7f, double fadeIn = 0.004, double fadeOut = 0.03)
+    {
+        // One-pole high-pass around 25 Hz against DC, and a gentle two-pole roll-off above 8 kHz against harshness.
+        float r = 1 - 2 * MathF.PI * 25f / Rate, px = 0, py = 0;
+        float a = 1 - MathF.Exp(-2 * MathF.PI * 8000f / Rate), l1 = 0, l2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float y = s[i] - px + r * py; px = s[i]; py = y;
+            l1 += (y - l1) * a;
+            l2 += (l1 - l2) * a;
+            s[i] = l2;
+        }
+        int fi = Math.Min(s.Length / 2, N(fadeIn)), fo = Math.Min(s.Length / 2, N(fadeOut));
+        for (int i = 0; i < fi; i++) s[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fi);
+        for (int i = 0; i < fo; i++) s[s.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fo);
+        // Loudness: RMS over the windows that carry the sound (within 20 dB of the loudest).
+        int win = N(0.05);
+        double maxW = 0;
+        int windows = Math.Max(1, s.Length / win);
+        Span<double> w = windows <= 4096 ? stackalloc double[windows] : new double[windows];
+        for (int k = 0; k < windows; k++)
+        {
+            double e = 0;
+            int end = Math.Min(s.Length, (k + 1) * win);
+            for (int i = k * win; i < end; i++) e += s[i] * s[i];
+            w[k] = e / Math.Max(1, end - k * win);
+            maxW = Math.Max(maxW, w[k]);
+        }
+        double sum = 0; int cnt = 0;
+        for (int k = 0; k < windows; k++) if (w[k] >= maxW * 0.01) { sum += w[k]; cnt++; }
+        double rms = cnt == 0 ? 0 : Math.Sqrt(sum / cnt);
+        if (rms <= 1e-9) return s;
+        float g = (float)(targetRms / rms);
+        float peak = 0;
+        for (int i = 0; i < s.Length; i++) peak = MathF.Max(peak, MathF.Abs(s[i]));
+        if (peak * g > ceiling) g = ceiling / peak;
+        for (int i = 0; i < s.Length; i++) s[i] *= g;
+        return s;
+    }
+}

@@ -1,0 +1,46 @@
+using Macka.Platform.Audio;
+using Macka.Platform.Scenes;
+
+namespace Macka.Cat.Sound;
+
+/// <summary>The room's sound bank on "ZvuciSve": the cat's reactions play through it by index.</summary>
+public sealed class ZvuciSve : Behaviour
+{
+    public AudioSource?[] Zvuci = Array.Empty<AudioSource?>();
+    /// <summary>Each child carries one trumpet tune; they take turns.</summary>
+    public Transform? TrubaHolder;
+    public AudioSource? Mleko1, Mleko2, Namig1;
+    public int PomTruba;
+
+    // The long sounds a new sound cuts off: the snore and the laughing.
+    private const int Hrkanje = 14, Smeh = 6;
+
+    public void PustiZvuk(int zvuk)
+    {
+        Zaustavi(Hrkanje);
+        Zaustavi(Smeh);
+        if ((uint)zvuk >= (uint)Zvuci.Length || Zvuci[zvuk] == null)
+        {
+            Log.Write("PustiZvuk: nema zvuka " + zvuk);
+            return;
+        }
+        Zvuci[zvuk]!.Play();
+    }
+
+    public void PustiTrubu()
+    {
+        if (TrubaHolder == null || TrubaHolder.ChildCount == 0) return;
+        if (PomTruba < 0 || PomTruba >= TrubaHolder.ChildCount) PomTruba = 0;
+        TrubaHolder.GetChild(PomTruba).GameObject.GetComponent<AudioSource>()?.Play();
+        PomTruba++;
+        if (PomTruba >= TrubaHolder.ChildCount) PomTruba = 0;
+    }
+
+    public void PustiMleko() => Mleko2?.Play();
+    public void PustiNamig() => Namig1?.Play();
+
+    private void Zaustavi(int i)
+    {
+        if (i < Zvuci.Length) Zvuci[i]?.Stop();
+    }
+}

@@ -1,0 +1,58 @@
+using Macka.App;
+using Macka.Platform.Audio;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Screens;
+
+/// <summary>
+/// The game-over screen of a mini-game: Restart, Quit and the leaderboard. Restart and Quit ask the host for
+/// an advertisement before the scene changes; the back key goes home without one.
+/// </summary>
+public sealed class KrajIgrice : Behaviour
+{
+    public AudioSource? KlikZvuk;
+    public string rez = "";
+    public int KojaIgrica;
+    /// <summary>The game's main camera; touches on the screen are hit-tested through it.</summary>
+    public Camera? GlavnaKamera;
+
+    protected override void Start() =>
+        Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
+
+    protected override void Update()
+    {
+        if (Input.BackUp)
+        {
+            Time.TimeScale = 1;
+            kontrolaEkrana.NazadUSobu(Scenes);
+            return;
+        }
+        var hit = Dugmici.Obradi(Engine, GlavnaKamera, ref rez, feedback: false);
+        switch (hit)
+        {
+            case "LeaderBoardSve":
+                KlikZvuk?.Play();
+                Log.Write("Otvori leaderboard za ovu igicu");
+                Messages.Send("GooglePlay", "ShowLeaderBoard", KojaIgrica);
+                break;
+            case "Restart":
+                Reklama();
+                KlikZvuk?.Play();
+                // A game that froze time for its ending must not start the next round frozen.
+                Time.TimeScale = 1;
+                Scenes.ReloadScene();
+                break;
+            case "Quit":
+                Reklama();
+                KlikZvuk?.Play();
+                Time.TimeScale = 1;
+                kontrolaEkrana.NazadUSobu(Scenes);
+                break;
+        }
+    }
+
+    private void Reklama() => Messages.Send("Komunikacija", "Reklame", "KrajMiniIgrice" + KojaIgrica.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void AnimateButton(string ime, int flag) { }
+}

@@ -1,0 +1,82 @@
+using Macka.App;
+using Macka.Platform.Audio;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Screens;
+
+/// <summary>
+/// The pause screen of a mini-game: Resume, Restart and Quit. The game shows it with the time scale at 0;
+/// every way out puts the time scale back to 1 first.
+/// </summary>
+public sealed class PauseScript : Behaviour
+{
+    public AudioSource? KlikZvuk;
+    public string rez = "";
+    public GameObject? HUD;
+    public bool landscape;
+    public GameObject? Crno;
+    public Camera? GlavnaKamera;
+
+    protected override void OnEnable() => rez = "";
+
+    protected override void Update()
+    {
+        if (Input.BackUp) { Nastavi(); return; }
+        var hit = Dugmici.Obradi(Engine, GlavnaKamera, ref rez, feedback: false);
+        switch (hit)
+        {
+            case "Resume":
+                KlikZvuk?.Play();
+                Nastavi();
+                break;
+            case "Restart":
+                KlikZvuk?.Play();
+                Time.TimeScale = 1;
+                Scenes.ReloadScene();
+                break;
+            case "Quit":
+                KlikZvuk?.Play();
+                kontrolaEkrana.izIgrica = true;
+                if (landscape) Crno?.SetActive(true);
+                Time.TimeScale = 1;
+                Scenes.LoadScene(SceneIds.Room);
+                break;
+        }
+    }
+
+    /// <summary>Resume: time runs again, the HUD comes back and the pause screen hides itself.</summary>
+    public void Nastavi()
+    {
+        Time.TimeScale = 1;
+        HUD?.SetActive(true);
+        GameObject.SetActive(false);
+    }
+
+    public void AnimateButton(string ime, int flag) { }
+}
+
+/// <summary>The HUD's pause button "PauseDugme": freezes time, hides the HUD and shows the pause screen.</summary>
+public sealed class PauseDugme : Behaviour
+{
+    public const string Ime = "PauseDugme";
+    public Camera? GlavnaKamera;
+    public PauseScript? Pauza;
+    public GameObject? HUD;
+    public AudioSource? KlikZvuk;
+    public string rez = "";
+
+    protected override void Update()
+    {
+        if (Dugmici.Obradi(Engine, GlavnaKamera, ref rez) == Ime) Pauziraj();
+    }
+
+    public void Pauziraj()
+    {
+        if (Pauza == null) return;
+        KlikZvuk?.Play();
+        Time.TimeScale = 0;
+        HUD?.SetActive(false);
+        Pauza.GameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Macka.App;
+using Macka.Art;
+using Macka.Scenes;
+using Macka.Screens;
+using Macka.Tests.Support;
+
+namespace Macka.Tests.Menu;
+
+public class SharedScreensTests
+{
+    private static TestApp Food() => TestApp.Launch(SceneIds.FoodDrop).Run(0.1);
+
+    private static int LineOf(TestApp app, string text, int from = 0)
+    {
+        var log = app.Log.ToList();
+        for (int i = from; i < log.Count; i++) if (log[i].Contains(text, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    [Fact]
+    public void PauseFreezesTimeAndResumeOrTheBackKeyBringTheHudBack()
+    {
+        using var app = Food();
+        var shared = app.Component<StandIn>().Deljeno!;
+        app.Tap(PauseDugme.Ime).Run(0.1);
+        Assert.Equal(0, app.Engine.Clock.TimeScale);
+        Assert.True(shared.PauseEkran.ActiveSelf);
+        Assert.False(shared.HUD.ActiveSelf);
+        app.Tap("Resume").Run(0.1);
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.True(shared.HUD.ActiveSelf);
+        Assert.False(shared.PauseEkran.ActiveSelf);
+        app.Tap(PauseDugme.Ime).Run(0.1).Back().Run(0.1);
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.Equal(SceneIds.FoodDrop, app.Scene);
+        Assert.True(shared.HUD.ActiveSelf);
+    }
+
+    [Fact]
+    public void PauseRestartStartsTheSceneRunningAndQuitGoesToTheMenuWithoutAnAdvertisement()
+    {
+        using var app = Food();
+        app.Tap(PauseDugme.Ime).Run(0.1).Tap("Restart").Run(0.2);
+        Assert.Equal(2, app.LogCount("scene: 3 FoodDrop"));
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        app.Tap(PauseDugme.Ime).Run(0.1).Tap("Quit").Run(0.2);
+        Assert.Equal(SceneIds.Room, app.Scene);
+        Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.DoesNotContain(app.HostCalls, c => c.StartsWith("Reklame", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Restart", SceneIds.FoodDrop)]
+    [InlineData("Quit", SceneIds.Room)]
+    public void GameOverButtonsAskForTheAdvertisementBeforeTheSceneChanges(string button, int scene)
+    {
+        using var app = Food();
+        app.Tap("KrajRundeDugme").Run(0.1);
+        Assert.Contains("Komunikacija.LogujDogadjaj(KrajIgrice:FoodDrop)", app.Messages);
+        int before = app.Log.Count;
+        app.Tap(button).Run(0.2);
+        int ad = LineOf(app, "host: Reklame(MiniIgrice)", before);
+        int load = LineOf(app, "scene: " + scene, before);
+        Assert.Contains($"Komunikacija.Reklame(KrajMiniIgrice{SharedGameScreens.Igrica.Food})", app.Messages);
+        Assert.True(ad >= 0 && load > ad, "the advertisement request comes before the scene change");
+        Assert.Equal(scene, app.Scene);
+        if (scene == SceneIds.Room) Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
+    }
+
+    [Fact]
+    public void GameOverBackKeyGoesToTheMenuWithoutAnAdvertisementAndMismatchedPressesDoNothing()
+    {
+        using var app = Food();
+        app.Tap("KrajRundeDugme").Run(0.1);
+        app.Press("Restart").Release("Quit").Run(0.2);
+        Assert.Equal(SceneIds.FoodDrop, app.Scene);
+        Assert.DoesNotContain(app.Messages, m => m.StartsWith("Komunikacija.Reklame", StringComparison.Ordinal));
+        app.Tap("LeaderBoardSve").Run(0.1);
+        Assert.Contains($"GooglePlay.ShowLeaderBoard({SharedGameScreens.Igrica.Food})", app.Messages);
+        Assert.True(app.Logged("Otvori leaderboard za ovu igicu"));
+        app.Back().Run(0.2);
+        Assert.Equal(SceneIds.Room, app.Scene);
+        Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
+        Assert.DoesNotContain(app.HostCalls, c => c.StartsWith("Reklame", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1440, 1920)]
+    [InlineData(886, 1920)]
+    public void AnchoredObjectsSitOnTheEdgesOfAnyScreen(int width, int height)
+    {
+        using var app = TestApp.Launch(SceneIds.Room).Run(0.1);
+        app.Engine.Screen.Width = width;
+        app.Engine.Screen.Height = height;
+        app.Engine.Scenes.Register(40, "Sidra", _ =>
+        {
+            var cam = Kit.Camera("Main Camera");
+            var l = Kit.Obj("Levo", null, 1, 2.5f); l.AddComponent<ZalepiLevo>().HudKamera = cam;
+            var r = Kit.Obj("Desno", null, 1, -3f); r.AddComponent<DesnoNew>().HudKamera = cam;
+            var g = Kit.Obj("Gore", null, 0.5f, 0); g.AddComponent<ZalepiGore>().GlavnaKameran = cam;
+            var d = Kit.Obj("Dole", null, -0.5f, 0); d.AddComponent<ZalepiDole>().GlavnaKameran = cam;
+        });
+        app.Engine.Scenes.LoadScene(40);
+        app.Run(0.1);
+        float halfW = Kit.OrthoSize * width / height;
+        Assert.Equal(new Vector2(-halfW, 2.5f), Flat(app.Object("Levo")), new V2Near());
+        Assert.Equal(new Vector2(halfW, -3f), Flat(app.Object("Desno")), new V2Near());
+        Assert.Equal(new Vector2(0.5f, Kit.OrthoSize), Flat(app.Object("Gore")), new V2Near());
+        Assert.Equal(new Vector2(-0.5f, -Kit.OrthoSize), Flat(app.Object("Dole")), new V2Near());
+    }
+
+    private static Vector2 Flat(Macka.Platform.Scenes.GameObject go) => new(go.Position.X, go.Position.Y);
+
+    private sealed class V2Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
