@@ -14,7 +14,7 @@ public static class DressUpGradnja
     public const int BrojKapa = 6, BrojNaocara = 5;
 
     // Per-hat width against the head and how far its brim sinks onto it.
-    private static readonly float[] KapaSkala = { 0.62f, 0.85f, 0.78f, 1.15f, 0.95f, 0.8f };
+    private static readonly float[] KapaSkala = { 0.62f, 0.85f, 0.78f, 1.3f, 0.95f, 0.8f };
     private static readonly float[] KapaPomak = { 0f, -0.05f, 0f, -0.1f, -0.15f, -0.05f };
 
     public static DressUpKontrola Build(RoomContext ctx)
