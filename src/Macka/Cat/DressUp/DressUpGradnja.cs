@@ -13,27 +13,33 @@ public static class DressUpGradnja
 {
     public const int BrojKapa = 6, BrojNaocara = 5;
 
-    /// <summary>Where the hats and glasses sit on the head, in the head's local units; tuned to the cat's art.</summary>
-    public static Vector2 KapaMesto = new(0, 1.75f), NaocareMesto = new(0, 0.5f);
-    public static float KapaSirina = 2.7f, NaocareSirina = 2.9f;
-
-    // Per-hat fit: how far the brim sinks onto the head, and the width against the head.
+    // Per-hat width against the head and how far its brim sinks onto it.
+    private static readonly float[] KapaSkala = { 0.62f, 0.85f, 0.78f, 1.3f, 0.95f, 0.8f };
     private static readonly float[] KapaPomak = { 0f, -0.05f, 0f, -0.1f, -0.15f, -0.05f };
-    private static readonly float[] KapaSkala = { 0.62f, 0.85f, 0.78f, 1.15f, 0.95f, 0.8f };
 
     public static DressUpKontrola Build(RoomContext ctx)
     {
         var glava = ctx.CatHead ?? ctx.CatRoot;
+        // The cat's head carries anchors for the hat brim and the eye line; a head without them gets the
+        // hats at its own top, scaled to a smaller face.
+        var kapaSidro = glava.Find("KapaSidro");
+        var naocareSidro = glava.Find("NaocareSidro");
+        float mera = kapaSidro != null ? 1f : 0.72f;
+        var kapaMesto = kapaSidro != null ? Vector2.Zero : new Vector2(0, 1.75f);
+        var naocareMesto = naocareSidro != null ? Vector2.Zero : new Vector2(0, 0.5f);
+        var kt = kapaSidro ?? glava;
+        var nt = naocareSidro ?? glava;
         for (int i = 0; i < BrojKapa; i++)
         {
-            var k = Kit.SpriteW(glava, "Kapa" + i, "art/room/kapa" + i, KapaSirina * KapaSkala[i], KapaMesto.X, KapaMesto.Y + KapaPomak[i], 60);
+            var k = Kit.SpriteW(kt, "Kapa" + i, "art/room/kapa" + i, 4.1f * mera * KapaSkala[i], kapaMesto.X, kapaMesto.Y + KapaPomak[i] * mera, 40);
             k.Pivot = new Vector2(0.5f, 0.06f);
             k.GameObject.SetActive(false);
             ctx.Kape.Add(k.GameObject);
         }
         for (int i = 0; i < BrojNaocara; i++)
         {
-            var n = Kit.SpriteW(glava, "Naocare" + i, "art/room/naocare" + i, NaocareSirina, NaocareMesto.X, NaocareMesto.Y, 58);
+            // Lens centres 156/300 of the width apart: on the eyes, 2 units apart on the head.
+            var n = Kit.SpriteW(nt, "Naocare" + i, "art/room/naocare" + i, 3.85f * mera, naocareMesto.X, naocareMesto.Y, 36);
             n.GameObject.SetActive(false);
             ctx.Naocare.Add(n.GameObject);
         }
@@ -43,8 +49,8 @@ public static class DressUpGradnja
 
         // Change effects: sparkles where the change happened.
         var efekti = new GameObject?[4];
-        efekti[0] = Efekat(glava, "EfekatKapa", KapaMesto.X, KapaMesto.Y + 0.2f, 3.4f);
-        efekti[1] = Efekat(glava, "EfekatNaocare", NaocareMesto.X, NaocareMesto.Y, 3.4f);
+        efekti[0] = Efekat(kt, "EfekatKapa", kapaMesto.X, kapaMesto.Y + 1.0f * mera, 4.2f * mera);
+        efekti[1] = Efekat(nt, "EfekatNaocare", naocareMesto.X, naocareMesto.Y, 4.2f * mera);
         efekti[2] = Efekat(ctx.CatRoot, "EfekatOdelo", 0, -0.6f, 5.5f);
         efekti[3] = Efekat(t, "EfekatPozadina", 0, 1.0f, 10f, "UI");
 

@@ -21,27 +21,17 @@ public static class TutorijalGradnja
         cam.GameObject.AddComponent<FixIphoneXCamera>();
         Kit.Backdrop(null, "Pozadina", scene.Engine.Resources.Art("Pozadine/poz0"));
 
+        // The same cat as in the room, in its plain coat.
         var root = Kit.Obj("Macka", null, Macka.X, Macka.Y);
-        var skala = Kit.Obj("MackaSkala", root.Transform, 0, -3.4f);
-        var telo = Kit.Obj("MackaTelo", skala.Transform, 0, 3.4f);
-        var tt = telo.Transform;
-        Kit.Sprite(tt, "Senka", Kit.Svg("senka", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 100 30\"><ellipse cx=\"50\" cy=\"15\" rx=\"50\" ry=\"15\" fill=\"#5b3a29\" opacity=\"0.22\"/></svg>"), 4.6f, 1.0f, 0, -3.25f, -2);
-        var odelo = Kit.Sprite(tt, "MackaOdelo", "art/room/macka-telo", 4.6f, 4.6f, 0, -1.0f, 1);
-        _ = odelo;
-        Kit.SpriteW(tt, "MackaGlava", "art/ui/logo", 5.4f, 0, 2.05f, 3);
-
-        Zona(root.Transform, "Stomak", Stomak, 2.2f, 1.9f);
-        Zona(root.Transform, "Desno", Desno, 1.7f, 2.6f);
-        Zona(root.Transform, "Levo", new Vector2(-Desno.X, Desno.Y), 1.7f, 2.6f);
-        var n1 = Zona(root.Transform, "Noge", NogaL, 1.4f, 0.9f);
-        var n2 = Zona(root.Transform, "Noge", NogaD, 1.4f, 0.9f);
-        n1.SetActive(false);
-        n2.SetActive(false);
-
-        var macka = telo.AddComponent<Animator>();
-        macka.Controller = MackaKontroler();
-        var skaliranje = skala.AddComponent<LegacyAnimation>();
-        foreach (var c in Skale()) skaliranje.AddClip(c);
+        var odelo = new Material(scene.Engine.Resources.LoadTexture("Odela/Textura0")) { Name = "Odelo" };
+        var cat = MackaCrtez.Build(root.Transform, odelo);
+        var noge = new List<GameObject>();
+        FindAll(cat.Root.Transform, "Noge", noge);
+        foreach (var n in noge) n.SetActive(false);
+        var n1 = noge.Count > 0 ? noge[0] : null;
+        var n2 = noge.Count > 1 ? noge[1] : null;
+        var macka = cat.Animator;
+        var skaliranje = cat.Skaliranje;
 
         var ruka = Kit.Obj("Ruka", null, 3, -6);
         var rs = ruka.AddComponent<SpriteRenderer>();
@@ -51,7 +41,8 @@ public static class TutorijalGradnja
         rs.OrderInLayer = 80;
         rs.Color = new Color(1, 1, 1, 0);
         var rukaAnim = ruka.AddComponent<Animator>();
-        rukaAnim.Controller = RukaKontroler();
+        rukaAnim.Controller = RukaKontroler(Mesto(cat.Root.Transform, "Stomak", Macka + Stomak), Mesto(cat.Root.Transform, "Desno", Macka + Desno),
+            (n2 ?? n1)?.Transform.Position is { } np ? new Vector2(np.X, np.Y) : Macka + NogaD);
 
         var ui = Kit.Obj("UI");
         var skip = Kit.Button(ui.Transform, "SkipDugme", 3.35f, 8.45f, 3.3f, 1.3f, Palette.BerryHex, "Skip", "art/room/desno", 0.55f, order: 50);
@@ -85,66 +76,39 @@ public static class TutorijalGradnja
         t.MackaAnim = macka;
         t.Ruka = rukaAnim;
         t.TrigeriRuka = new[] { "RukaGore", "-", "RukaLevo", "-", "RukaSamar", "-", "-", "RukaStomak", "RukaNoge", "RukaSakrij" };
-        t.TrigeriMacka = new[] { "Sedi", "Samar", "-", "Stomak", "Noge" };
+        t.TrigeriMacka = new[] { "Idle", "SamarSDesna", "Idle", "Smeh", "Noge" };
         t.Skaliranje = skaliranje;
         t.Napredak = napredak;
     }
 
-    private static GameObject Zona(Transform root, string ime, Vector2 p, float w, float h)
+    private static void FindAll(Transform t, string ime, List<GameObject> into)
     {
-        var z = Kit.Obj(ime, root, p.X, p.Y);
-        Kit.Hit(z, w, h);
-        return z;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.Name == ime) into.Add(c.GameObject);
+            FindAll(c, ime, into);
+        }
     }
 
-    private static AnimatorController MackaKontroler()
+    /// <summary>Where a touch zone of the cat is, in the world.</summary>
+    private static Vector2 Mesto(Transform root, string ime, Vector2 inace)
     {
-        var sedi = new AnimationClip("Sedi", 2.4f, loop: true)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 1.2f, 1.025f, 2.4f, 1f)
-            .Add("", AnimProperty.ScaleX, 0f, 1f, 1.2f, 0.99f, 2.4f, 1f);
-        var samar = new AnimationClip("Samar", 0.8f)
-            .Add("", AnimProperty.Rotation, 0f, 0f, 0.08f, 14f, 0.25f, -8f, 0.45f, 4f, 0.8f, 0f)
-            .Add("", AnimProperty.PositionX, 0f, 0f, 0.08f, -0.35f, 0.45f, 0.05f, 0.8f, 0f);
-        var stomak = new AnimationClip("Stomak", 0.9f)
-            .Add("", AnimProperty.ScaleX, 0f, 1f, 0.1f, 1.1f, 0.25f, 0.95f, 0.4f, 1.08f, 0.55f, 0.97f, 0.9f, 1f)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 0.1f, 0.9f, 0.25f, 1.05f, 0.4f, 0.93f, 0.55f, 1.02f, 0.9f, 1f)
-            .Add("", AnimProperty.Rotation, 0f, 0f, 0.2f, 4f, 0.4f, -4f, 0.6f, 3f, 0.9f, 0f);
-        var noge = new AnimationClip("Noge", 1.0f)
-            .Add("", AnimProperty.PositionY, 0f, 0f, 0.12f, -0.15f, 0.35f, 1.3f, 0.6f, 0f, 0.72f, -0.1f, 1.0f, 0f)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 0.12f, 0.88f, 0.3f, 1.1f, 0.6f, 1f, 0.72f, 0.9f, 1.0f, 1f);
-        return new AnimatorController()
-            .State("Sedi", sedi).State("Samar", samar).State("Stomak", stomak).State("Noge", noge)
-            .OnTrigger(null, "Sedi", "Sedi").OnTrigger(null, "Samar", "Samar").OnTrigger(null, "Stomak", "Stomak").OnTrigger(null, "Noge", "Noge")
-            .AfterEnd("Samar", "Sedi").AfterEnd("Stomak", "Sedi").AfterEnd("Noge", "Sedi");
+        var l = new List<GameObject>();
+        FindAll(root, ime, l);
+        if (l.Count == 0) return inace;
+        var p = l[0].Transform.Position;
+        return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Squash and stretch of the whole cat about its feet.</summary>
-    private static AnimationClip[] Skale() => new[]
-    {
-        new AnimationClip("ScaleUp", 0.7f)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 0.15f, 1.3f, 0.35f, 0.88f, 0.5f, 1.06f, 0.7f, 1f)
-            .Add("", AnimProperty.ScaleX, 0f, 1f, 0.15f, 0.82f, 0.35f, 1.1f, 0.5f, 0.97f, 0.7f, 1f),
-        new AnimationClip("ScaleDown", 0.7f)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 0.15f, 0.7f, 0.35f, 1.1f, 0.5f, 0.96f, 0.7f, 1f)
-            .Add("", AnimProperty.ScaleX, 0f, 1f, 0.15f, 1.25f, 0.35f, 0.92f, 0.5f, 1.03f, 0.7f, 1f),
-        new AnimationClip("ScaleLeft", 0.7f)
-            .Add("", AnimProperty.ScaleX, 0f, 1f, 0.15f, 1.3f, 0.35f, 0.9f, 0.5f, 1.05f, 0.7f, 1f)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 0.15f, 0.85f, 0.35f, 1.06f, 0.7f, 1f)
-            .Add("", AnimProperty.PositionX, 0f, 0f, 0.15f, -0.6f, 0.35f, 0.15f, 0.7f, 0f),
-        new AnimationClip("ScaleRight", 0.7f)
-            .Add("", AnimProperty.ScaleX, 0f, 1f, 0.15f, 1.3f, 0.35f, 0.9f, 0.5f, 1.05f, 0.7f, 1f)
-            .Add("", AnimProperty.ScaleY, 0f, 1f, 0.15f, 0.85f, 0.35f, 1.06f, 0.7f, 1f)
-            .Add("", AnimProperty.PositionX, 0f, 0f, 0.15f, 0.6f, 0.35f, -0.15f, 0.7f, 0f),
-    };
-
-    private static AnimatorController RukaKontroler()
+    private static AnimatorController RukaKontroler(Vector2 stomakM, Vector2 desnoM, Vector2 nogeM)
     {
         Vector2 m = Macka;
-        var gore = Potez("RukaGore", m + new Vector2(2.9f, -3.0f), m + new Vector2(2.9f, 2.6f), false);
+        var gore = Potez("RukaGore", m + new Vector2(3.1f, -3.0f), m + new Vector2(3.1f, 2.6f), false);
         var levo = Potez("RukaLevo", m + new Vector2(3.6f, 0.4f), m + new Vector2(-3.2f, 0.4f), false);
-        var samar = Potez("RukaSamar", m + Desno + new Vector2(0.2f, 0), m + Desno + new Vector2(-2.0f, -0.2f), false, brzo: true);
-        var stomak = Potez("RukaStomak", m + Stomak, m + Stomak, true);
-        var noge = Potez("RukaNoge", m + NogaD, m + NogaD, true);
+        var samar = Potez("RukaSamar", desnoM + new Vector2(0.2f, 0), desnoM + new Vector2(-2.0f, -0.2f), false, brzo: true);
+        var stomak = Potez("RukaStomak", stomakM, stomakM, true);
+        var noge = Potez("RukaNoge", nogeM, nogeM, true);
         var sakrij = new AnimationClip("RukaSakrij", 0.3f).Add("", AnimProperty.ColorA, 0f, 1f, 0.3f, 0f);
         var c = new AnimatorController().State("Prazno", new AnimationClip("Prazno", 1f).Add("", AnimProperty.ColorA, 0f, 0f, 1f, 0f));
         foreach (var k in new[] { gore, levo, samar, stomak, noge, sakrij })

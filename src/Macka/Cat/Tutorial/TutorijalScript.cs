@@ -170,12 +170,21 @@ public sealed class TutorijalScript : Behaviour
 
     public void PustiAnimaciju(int brojka)
     {
-        if (MackaAnim != null && brojka >= 0 && brojka < TrigeriMacka.Length) MackaAnim.SetTrigger(TrigeriMacka[brojka]);
+        if (MackaAnim == null || brojka < 0 || brojka >= TrigeriMacka.Length) return;
+        MackaAnim.SetTrigger(TrigeriMacka[brojka]);
+        // Back to sitting once the reaction has played.
+        StartRoutine(nameof(Sedi), Sedi());
     }
 
     public void PustiAnimacijuRuka(int brojka)
     {
         if (Ruka != null && brojka >= 0 && brojka < TrigeriRuka.Length) Ruka.SetTrigger(TrigeriRuka[brojka]);
+    }
+
+    private IEnumerator Sedi()
+    {
+        yield return Wait.Seconds(1.4f);
+        if (MackaAnim != null && TrigeriMacka.Length > 0) MackaAnim.SetTrigger(TrigeriMacka[0]);
     }
 
     private void Skaliraj(int i)

@@ -90,7 +90,7 @@ public static class InfoGradnja
             var (label, text, icon) = Saveti[i];
             Kit.Sprite(d, "SavetPodloga" + i, Kit.Svg("krug-" + (i % 2 == 0 ? "peach" : "yellow"), Shapes.Circle(i % 2 == 0 ? Palette.PeachHex : "#ffe58f")), 1.0f, 1.0f, -3.75f, y, 43, "UI");
             Kit.Sprite(d, "SavetIkona" + i, icon, 0.66f, 0.66f, -3.75f, y, 44, "UI").Color = Palette.Brown;
-            ctx.Tekst(label, Ekran.Tekst(d, "Savet" + i, text, 0.37f, 0.55f, y, 7.2f, align: TextAlign.Left));
+            ctx.Tekst(label, Ekran.Tekst(d, "Savet" + i, text, 0.37f, -3.0f, y, 7.2f, align: TextAlign.Left));
         }
         ctx.Tekst(22, Kit.Label(d, "HowToIgre", "Mini games", 0.55f, 0, y - 0.05f, Palette.Berry, 7f, 45));
         ctx.Tekst(28, Ekran.Tekst(d, "HowToIgreTekst", "Play seven mini-games and beat your best score!", 0.4f, 0, y - 0.8f, 8f));

@@ -205,12 +205,9 @@ public partial class SettingsMenu
     {
         if (ImeJezika == null) return;
         string ime = i >= 0 && i < Imena.Length ? Imena[i] : "English";
-        ImeJezika.Text = i == 6 ? Oblikuj(ime) : ime;
+        ImeJezika.Text = i == 6 ? ArabicShaper.Shape(ime) : ime;
         ImeJezika.Font = i < ImenaLok.Length && ImenaLok[i] == "Tajlandski" ? "thai" : "normal";
     }
-
-    /// <summary>Arabic is drawn left to right in joined forms; the shaper comes with the text loader.</summary>
-    public static Func<string, string> Oblikuj = s => s;
 
     public void SacuvajPodesavanja()
     {
