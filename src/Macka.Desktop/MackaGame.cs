@@ -28,6 +28,7 @@ internal sealed class MackaGame : Game
     private float _tilt;
     private DeviceOutput? _audio;
     private bool _wasActive = true;
+    private (string Path, int Scale)? _pendingShot;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
 
     public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile)
@@ -89,6 +90,7 @@ internal sealed class MackaGame : Game
             var mic = DesktopMicrophone.TryCreate(_engine.Log.Write);
             if (mic != null) _engine.Microphone.Backend = mic;
         }
+        _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
     }
@@ -194,6 +196,7 @@ internal sealed class MackaGame : Game
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(new Color(0x2a, 0x1d, 0x16));
         _renderer!.Draw(_area);
+        if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(Color.Black);
@@ -219,6 +222,27 @@ internal sealed class MackaGame : Game
         {
             _engine.Log.Write($"screenshot: cannot write {path}: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>The developer screenshot: the frame enlarged by a whole factor.</summary>
+    private void SaveScaled(string path, int scale)
+    {
+        if (_frame == null) return;
+        int w = _frame.Width * scale, h = _frame.Height * scale;
+        try
+        {
+            using var big = new RenderTarget2D(GraphicsDevice, w, h);
+            GraphicsDevice.SetRenderTarget(big);
+            _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+            _blit.Draw(_frame, new Rectangle(0, 0, w, h), Color.White);
+            _blit.End();
+            using var fs = File.Create(path);
+            big.SaveAsPng(fs, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Write($"screenshot: cannot write {path}: {e.Message}");
         }
     }
 

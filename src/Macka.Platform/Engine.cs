@@ -219,7 +219,7 @@ public sealed class Engine : IDisposable
             if (!b.StartCalled)
             {
                 b.StartCalled = true;
-                b.SafeCall(b.Start, "Start");
+                b.Run(Behaviour.Callback.Start);
                 if (b.Destroyed || !b.IsActiveAndEnabled) continue;
             }
             b.RunUpdate();
@@ -288,8 +288,8 @@ public sealed class Engine : IDisposable
             {
                 var b = comps[k];
                 if (!b.Enabled) continue;
-                if (vis) b.SafeCall(b.OnBecameVisible, "OnBecameVisible");
-                else b.SafeCall(b.OnBecameInvisible, "OnBecameInvisible");
+                if (vis) b.Run(Behaviour.Callback.BecameVisible);
+                else b.Run(Behaviour.Callback.BecameInvisible);
             }
         }
     }

@@ -15,6 +15,8 @@ public abstract class Collider : Behaviour
     internal object? OwnStaticBody;
     internal int ColliderIndex = -1;
     internal Vector3 BuiltScale;
+    internal bool InTriggers;
+    internal int TriggerId;     // overlap-tested by the physics world instead of an Aether fixture
 
     public Vector2 Offset { get; set; }
     public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Engine.Scenes.Active.PhysicsIfAny?.Refresh(this); } }

@@ -16,6 +16,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<Body, int> _syncedVersion = new();
     private readonly List<(Collider A, Collider B, bool Trigger, bool Enter, Vector2 Normal, Vector2 Point)> _events = new();
     private readonly Collision _collisionA = new(), _collisionB = new();
+    // Triggers are overlap-tested here rather than as Aether sensors: its sensor test allocates on every step
+    // of an overlap, and this also reports an overlap in the step it begins.
+    private readonly List<Collider> _triggers = new();
+    private int _triggerIds;
+    private readonly HashSet<(Collider, Collider)> _pairSet = new();
+    private List<(Collider A, Collider B)> _pairs = new(), _nextPairs = new();
 
     internal PhysicsWorld(Engine engine)
     {
@@ -64,12 +70,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.Body is not Body body) return;
         var cols = rb.GameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; }
+        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); } }
         _world.Remove(body);
         _syncedVersion.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
-        foreach (var c in cols) if (c.IsActiveAndEnabled && c.Physical && c.Fixture == null && c.OwnStaticBody == null) Add(c);
+        foreach (var c in cols) if (c.IsActiveAndEnabled && c.Physical && c.Fixture == null && c.OwnStaticBody == null && !c.InTriggers) Add(c);
     }
 
     internal void UpdateBodyType(Rigidbody rb)
@@ -92,6 +98,12 @@ public sealed class PhysicsWorld : IDisposable
     internal void Add(Collider c)
     {
         if (c.Fixture != null) return;
+        if (c.IsTrigger)
+        {
+            if (!c.InTriggers) { c.InTriggers = true; c.TriggerId = ++_triggerIds; _triggers.Add(c); }
+            c.AttachedBody = NearestBody(c);
+            return;
+        }
         var rb = NearestBody(c);
         Body body;
         Vector2 offset = c.Offset;
@@ -136,6 +148,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Remove(Collider c)
     {
+        if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); c.AttachedBody = null; return; }
         if (c.OwnStaticBody is Body sb)
         {
             _world.Remove(sb);
@@ -153,7 +166,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Refresh(Collider c)
     {
-        if (c.Fixture == null) return;
+        if (c.Fixture == null && !c.InTriggers) return;
         Remove(c);
         Add(c);
     }
@@ -207,7 +220,77 @@ public sealed class PhysicsWorld : IDisposable
             if (!rb.FreezeRotation) rb.Transform.Rotation = b.Rotation * 180f / MathF.PI;
             _syncedVersion[b] = rb.Transform.Version;
         }
+        Overlaps();
         Dispatch();
+    }
+
+    /// <summary>Finds the trigger overlaps of this step and queues their enters and exits.</summary>
+    private void Overlaps()
+    {
+        _nextPairs.Clear();
+        var all = _engine.Colliders;
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var a = _triggers[t];
+            if (!a.IsActiveAndEnabled) continue;
+            bool aMoves = IsDynamic(a);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var b = all[i];
+                if (b == a || !b.IsActiveAndEnabled || !b.Physical || b.GameObject.Scene.PhysicsIfAny != this) continue;
+                if (b.InTriggers && b.TriggerId < a.TriggerId) continue; // a trigger pair once
+                if (!aMoves && !IsDynamic(b)) continue;                           // as Aether: one side must be dynamic
+                if (a.AttachedBody != null && a.AttachedBody == b.AttachedBody) continue;
+                if (!Overlap(a, b)) continue;
+                var key = (a, b);
+                _nextPairs.Add(key);
+                if (!_pairSet.Contains(key)) _events.Add((a, b, true, true, Vector2.Zero, Vector2.Zero));
+            }
+        }
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var p = _pairs[i];
+            if (!_nextPairs.Contains(p)) _events.Add((p.A, p.B, true, false, Vector2.Zero, Vector2.Zero));
+        }
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+        _pairSet.Clear();
+        for (int i = 0; i < _pairs.Count; i++) _pairSet.Add(_pairs[i]);
+    }
+
+    private static bool IsDynamic(Collider c) => c.AttachedBody is { } rb && !rb.IsKinematic && rb.Body != null;
+
+    /// <summary>Boxes as axis-aligned (their rotation is ignored), circles exact.</summary>
+    private static bool Overlap(Collider a, Collider b)
+    {
+        var ca = a.WorldCenter; var cb = b.WorldCenter;
+        if (a is CircleCollider ra && b is CircleCollider rb2)
+        {
+            float r = Radius(ra) + Radius(rb2);
+            return Vector2.DistanceSquared(ca, cb) <= r * r;
+        }
+        if (a is CircleCollider c1) return CircleBox(ca, Radius(c1), cb, Half(b));
+        if (b is CircleCollider c2) return CircleBox(cb, Radius(c2), ca, Half(a));
+        var ha = Half(a); var hb = Half(b);
+        return MathF.Abs(ca.X - cb.X) <= ha.X + hb.X && MathF.Abs(ca.Y - cb.Y) <= ha.Y + hb.Y;
+    }
+
+    private static float Radius(CircleCollider c)
+    {
+        var s = c.Transform.LossyScale;
+        return c.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    private static Vector2 Half(Collider c)
+    {
+        var s = c.Transform.LossyScale;
+        var size = c is BoxCollider box ? box.Size : Vector2.Zero;
+        return new Vector2(MathF.Abs(size.X * s.X) / 2, MathF.Abs(size.Y * s.Y) / 2);
+    }
+
+    private static bool CircleBox(Vector2 c, float r, Vector2 b, Vector2 half)
+    {
+        float dx = MathF.Max(MathF.Abs(c.X - b.X) - half.X, 0), dy = MathF.Max(MathF.Abs(c.Y - b.Y) - half.Y, 0);
+        return dx * dx + dy * dy <= r * r;
     }
 
     private bool OnBegin(Contact contact)
@@ -273,8 +356,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = comps[i];
             if (!c.Enabled) continue;
-            if (enter) c.SafeCall(() => c.OnTriggerEnter(other), "OnTriggerEnter");
-            else c.SafeCall(() => c.OnTriggerExit(other), "OnTriggerExit");
+            c.Run(enter ? Behaviour.Callback.TriggerEnter : Behaviour.Callback.TriggerExit, other);
         }
     }
 
@@ -287,7 +369,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = comps[i];
             if (!c.Enabled) continue;
-            c.SafeCall(() => c.OnCollisionEnter(col), "OnCollisionEnter");
+            c.Run(Behaviour.Callback.CollisionEnter, collision: col);
         }
     }
 
@@ -300,6 +382,9 @@ public sealed class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
+        _triggers.Clear();
+        _pairs.Clear();
+        _pairSet.Clear();
         _world.Clear();
         _bodies.Clear();
         _statics.Clear();

@@ -74,19 +74,57 @@ public abstract class Behaviour
     {
         if (AwakeCalled) return;
         AwakeCalled = true;
-        SafeCall(Awake, "Awake");
+        Run(Callback.Awake);
     }
 
     internal void RunEnable()
     {
         EnabledCalled = true;
-        SafeCall(OnEnable, "OnEnable");
+        Run(Callback.Enable);
     }
 
     internal void RunDisable()
     {
         EnabledCalled = false;
-        SafeCall(OnDisable, "OnDisable");
+        Run(Callback.Disable);
+    }
+
+    private static readonly string[] CallbackNames =
+    {
+        "Awake", "OnEnable", "OnDisable", "Start", "Update", "FixedUpdate", "LateUpdate", "OnBecameVisible", "OnBecameInvisible",
+        "OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter",
+    };
+
+    internal enum Callback { Awake, Enable, Disable, Start, Update, FixedUpdate, LateUpdate, BecameVisible, BecameInvisible, TriggerEnter, TriggerExit, CollisionEnter }
+
+    /// <summary>
+    /// The per-frame and contact callbacks without a delegate or closure per call, so that a steady frame
+    /// allocates nothing; a failure is logged as <see cref="SafeCall"/> does.
+    /// </summary>
+    internal void Run(Callback which, Collider? other = null, Collision? collision = null)
+    {
+        try
+        {
+            switch (which)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.Enable: OnEnable(); break;
+                case Callback.Disable: OnDisable(); break;
+                case Callback.Start: Start(); break;
+                case Callback.Update: Update(); break;
+                case Callback.FixedUpdate: FixedUpdate(); break;
+                case Callback.LateUpdate: LateUpdate(); break;
+                case Callback.BecameVisible: OnBecameVisible(); break;
+                case Callback.BecameInvisible: OnBecameInvisible(); break;
+                case Callback.TriggerEnter: OnTriggerEnter(other!); break;
+                case Callback.TriggerExit: OnTriggerExit(other!); break;
+                case Callback.CollisionEnter: OnCollisionEnter(collision!); break;
+            }
+        }
+        catch (Exception e) when (!GameObject.Engine.RethrowErrors)
+        {
+            GameObject.Engine.Log.Error($"{GetType().Name}.{CallbackNames[(int)which]} on \"{Name}\": {e.GetType().Name}: {e.Message}");
+        }
     }
 
     // The per-frame callbacks as delegates made once, so that calling them every frame allocates nothing.

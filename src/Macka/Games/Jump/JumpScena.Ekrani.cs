@@ -1,45 +1,58 @@
 using System.Numerics;
+using Macka.Art;
+using Macka.Localisation;
 using Macka.Platform.Animation;
+using Macka.Screens;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.Jump;
 
-/// <summary>Builds the pause and game-over panels; the Jump scene asks this, so the shared ones can replace them.</summary>
-public interface IJumpPaneli
-{
-    /// <summary>The game-over panel under <paramref name="kamera"/>, hidden, with its score and best-score labels.</summary>
-    GameObject GameOver(Camera kamera, out TextLabel score, out TextLabel najbolji);
-    /// <summary>The pause panel under <paramref name="kamera"/>, hidden, with Resume, Restart and Quit.</summary>
-    GameObject Pauza(Camera kamera, GameObject hud);
-}
-
 public static partial class JumpScena
 {
-    /// <summary>Labels the text table fills by position, in this order.</summary>
-    public static readonly List<TextLabel> Tekstovi = new();
+    /// <summary>The game's accent colour: fresh leaf green, like its platforms.</summary>
+    public const string Akcenat = "#6cc78a";
+
+    private static TextLabel? _uputstvo;
 
     private static void Ekrani(Camera kam, Pudla p)
     {
-        Tekstovi.Clear();
         var ct = kam.Transform;
         var hud = Dete("HUD", ct, 0, 0, 1);
-        var traka = SlikaDete("PoeniTraka", hud.Transform, "hud-traka", 2.1f, -1.55f, 4.45f, "UI", 0);
+        SlikaDete("PoeniTraka", hud.Transform, "hud-traka", 2.1f, -1.55f, 4.45f, "UI", 0);
         p.PoeniText = Natpis("PoeniText", hud.Transform, "0", -1.55f, 4.45f, 0.42f, Braon);
-        var traka2 = SlikaDete("VisinaTraka", hud.Transform, "hud-traka", 1.7f, 0.75f, 4.45f, "UI", 0);
+        SlikaDete("VisinaTraka", hud.Transform, "hud-traka", 1.7f, 0.75f, 4.45f, "UI", 0);
         p.VisinaText = Natpis("VisinaText", hud.Transform, "0.00", 0.75f, 4.45f, 0.32f, Color.Hex("#2bb3a3"));
-        _ = traka; _ = traka2;
         var pauza = SlikaDete("PauzaDugme", hud.Transform, "dugme-pauza", 0.72f, 2.3f, 4.42f, "UI", 1);
         Dugme(pauza, new Vector2(0.8f, 0.8f));
-        var hs = hud.AddComponent<HudSkripta>();
-        hs.Kamera = kam;
+        hud.AddComponent<HudSkripta>().Kamera = kam;
         p.HUD = hud;
 
-        p.PauzaEkran = Paneli.Pauza(kam, hud);
-        p.GameOverEkran = Paneli.GameOver(kam, out var s, out var b);
-        p.ScoreText = s;
-        p.HighScoreText = b;
+        // The shared screens are laid out for the app's 19.2-unit-tall view; this camera shows 10 units.
+        var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.Jump, Akcenat, hud: hud, pauseButton: false);
+        float k = KameraVelicina / Kit.OrthoSize;
+        foreach (var go in new[] { deljeno.KrajEkran, deljeno.PauseEkran, deljeno.Crno })
+        {
+            var lp = go.Transform.LocalPosition;
+            go.Transform.LocalPosition = new Vector3(lp.X * k, lp.Y * k, lp.Z);
+            go.Transform.LocalScale = new Vector3(k, k, 1);
+        }
+        deljeno.Tekstovi[4].GameObject.SetActive(false);
+        // Jump's own pause rules on the shared pause screen.
+        deljeno.Pauza.Enabled = false;
+        var pj = deljeno.PauseEkran.AddComponent<PauzaJump>();
+        pj.HUD = hud;
+        pj.Kamera = kam;
+        pj.KlikZvuk = deljeno.Pauza.KlikZvuk;
+        p.PauzaEkran = deljeno.PauseEkran;
+        p.GameOverEkran = deljeno.KrajEkran;
+        p.ScoreText = deljeno.SkorVrednost;
+        p.HighScoreText = deljeno.NajboljiVrednost;
+
+        var tekstovi = new GameObject("JumpTekstovi").AddComponent<XMLJump>();
+        var t = deljeno.Tekstovi;
+        tekstovi.Tekstovi = new TextLabel?[] { t[0], t[1], t[2], t[3], _uputstvo, null, null, null };
     }
 
     /// <summary>A touch target with the press animation "dugmeAnimacijaKlik".</summary>
@@ -66,17 +79,20 @@ public static partial class JumpScena
         {
             float y = -5 + 0.8f * i;
             if (i <= 3) { Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform); Zadnja(t).LocalPosition = new Vector3(0, y, 0); continue; }
-            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[rng.Int(0, 2)], y, 0);
-            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[rng.Int(3, 5)], y, 0);
+            // Three to a row, one in each third: the first game forgives a clumsy start.
+            for (int k = 0; k < 3; k++)
+            {
+                Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+                Zadnja(t).LocalPosition = new Vector3(x[rng.Int(2 * k, 2 * k + 1)], y, 0);
+            }
         }
         var hint = Dete("Uputstvo", t.Transform, 0, 1.6f, -1);
         SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "Foreground", 0).Transform.LocalScale = new Vector3(1, 1.9f, 1);
-        SlikaDete("Tastere", hint.Transform, "tastere", 1.5f, -1.35f, 0.05f, "Foreground", 1);
-        SlikaDete("Telefon", hint.Transform, "telefon", 0.7f, 1.55f, 0.05f, "Foreground", 1);
-        Tekstovi.Add(Natpis("UputstvoText", hint.Transform, "Tilt or hold ← →", 0.2f, 0.42f, 0.3f, Braon, "Foreground", 2));
-        Tekstovi.Add(Natpis("UputstvoText2", hint.Transform, "to steer. Don't fall!", 0.2f, -0.3f, 0.3f, Braon, "Foreground", 2));
+        SlikaDete("Tastere", hint.Transform, "tastere", 1.3f, -0.85f, 0.62f, "Foreground", 1);
+        SlikaDete("Telefon", hint.Transform, "telefon", 0.62f, 0.95f, 0.62f, "Foreground", 1);
+        _uputstvo = Natpis("UputstvoText", hint.Transform, "Tilt to steer and jump as high as you can!", 0, -0.42f, 0.3f, Braon, "Foreground", 2);
+        _uputstvo.MaxWidth = 4.3f;
+        _uputstvo.Wrap = true;
         var anim = hint.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip("njihanje", 2f, loop: true).Add("Telefon", AnimProperty.Rotation, 0, -12f, 1f, 12f, 2f, -12f));
         anim.PlayOnEnable = "njihanje";
@@ -88,57 +104,3 @@ public static partial class JumpScena
     private static Transform Zadnja(GameObject t) => t.Transform.GetChild(t.Transform.ChildCount - 1);
 }
 
-/// <summary>The Jump scene's own pause and game-over panels, in the game's style.</summary>
-public sealed class JumpPaneli : IJumpPaneli
-{
-    private static readonly Color Braon = Color.Hex("#5b3a29");
-
-    private static GameObject Osnova(Camera kam, string ime, string naslov, out GameObject panel)
-    {
-        var root = JumpScena.Dete(ime, kam.Transform, 0, 0, 2);
-        var senka = JumpScena.SlikaDete("Senka", root.Transform, "senka", 6f, 0, 0, "Overlay", 0);
-        senka.Transform.LocalScale = new Vector3(1, 10.5f / (6f / 5f), 1);
-        panel = JumpScena.SlikaDete("Panel", root.Transform, "panel", 4.7f, 0, 0.2f, "Overlay", 1);
-        JumpScena.Natpis("Naslov", root.Transform, naslov, 0, 2.55f, 0.55f, JumpScena.Krem, "Overlay", 5);
-        root.SetActive(false);
-        return root;
-    }
-
-    private static GameObject Dugme(Transform roditelj, string ime, string art, string tekst, float y, Color boja)
-    {
-        var d = JumpScena.SlikaDete(ime, roditelj, art, 3.2f, 0, y, "Overlay", 2);
-        JumpScena.Dugme(d, new Vector2(3.2f, 0.9f));
-        JumpScena.Tekstovi.Add(JumpScena.Natpis(ime + "Text", d.Transform, tekst, 0, 0.06f, 0.42f, boja, "Overlay", 6));
-        return d;
-    }
-
-    public GameObject Pauza(Camera kam, GameObject hud)
-    {
-        var root = Osnova(kam, "PauzaEkran", "Paused", out _);
-        Dugme(root.Transform, "Resume", "dugme-teal", "Resume", 1.0f, JumpScena.Krem);
-        Dugme(root.Transform, "Restart", "dugme-zuto", "Restart", -0.3f, Braon);
-        Dugme(root.Transform, "Quit", "dugme-berry", "Quit", -1.6f, JumpScena.Krem);
-        var p = root.AddComponent<PauzaJump>();
-        p.HUD = hud;
-        p.Kamera = kam;
-        p.KlikZvuk = JumpScena.Zvuk(root, 8, 0.6f);
-        return root;
-    }
-
-    public GameObject GameOver(Camera kam, out TextLabel score, out TextLabel najbolji)
-    {
-        var root = Osnova(kam, "GameOverEkran", "Game over", out _);
-        JumpScena.Tekstovi.Add(JumpScena.Natpis("ScoreNaslov", root.Transform, "Score", -1.0f, 1.55f, 0.34f, Braon, "Overlay", 5));
-        score = JumpScena.Natpis("ScoreText", root.Transform, "0", -1.0f, 0.95f, 0.6f, Color.Hex("#d6336c"), "Overlay", 5);
-        JumpScena.Tekstovi.Add(JumpScena.Natpis("BestNaslov", root.Transform, "Best", 1.0f, 1.55f, 0.34f, Braon, "Overlay", 5));
-        najbolji = JumpScena.Natpis("HighScoreText", root.Transform, "0", 1.0f, 0.95f, 0.6f, Color.Hex("#2bb3a3"), "Overlay", 5);
-        Dugme(root.Transform, "Restart", "dugme-teal", "Restart", -0.25f, JumpScena.Krem);
-        Dugme(root.Transform, "Quit", "dugme-berry", "Quit", -1.45f, JumpScena.Krem);
-        var lb = JumpScena.SlikaDete("LeaderBoardSve", root.Transform, "dugme-lider", 0.8f, 0, -2.45f, "Overlay", 2);
-        JumpScena.Dugme(lb, new Vector2(0.8f, 0.8f));
-        var k = root.AddComponent<JumpKrajIgrice>();
-        k.Kamera = kam;
-        k.KlikZvuk = JumpScena.Zvuk(root, 8, 0.6f);
-        return root;
-    }
-}

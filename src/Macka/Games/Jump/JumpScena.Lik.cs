@@ -19,6 +19,9 @@ public static partial class JumpScena
         }
     }
 
+    /// <summary>How far the drawing's centre is under the character's position.</summary>
+    public const float Telo = 0.44f;
+
     private static GameObject Lik(Camera kam, out Pudla p)
     {
         var go = new GameObject("kobeGlavni");
@@ -27,15 +30,16 @@ public static partial class JumpScena
         rb.FreezeRotation = true;
         rb.Bullet = true;
         var kol = go.AddComponent<BoxCollider>();
-        // A trigger at the feet: a platform must be met from above, with room for fast falls.
-        kol.Size = new Vector2(0.3f, 0.5f);
-        kol.Offset = new Vector2(0, -0.3f);
+        // The position is the top of the head and the trigger sits at the feet, about a unit lower: contacts
+        // are seen a step or two late, and a fall must still meet the platform more than 0.2 under the position.
+        kol.Size = new Vector2(0.34f, 0.3f);
+        kol.Offset = new Vector2(0, -0.82f);
         kol.IsTrigger = true;
         p = go.AddComponent<Pudla>();
         p.GlavnaKamera = kam;
 
         // Child 0: the drawing, turned by mirroring.
-        var manja = Dete("ManjaPudla", go.Transform, 0, 0);
+        var manja = Dete("ManjaPudla", go.Transform, 0, -Telo);
         var gore = SlikaDete("Gore", manja.Transform, "pudla-gore", 0.95f, 0, 0.05f, "ispred", 5);
         var dole = SlikaDete("Dole", manja.Transform, "pudla-dole", 0.95f, 0, 0.05f, "ispred", 5);
         dole.SetActive(false);
@@ -55,7 +59,7 @@ public static partial class JumpScena
         p.ManjaPudla = manja;
 
         // Child 1: the effects, turned with the drawing.
-        var ef = Dete("Efekti", go.Transform, 0, 0);
+        var ef = Dete("Efekti", go.Transform, 0, -Telo);
         p.Stit = SlikaDete("Stit", ef.Transform, "eff-stit", 1.5f, 0, 0.05f, "ispred", 8);
         p.MagnetEff = SlikaDete("MagnetEff", ef.Transform, "eff-magnet", 1.6f, 0, 0.05f, "ispred", 7);
         p.DupliEff = SlikaDete("DupliEff", ef.Transform, "eff-dupli", 1.4f, 0, 0.1f, "ispred", 7);
@@ -71,7 +75,7 @@ public static partial class JumpScena
         foreach (var e in new[] { p.Stit, p.MagnetEff, p.DupliEff, p.ElisaGame, p.Zmaj1, p.HoverManja }) e.SetActive(false);
 
         // The magnet's reach: its own weightless body, so its contacts are not the character's.
-        var mc = Dete("MagnetColl", go.Transform, 0, 0);
+        var mc = Dete("MagnetColl", go.Transform, 0, -Telo);
         var mrb = mc.AddComponent<Rigidbody>();
         mrb.GravityScale = 0;
         var mk = mc.AddComponent<CircleCollider>();

@@ -12,10 +12,7 @@ namespace Macka.Games.Jump;
 public static partial class JumpScena
 {
     public const float KameraVelicina = 5f;
-    public const float StartY = -3.2f;
-
-    /// <summary>The panels shown on pause and at game over; swapped for the shared ones when they exist.</summary>
-    public static IJumpPaneli Paneli = new JumpPaneli();
+    public const float StartY = -1.2f;
 
     private static Engine E => Engine.Current;
 

@@ -40,11 +40,20 @@ public sealed partial class KontrolaPlatformi : Behaviour, IPostavljacPlatformi
         const float b = -5f;
         if (Settings.HasKey("Tutorijal"))
         {
+            float startX = 0;
             for (int i = 1; i <= 24; i++)
             {
                 float y = b + 0.8f * i;
-                Postavi(VrstaPlatforme.Obicna, PozicijeX[Random.Int(0, 2)], y, 1);
-                Postavi(VrstaPlatforme.Obicna, PozicijeX[Random.Int(3, 5)], y, 1);
+                float levo = PozicijeX[Random.Int(0, 2)], desno = PozicijeX[Random.Int(3, 5)];
+                Postavi(VrstaPlatforme.Obicna, levo, y, 1);
+                Postavi(VrstaPlatforme.Obicna, desno, y, 1);
+                if (i == 3) startX = MathF.Abs(levo) < MathF.Abs(desno) ? levo : desno;
+            }
+            // The character starts right above a platform of the third row, so no game is lost before it begins.
+            if (PudlicaSkripta != null)
+            {
+                var p = PudlicaSkripta.Transform.Position;
+                PudlicaSkripta.Transform.Position = new Vector3(startX, p.Y, p.Z);
             }
         }
         else

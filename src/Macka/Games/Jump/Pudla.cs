@@ -119,14 +119,16 @@ public sealed partial class Pudla : Behaviour
 
             pommm = JumpPravila.Pomak(Input.Acceleration.X);
             Direction += (pommm - Direction) * 0.2f;
-            pos.X += pommm;
+            // The step's displacement is handed to the body as this step's sideways speed, so the body is
+            // not teleported every step (that would make the physics look for new contacts each time).
+            if (_telo != null && !_telo.IsKinematic) _telo.Velocity = new Vector2(pommm / Time.FixedDeltaTime, _telo.Velocity.Y);
+            else { pos.X += pommm; Transform.Position = pos; }
 
             if (Direction < -0.005f && !Levo) { Levo = true; Okreni(); }
             else if (Direction > 0.005f && Levo) { Levo = false; Okreni(); }
 
-            if (pos.X < Granica) pos.X = -Granica;
-            else if (pos.X > -Granica) pos.X = Granica;
-            Transform.Position = pos;
+            if (pos.X < Granica) { pos.X = -Granica; Transform.Position = pos; }
+            else if (pos.X > -Granica) { pos.X = Granica; Transform.Position = pos; }
 
             _anim?.SetFloat("Brzina", _telo?.Velocity.Y ?? 0);
         }

@@ -73,6 +73,9 @@ public static partial class IksOksScena
         tema.Tema = ti;
 
         for (int i = 0; i < c.Tekstovi.Length; i++) c.Tekstovi[i].Text = EngleskiTekstovi[i];
+        // The words of the board in the stored language.
+        var xml = Obj("IksOksTekstovi", null, 0, 0).AddComponent<Macka.Localisation.IksOksXML>();
+        xml.Tekstovi = c.Tekstovi;
     }
 
     private static void Zvuci(Ctx c)
