@@ -31,7 +31,7 @@ public static class MackaAnimacije
 
     private const string F = "Figura", T = "Figura/Telo", G = "Figura/Glava", UL = G + "/UhoL", UD = G + "/UhoD",
         OCI = G + "/Oci", OL = OCI + "/OkoL", OD = OCI + "/OkoD", ZL = OL + "/ZenicaL", ZD = OD + "/ZenicaD",
-        KL = OL + "/KapakL", KD = OD + "/KapakD", SRE = G + "/SrecneOci", VRT = G + "/VrtOci", UO = G + "/UstaOtvor",
+        KL = OL + "/KapakL", KD = OD + "/KapakD", SRE = G + "/SrecneOci", ZMUR = G + "/ZmurOci", KANDZA = "Kandza", VRT = G + "/VrtOci", UO = G + "/UstaOtvor",
         BL = G + "/BrkoviL", BD = G + "/BrkoviD", SL = "Figura/SapaL", SD = "Figura/SapaD", NL = "Figura/NogaL", ND = "Figura/NogaD",
         RK = "Figura/RepKoren", TL = G + "/TragL", TD = G + "/TragD", DIM = G + "/Dim", SUZA = G + "/Suza", S1 = G + "/Srce1", S2 = G + "/Srce2",
         N1 = "Figura/Truba/Nota1", N2 = "Figura/Truba/Nota2", SEN = "Senka", GR = "Grebanje";
@@ -42,6 +42,13 @@ public static class MackaAnimacije
 
     public static readonly AnimationClip[] Skaliranje = BuildSquash();
     public static readonly AnimatorController Controller = BuildController();
+
+    private static Key[] Keys(params float[] tv)
+    {
+        var k = new Key[tv.Length / 2];
+        for (int i = 0; i < k.Length; i++) k[i] = new Key(tv[2 * i], tv[2 * i + 1]);
+        return k;
+    }
 
     private static AnimationClip C(string name, float len, bool loop = false) => new(name, len, loop);
 
@@ -102,7 +109,7 @@ public static class MackaAnimacije
             .Add(G, PY, 0f, GY, 0.3f, GY + 0.15f, 1.2f, GY)
             .Add(UO, SY, 0f, 0f, 0.2f, 0.85f, 0.65f, 0.7f, 0.9f, 0f)
             .Add(UL, R, 0f, 14f, 0.3f, 6f, 1.1f, 14f).Add(UD, R, 0f, -14f, 0.3f, -6f, 1.1f, -14f)
-            .Add(KL, SY, 0f, 0f, 0.25f, 0.45f, 0.8f, 0.45f, 1.1f, 0f).Add(KD, SY, 0f, 0f, 0.25f, 0.45f, 0.8f, 0.45f, 1.1f, 0f);
+            .Show(SRE, 0.2f, 0.9f).Show(OCI, 0.2f, 0.9f, show: false);
 
         clips[1] = C("Mahanje", d[1])
             .Add(SD, R, 0f, -12f, 0.3f, 140f, 0.5f, 115f, 0.7f, 145f, 0.9f, 115f, 1.1f, 140f, 1.5f, -12f)
@@ -150,7 +157,7 @@ public static class MackaAnimacije
             .Add(SUZA, PY, 0f, 1.6f, 0.2f, 1.6f, 1.0f, 0.7f).Add(SUZA, A, 0f, 1f, 0.8f, 1f, 1.0f, 0f)
             .Show(SUZA, 0.15f, 1.0f)
             .Show(SRE, 0f, 0.8f).Show(OCI, 0f, 0.8f, show: false)
-            .Add(KL, SY, 0f, 0f, 0.8f, 0.6f, 1.3f, 0.5f, 1.6f, 0f).Add(KD, SY, 0f, 0f, 0.8f, 0.6f, 1.3f, 0.5f, 1.6f, 0f);
+            .Add(KL, SY, 0f, 0f, 0.8f, 0.35f, 1.3f, 0.3f, 1.6f, 0f).Add(KD, SY, 0f, 0f, 0.8f, 0.35f, 1.3f, 0.3f, 1.6f, 0f);
 
         clips[6] = Rep("RepLevo", d[6], 1);
         clips[7] = Rep("RepDesno", d[7], -1);
@@ -203,7 +210,11 @@ public static class MackaAnimacije
             .Add(F, PY, 0f, Y0, 0.5f, Y0 + 0.25f, 1.9f, Y0 + 0.25f, 2.4f, Y0)
             .Add(G, R, 0f, 0f, 0.85f, -3f, 1.05f, 3f, 1.25f, -3f, 1.45f, 3f, 1.8f, 0f)
             .Add(UO, SY, 0f, 0f, 0.4f, 0.3f, 2.4f, 0.3f, 2.8f, 0f)
-            .Show(GR, 0f, 2.95f);
+            .Show(GR, 0f, 2.95f)
+            .Add(KANDZA, PX, Ease.Linear, Keys(0.00f, 2.60f, 0.55f, 2.60f, 0.70f, -0.73f, 0.80f, -1.97f, 0.90f, 0.37f, 1.00f, -0.87f, 1.10f, 1.47f, 1.20f, 0.23f, 1.30f, 2.57f, 1.40f, 1.33f, 1.75f, 2.60f))
+            .Add(KANDZA, PY, Ease.Linear, Keys(0.00f, 4.20f, 0.55f, 4.20f, 0.70f, 4.40f, 0.80f, 0.60f, 0.90f, 4.80f, 1.00f, 1.00f, 1.10f, 4.80f, 1.20f, 1.00f, 1.30f, 4.40f, 1.40f, 0.60f, 1.75f, 4.20f))
+            .Add(KANDZA, A, 0f, 0f, 0.55f, 1f, 1.5f, 1f, 1.75f, 0f)
+            .Show(KANDZA, 0.5f, 1.8f);
 
         clips[15] = C("Munja", d[15])
             .Add(F, PY, 0f, Y0, 0.1f, Y0 + 0.55f, 0.3f, Y0, 0.38f, Y0 + 0.1f, 0.45f, Y0)
@@ -225,14 +236,13 @@ public static class MackaAnimacije
         var mleko = C("PijeMleko", d[16])
             .Add(G, PY, 0f, GY, 0.5f, GY - 1.3f, 4.1f, GY - 1.3f, 4.45f, GY)
             .Add(G, R, 0f, 0f, 0.5f, -3f, 2.2f, 3f, 3.9f, -3f, 4.45f, 0f)
-            .Add(KL, SY, 0f, 0f, 0.5f, 0.6f, 4.0f, 0.6f, 4.3f, 0f).Add(KD, SY, 0f, 0f, 0.5f, 0.6f, 4.0f, 0.6f, 4.3f, 0f)
             .Add(UL, R, 0f, 14f, 0.5f, 22f, 4.2f, 22f, 4.5f, 14f).Add(UD, R, 0f, -14f, 0.5f, -22f, 4.2f, -22f, 4.5f, -14f)
             .Add(RK, R, 0f, -20f, 1f, -4f, 2f, -18f, 3f, -4f, 4f, -18f, 4.7f, -20f)
             .Add(SL, R, 0f, 12f, 0.4f, 2f, 4.2f, 2f, 4.6f, 12f).Add(SD, R, 0f, -12f, 0.4f, -2f, 4.2f, -2f, 4.6f, -12f);
         var lap = new List<float> { 0f, 0f, 0.6f, 0f };
         for (float t = 0.75f; t < 3.9f; t += 0.3f) { lap.Add(t); lap.Add(0.55f); lap.Add(t + 0.15f); lap.Add(0f); }
         lap.AddRange(new[] { 4.35f, 0f, 4.45f, 0.35f, 4.6f, 0f });
-        clips[16] = mleko.Add(UO, SY, lap.ToArray()).Show(SRE, 4.3f, 4.65f).Show(OCI, 4.3f, 4.65f, show: false);
+        clips[16] = mleko.Add(UO, SY, lap.ToArray()).Show(SRE, 0.45f, 4.65f).Show(OCI, 0.45f, 4.65f, show: false);
 
         clips[17] = C("Aplauz", d[17])
             .Add(SL, R, Pulse(0.15f, 1.85f, 0.17f, 12f, 46f, 30f, 0.3f))
@@ -255,15 +265,15 @@ public static class MackaAnimacije
 
         clips[19] = C("Truba", d[19])
             .Add(SD, R, 0f, -12f, 0.4f, 115f, 3.5f, 115f, 3.9f, -12f)
-            .Add(SL, R, 0f, 12f, 0.4f, 110f, 3.5f, 110f, 3.9f, 12f)
+            .Add(SL, R, 0f, 12f, 0.4f, 40f, 3.5f, 40f, 3.9f, 12f)
             .Add(G, R, 0f, 0f, 0.4f, 5f, 1.6f, 1f, 2.1f, 6f, 2.6f, 1f, 3.1f, 6f, 3.6f, 0f)
             .Add(G, SX, Pulse(1.4f, 3.6f, 0.25f, 1f, 1.08f, 1.03f, 0.3f))
-            .Add(KL, SY, 0f, 0f, 1.3f, 0f, 1.5f, 0.75f, 3.5f, 0.75f, 3.8f, 0f).Add(KD, SY, 0f, 0f, 1.3f, 0f, 1.5f, 0.75f, 3.5f, 0.75f, 3.8f, 0f)
+            .Show(SRE, 1.45f, 3.55f).Show(OCI, 1.45f, 3.55f, show: false)
             .Add(UL, R, 0f, 14f, 1.4f, 14f, 1.6f, 24f, 3.4f, 24f, 3.8f, 14f).Add(UD, R, 0f, -14f, 1.4f, -14f, 1.6f, -24f, 3.4f, -24f, 3.8f, -14f)
             .Add(RK, R, 0f, -20f, 1.5f, -20f, 2f, -2f, 2.5f, -25f, 3f, -2f, 3.9f, -20f)
-            .Add(N1, PY, 0f, 0.6f, 1.4f, 0.6f, 2.6f, 2.3f).Add(N1, PX, 0f, 3.3f, 1.4f, 3.3f, 2.0f, 3.7f, 2.6f, 3.3f)
+            .Add(N1, PY, 0f, 0.6f, 1.4f, 0.6f, 2.6f, 2.3f).Add(N1, PX, 0f, 4.1f, 1.4f, 4.1f, 2.0f, 4.5f, 2.6f, 4.1f)
             .Add(N1, A, 0f, 0f, 1.4f, 0f, 1.6f, 1f, 2.3f, 1f, 2.6f, 0f)
-            .Add(N2, PY, 0f, 0.6f, 2.2f, 0.6f, 3.5f, 2.4f).Add(N2, PX, 0f, 3.4f, 2.2f, 3.4f, 2.8f, 3.0f, 3.5f, 3.5f)
+            .Add(N2, PY, 0f, 0.6f, 2.2f, 0.6f, 3.5f, 2.4f).Add(N2, PX, 0f, 4.2f, 2.2f, 4.2f, 2.8f, 3.8f, 3.5f, 4.3f)
             .Add(N2, A, 0f, 0f, 2.2f, 0f, 2.4f, 1f, 3.2f, 1f, 3.5f, 0f);
 
         clips[20] = C("Okret", d[20])
@@ -367,7 +377,7 @@ public static class MackaAnimacije
         .Add(G, PX, 0f, 0f, 0.07f, -0.4f * side, 0.5f, -0.3f * side, 1.1f, 0f)
         .Add(UL, R, 0f, 14f, 0.07f, 14f + 22f * side, 0.6f, 14f + 10f * side, 1.2f, 14f)
         .Add(UD, R, 0f, -14f, 0.07f, -14f + 22f * side, 0.6f, -14f + 10f * side, 1.2f, -14f)
-        .Add(KL, SY, 0f, 0f, 0.07f, 0.85f, 0.4f, 0.7f, 0.7f, 0f).Add(KD, SY, 0f, 0f, 0.07f, 0.85f, 0.4f, 0.7f, 0.7f, 0f)
+        .Show(ZMUR, 0.05f, 0.6f).Show(OCI, 0.05f, 0.6f, show: false)
         .Add(UO, SY, 0f, 0f, 0.07f, 0.5f, 0.5f, 0.4f, 0.8f, 0f)
         .Add(BL, R, 0f, 0f, 0.07f, 14f * side, 0.5f, 0f).Add(BD, R, 0f, 0f, 0.07f, 14f * side, 0.5f, 0f)
         .Add(RK, R, 0f, -20f, 0.1f, 10f, 0.4f, -35f, 0.8f, -20f)

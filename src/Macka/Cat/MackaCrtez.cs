@@ -109,6 +109,11 @@ public sealed class MackaCrtez
         Deo(vrt.Transform, "VrtD", "vrtoglavo", 1.15f, 1.15f, 1.0f, 0, 22).FlipX = true;
         vrt.SetActive(false);
 
+        var zmur = Kit.Obj("ZmurOci", glava, 0, 1.95f);
+        Deo(zmur.Transform, "ZmurL", "zmur", 0.9f, 0.75f, -0.95f, 0, 22);
+        Deo(zmur.Transform, "ZmurD", "zmur", 0.9f, 0.75f, 0.95f, 0, 22).FlipX = true;
+        zmur.SetActive(false);
+
         var usta = Deo(glava, "UstaOtvor", "ustaotvor", 0.8f, 0.72f, 0, 1.0f, 25, new Vector2(0.5f, 1f));
         usta.Transform.LocalScale = new Vector3(1, 0, 1);
         Deo(glava, "Usta", "usta", 0.95f, 0.45f, 0, 0.88f, 27);
@@ -145,11 +150,11 @@ public sealed class MackaCrtez
         zzz.GameObject.SetActive(false);
 
         // Trumpet: pivot at the mouthpiece, which sits on the mouth.
-        var truba = Deo(figura, "Truba", "truba", 3.2f, 1.4f, 0.05f, 5.12f, 32, new Vector2(0.02f, 0.5f));
+        var truba = Deo(figura, "Truba", "truba", 4.0f, 1.75f, 0.05f, 5.12f, 32, new Vector2(0.02f, 0.5f));
         truba.Transform.LocalRotation = -12;
         for (int i = 0; i < 2; i++)
         {
-            var n = Deo(truba.Transform, "Nota" + (i + 1), "nota", 0.6f, 0.77f, 3.3f, 0.6f, 33);
+            var n = Deo(truba.Transform, "Nota" + (i + 1), "nota", 0.6f, 0.77f, 4.1f, 0.6f, 33);
             n.Color = Color.White with { A = 0 };
         }
         truba.GameObject.SetActive(false);
@@ -168,6 +173,12 @@ public sealed class MackaCrtez
             m.GameObject.SetActive(false);
         }
         greb.AddComponent<grebanje>().Grebovi = marks;
+        // The paw that makes them, big and close to the glass.
+        var kandza = Deo(root, "Kandza", "kandza", 2.6f, 2.17f, 2.2f, 4.0f, 12);
+        kandza.SortingLayer = "Foreground";
+        kandza.Transform.LocalRotation = 162;
+        fur.Add(kandza);
+        kandza.GameObject.SetActive(false);
         greb.SetActive(false);
 
         // Lightning: a bolt onto the head and a white flash over the room; it hides itself.
