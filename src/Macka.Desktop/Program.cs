@@ -79,6 +79,8 @@ public static class Program
             catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
             { Console.Error.WriteLine($"--mic-file: cannot read {o.MicFile}: {e.Message}"); return 2; }
         }
+        // A script that plays into the microphone has one from the start: a quiet room until its "mic" step.
+        else if (steps != null && steps.Exists(st => st.Op == ScriptOp.Mic)) mic = new WavMicrophone(Array.Empty<float>(), AudioMixer.SampleRate);
 
         string data = o.DataDir ?? DataFolder.Default();
         var logObj = new Log();

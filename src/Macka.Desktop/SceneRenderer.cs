@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
         _white.SetData(new[] { XColor.White });
         _order = Compare;
         LoadFonts();
-        engine.SceneUnloaded += _ => _raster.Clear();
+        engine.SceneUnloaded += _ => { _raster.Clear(); _layouts.Clear(); };
     }
 
     private static int Compare(Renderer a, Renderer b)
@@ -185,32 +185,66 @@ internal sealed class SceneRenderer : IDisposable
         if (px < 2) return;
         int size = Math.Clamp((int)MathF.Round(px), 4, 400);
         var font = fsys.GetFont(size);
-        string text = t.Text;
         float maxPx = t.MaxWidth * MathF.Abs(ls.X) * ppu;
-        if (t.Wrap && maxPx > 0) text = Wrap(font, text, maxPx);
-        var m = font.MeasureString(text);
+        var lay = Layout(t, font, size, maxPx);
         float fit = 1;
-        if (maxPx > 0 && m.X > maxPx) fit = maxPx / m.X;
-        float lineH = font.LineHeight;
-        float ox = t.Align switch { TextAlign.Left => 0, TextAlign.Right => m.X, _ => m.X / 2 };
-        var origin = new XVec(ox, m.Y / 2);
+        if (maxPx > 0 && lay.Width > maxPx) fit = maxPx / lay.Width;
         var p = t.Transform.Position;
         var at = proj(p.X, p.Y);
         var col = X((t.Material?.Color ?? PColor.White) * t.Color * tint);
         float rot = -t.Transform.Rotation * MathF.PI / 180f;
         var sc = new XVec(fit * MathF.Sign(ls.X == 0 ? 1 : ls.X), fit);
-        if (t.OutlineColor.A > 0)
+        // Each line is placed on its own so centred and right-aligned blocks line up line by line.
+        var align = t.Align == TextAlign.Center ? TextAlign.Center : lay.Rtl ? TextAlign.Right : t.Align;
+        float blockX = t.Align switch { TextAlign.Left => 0, TextAlign.Right => lay.Width, _ => lay.Width / 2 };
+        for (int li = 0; li < lay.Lines.Length; li++)
         {
-            var oc = X(t.OutlineColor * tint);
-            float o = MathF.Max(1.5f, size * 0.06f);
-            for (int i = 0; i < 8; i++)
+            float w = lay.Widths[li];
+            float inBlock = align switch { TextAlign.Left => 0, TextAlign.Right => lay.Width - w, _ => (lay.Width - w) / 2 };
+            var origin = new XVec(blockX - inBlock, lay.Height / 2 - li * lay.LineHeight);
+            if (t.OutlineColor.A > 0)
             {
-                float a = i * MathF.PI / 4;
-                _batch.DrawString(font, text, at + new XVec(MathF.Cos(a) * o, MathF.Sin(a) * o), oc, rot, origin, sc);
+                var oc = X(t.OutlineColor * tint);
+                float o = MathF.Max(1.5f, size * 0.06f);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    _batch.DrawString(font, lay.Lines[li], at + new XVec(MathF.Cos(a) * o, MathF.Sin(a) * o), oc, rot, origin, sc);
+                }
             }
+            _batch.DrawString(font, lay.Lines[li], at, col, rot, origin, sc);
         }
-        _batch.DrawString(font, text, at, col, rot, origin, sc);
-        _ = lineH;
+    }
+
+    private sealed class TextLayout
+    {
+        public string Source = "";
+        public int Size;
+        public float MaxPx;
+        public bool Wrap;
+        public string[] Lines = Array.Empty<string>();
+        public float[] Widths = Array.Empty<float>();
+        public float Width, Height, LineHeight;
+        public bool Rtl;
+    }
+
+    private readonly Dictionary<TextLabel, TextLayout> _layouts = new();
+
+    /// <summary>Lines and their widths, worked out again only when the text, size or width changes.</summary>
+    private TextLayout Layout(TextLabel t, SpriteFontBase font, int size, float maxPx)
+    {
+        if (!_layouts.TryGetValue(t, out var l)) _layouts[t] = l = new TextLayout();
+        if (l.Source == t.Text && l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.Lines.Length > 0) return l;
+        l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap;
+        string text = t.Wrap && maxPx > 0 ? Wrap(font, t.Text, maxPx) : t.Text;
+        l.Lines = text.Split('\n');
+        l.Widths = new float[l.Lines.Length];
+        l.Width = 0;
+        l.Rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(text);
+        for (int i = 0; i < l.Lines.Length; i++) { l.Widths[i] = font.MeasureString(l.Lines[i]).X; l.Width = MathF.Max(l.Width, l.Widths[i]); }
+        l.LineHeight = font.LineHeight;
+        l.Height = l.LineHeight * l.Lines.Length;
+        return l;
     }
 
     private static string Wrap(SpriteFontBase font, string text, float maxPx)
@@ -221,10 +255,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (sb.Length > 0) sb.Append('\n');
             var words = para.Split(' ');
+            // shaped Arabic is already in drawing order: its sentence starts at the right end
+            bool rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(para);
+            if (rtl) Array.Reverse(words);
             var line = "";
             foreach (var w in words)
             {
-                var tryLine = line.Length == 0 ? w : line + " " + w;
+                var tryLine = line.Length == 0 ? w : rtl ? w + " " + line : line + " " + w;
                 if (line.Length > 0 && font.MeasureString(tryLine).X > maxPx) { sb.Append(line).Append('\n'); line = w; }
                 else line = tryLine;
             }

@@ -113,7 +113,7 @@ public sealed class Animator : Behaviour
         if (_controller == null) return;
         var s = Find(state);
         if (s == null) return;
-        _started = true;
+        if (!_started) { _started = true; BindAll(); }
         Enter(s, normalizedTime);
     }
 
@@ -122,6 +122,16 @@ public sealed class Animator : Behaviour
         var list = _controller!.States;
         for (int i = 0; i < list.Count; i++) if (list[i].Name == name) return list[i];
         return null;
+    }
+
+    /// <summary>
+    /// Reads every state's rest values before the first state plays, so a property that two states animate
+    /// goes back to its true rest value, not to where the other state left it.
+    /// </summary>
+    private void BindAll()
+    {
+        var list = _controller!.States;
+        for (int i = 0; i < list.Count; i++) if (list[i].Clip != null) Bind(list[i].Clip!);
     }
 
     private ClipBinding Bind(AnimationClip clip)
@@ -180,6 +190,7 @@ public sealed class Animator : Behaviour
         if (!_started)
         {
             _started = true;
+            BindAll();
             var d = Find(_controller.DefaultState);
             if (d != null) Enter(d, 0);
         }

@@ -119,8 +119,19 @@ public sealed class UcitajPodesavanja : Behaviour
         int pozadina = Settings.GetInt("BrojIzabranaPozadina", 0);
         for (int i = 0; i < Kape.Length; i++) Kape[i]?.SetActive(i == kapa);
         for (int i = 0; i < Naocare.Length; i++) Naocare[i]?.SetActive(i == naocare);
-        if (Odelo != null) Odelo.MainTexture = Resources.LoadTexture("Odela/Textura" + odelo.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (Pozadina != null) Pozadina.MainTexture = Resources.LoadTexture("Pozadine/poz" + pozadina.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Odelo != null) Odelo.MainTexture = Ucitaj("Odela/Textura", odelo, "BrojIzabranoOdelo");
+        if (Pozadina != null) Pozadina.MainTexture = Ucitaj("Pozadine/poz", pozadina, "BrojIzabranaPozadina");
+    }
+
+    // A stored number with no picture behind it (a damaged settings file) would leave the cat or the room
+    // blank; it reads as the default picture instead, with one log line.
+    private Macka.Platform.Rendering.Texture? Ucitaj(string putanja, int broj, string kljuc)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var t = Resources.LoadTexture(putanja + broj.ToString(inv));
+        if (t != null || broj == 0) return t;
+        Log.Write($"UcitajPodesavanja: \"{kljuc}\" = {broj} has no picture, using 0");
+        return Resources.LoadTexture(putanja + "0");
     }
 }
 

@@ -48,6 +48,17 @@ public static class ArabicShaper
         return string.Join('\n', lines);
     }
 
+    /// <summary>
+    /// True for a line this shaper laid out right to left (it holds Arabic presentation forms): wrapping such a
+    /// line must fill lines from its right end, where the sentence begins.
+    /// </summary>
+    public static bool IsVisualRtl(string line)
+    {
+        foreach (char c in line)
+            if ((c >= '\uFE70' && c <= '\uFEFC') || (c >= '\uFB50' && c <= '\uFDFF')) return true;
+        return false;
+    }
+
     private static string ShapeLine(string line)
     {
         // 1. drop diacritics, Arabic-Indic digits

@@ -1,6 +1,7 @@
-using Macka.Art;
+using Macka.Cat.Tutorial;
 using Macka.Platform.Scenes;
 
 namespace Macka.Scenes;
 
-public static class Scene1Tutorial { public static void Build(Scene s) => StandIn.Build("Tutorial", Palette.PeachHex, fromGame: false); }
+/// <summary>Scene 1, the first-run tutorial.</summary>
+public static class Scene1Tutorial { public static void Build(Scene s) => TutorijalGradnja.Build(s); }

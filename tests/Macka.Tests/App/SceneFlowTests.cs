@@ -138,7 +138,8 @@ public class SceneFlowTests
         app.Run(0.1);
         var u = app.Component<UcitajPodesavanja>();
         Assert.All(u.Kape, k => Assert.False(k!.ActiveSelf));
-        Assert.Null(u.Odelo!.MainTexture);
+        Assert.Equal("Odela/Textura0", u.Odelo!.MainTexture!.Path);
+        Assert.True(app.Logged("\"BrojIzabranoOdelo\" = 99 has no picture"));
         Assert.Equal("Pozadine/poz0", u.Pozadina!.MainTexture!.Path);
     }
 

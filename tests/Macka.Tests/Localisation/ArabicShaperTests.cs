@@ -45,3 +45,14 @@ public class ArabicShaperTests
         Assert.Equal("", ArabicShaper.Shape(null));
     }
 }
+
+public class ArabicWrapTests
+{
+    [Fact]
+    public void Shaped_lines_are_recognised_for_right_to_left_wrapping()
+    {
+        Assert.True(ArabicShaper.IsVisualRtl(ArabicShaper.Shape("استمتع مع قطك!")));
+        Assert.False(ArabicShaper.IsVisualRtl("استمتع"));          // not shaped yet
+        Assert.False(ArabicShaper.IsVisualRtl("Have fun!"));
+    }
+}

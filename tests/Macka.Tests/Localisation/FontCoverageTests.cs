@@ -73,6 +73,25 @@ public class FontCoverageTests
         return set;
     }
 
+    /// <summary>hhea ascent − descent: the height a rasteriser scales a font's glyphs by.</summary>
+    private static int LineUnits(string file)
+    {
+        var d = File.ReadAllBytes(Path.Combine(Fonts, file));
+        for (int i = 0, n = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(4)); i < n; i++)
+            if (System.Text.Encoding.ASCII.GetString(d, 12 + 16 * i, 4) == "hhea")
+            {
+                int o = (int)BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(12 + 16 * i + 8));
+                return BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(o + 4)) - BinaryPrimitives.ReadInt16BigEndian(d.AsSpan(o + 6));
+            }
+        return 0;
+    }
+
+    [Theory]
+    [InlineData("NotoSansArabic-Regular.ttf", "NotoSans-Regular.ttf")]
+    [InlineData("NotoSansArabic-Bold.ttf", "NotoSans-Bold.ttf")]
+    public void Arabic_letters_draw_at_the_size_of_Latin_ones(string arabic, string latin) =>
+        Assert.Equal(LineUnits(latin), LineUnits(arabic));
+
     public static IEnumerable<object[]> LanguagesAndFamilies()
     {
         foreach (var id in Languages.All)

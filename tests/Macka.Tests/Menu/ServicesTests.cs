@@ -51,6 +51,8 @@ public class ServicesTests
         using var app = TestApp.Launch(2).Run(0.1);
         var gp = app.Object("GooglePlay");
         Assert.NotNull(gp.GetComponent<GPlaySkripta>());
+        // The room's own start-up calls are not the game services'.
+        app.HostCalls.Clear();
         app.Engine.Messages.Send("GooglePlay", "LogujSe");
         app.Engine.Messages.Send("GooglePlay", "ShowLeaderBoard", 3);
         app.Engine.Messages.Send("GooglePlay", "OtkljucajAch", 2);

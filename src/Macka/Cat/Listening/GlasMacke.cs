@@ -6,12 +6,13 @@ namespace Macka.Cat.Listening;
 /// <summary>
 /// The voice group's effect: the recording a fifth higher at natural speed, so a person sounds like a small
 /// animal. A phase vocoder fed sample by sample (FFT 1024, hop 128: larger hops lose the pitch), scaled back
-/// because its output runs about 2.4 times hotter than its input.
+/// because its output runs hotter than its input: measured 1.8× on a steady tone, 1.4× on voice, so a tone comes
+/// out at its own level and a voice about 2 dB softer, with room below the master's limiter.
 /// </summary>
 public sealed class GlasMacke : IAudioEffect
 {
     public const float Polutonovi = 7f;
-    private const float Gain = 1f / 2.4f;
+    private const float Gain = 1f / 1.8f;
     private readonly PitchShiftVocoderEffect _fx;
 
     public GlasMacke(int sampleRate = AudioMixer.SampleRate, float semitones = Polutonovi)

@@ -49,6 +49,12 @@ public sealed class MicControlC : Behaviour
     private float[] _uzorci = new float[256];
     private int _prviGlasan;
     private bool _javioBezUredjaja;
+    // Push-to-talk: the source starts once the device has written something, never ahead of it.
+    private bool _cekaPrviUzorak;
+    // Push-to-talk: releasing T makes the cat wink, and the wink hides the listening object; what was said is kept
+    // and played the moment the object is shown again.
+    private bool _sacuvano;
+    private float _sacuvanoVreme;
 
     private AudioSource? Izvor => _izvor ??= GetComponent<AudioSource>();
     private AudioMixer Miks => mixer ?? Mixer;
@@ -71,10 +77,13 @@ public sealed class MicControlC : Behaviour
 
     protected override void OnDisable()
     {
+        _sacuvano = buttonToSpeak && snima && !prestaoSnimanje && _snimak != null && Input.GetKeyUp(Key.T);
+        if (_sacuvano) _sacuvanoVreme = Time.Time - Vreme;
         ZaustaviMikrofon();
         StopRoutine(nameof(Slushaj));
         StopRoutine(nameof(Proveravanje));
         StopRoutine(nameof(PocinjeSnimanje));
+        StopRoutine(nameof(PustiSacuvano));
         prestaoSnimanje = slusha = snima = Provera = cuo = false;
         loudness = 0;
     }
@@ -90,7 +99,22 @@ public sealed class MicControlC : Behaviour
         }
         Log.Write("proverava slushanje");
         StopRoutine(nameof(Slushaj));
+        if (_sacuvano)
+        {
+            _sacuvano = false;
+            StartRoutine(nameof(PustiSacuvano), PustiSacuvano());
+            return;
+        }
         StartRoutine(nameof(Slushaj), Slushaj());
+    }
+
+    private IEnumerator PustiSacuvano()
+    {
+        // One frame, so that the partner component is enabled too.
+        yield return null;
+        prestaoSnimanje = true;
+        Log.Write("prestani da snimas i pusti ");
+        Pusti(_sacuvanoVreme);
     }
 
     private IEnumerator Slushaj()
@@ -134,6 +158,11 @@ public sealed class MicControlC : Behaviour
         mTimer += Time.DeltaTime;
         sourceVolume = Math.Clamp(sourceVolume, 0, 100);
         var izvor = Izvor;
+        if (_cekaPrviUzorak && Engine.Microphone.GetPosition(selectedDevice) > 0)
+        {
+            _cekaPrviUzorak = false;
+            izvor?.Play();
+        }
         int n = Math.Clamp(amountSamples, 1, 4096);
         if (_uzorci.Length != n) _uzorci = new float[n];
         float sum = 0;
@@ -207,10 +236,14 @@ public sealed class MicControlC : Behaviour
         StopRoutine(nameof(Proveravanje));
         ZaustaviMikrofon();
         Log.Write("prestani da snimas i pusti ");
+        Pusti(Time.Time - Vreme);
+    }
+
+    private void Pusti(float t)
+    {
         Glas?.Reset();
         Miks.SetFloat(AttenParam, 0);
         var izvor = Izvor;
-        float t = Time.Time - Vreme;
         Uvod = 0;
         if (izvor != null && _snimak != null)
         {
@@ -236,13 +269,11 @@ public sealed class MicControlC : Behaviour
         return true;
     }
 
-    private void PokreniIPusti()
-    {
-        if (PokreniMikrofon()) Izvor?.Play();
-    }
+    private void PokreniIPusti() => _cekaPrviUzorak = PokreniMikrofon();
 
     private void ZaustaviMikrofon()
     {
+        _cekaPrviUzorak = false;
         Izvor?.Stop();
         Engine.Microphone.End(selectedDevice);
     }

@@ -83,7 +83,12 @@ public sealed class SlushanjeISmaranje : Behaviour
 
     protected override void Update()
     {
-        if (!Prica) return;
+        if (Prica) PomeriUsta();
+    }
+
+    /// <summary>One talking frame: the output spectrum into eight bands, the low ones into the mouth.</summary>
+    internal void PomeriUsta()
+    {
         Mixer.GetSpectrumData(samples);
         Usta.Nivoi(samples, curValues);
         MackaAnimator?.SetFloat(MouthParameter, Usta.Otvor(curValues, OtvaranjeUsta));

@@ -108,11 +108,11 @@ public static class CatSounds
                 break;
             case 3:
                 b = Buffer(0.6);
-                Noise(b, 0, 0.6, 350, 700, 2.2f, new float[] { 0, 0, 0.45f, 1, 1, 0 }, 1f, 3, fMid: 2600);
+                Noise(b, 0.01, 0.6, 350, 700, 2.2f, new float[] { 0, 0, 0.45f, 1, 1, 0 }, 1f, 3, fMid: 2600);
                 break;
             case 4:
                 b = Buffer(0.4);
-                Burst(b, 0.0, 260, 1.5f, 30, 0.8f, 4, 0.12);
+                Burst(b, 0.01, 260, 1.5f, 30, 0.8f, 4, 0.12);
                 Voice(b, 0.05, V(0.26f, new float[] { 0, 900, 0.4f, 1150, 1, 1000 }, new float[] { 0, 0, 1, 1 },
                     new float[] { 0, 0, 0.15f, 1, 0.6f, 0.8f, 1, 0 }, 4, vib: 0.1f));
                 break;
@@ -152,7 +152,7 @@ public static class CatSounds
                 break;
             case 8:
                 b = Buffer(0.75);
-                Slap(b, 0, 8);
+                Slap(b, 0.01, 8);
                 Voice(b, 0.12, V(0.55f, new float[] { 0, 430, 0.3f, 520, 1, 380 }, new float[] { 0, 3, 0.4f, 2, 1, 4 },
                     new float[] { 0, 0, 0.15f, 1, 0.7f, 0.7f, 1, 0 }, 8, trillHz: 30, trill: new float[] { 0, 0.7f, 0.4f, 0.1f }), 0.8f);
                 break;
@@ -168,8 +168,8 @@ public static class CatSounds
                 break;
             case 11:
                 b = Buffer(0.08);
-                Tone(b, 0, 0.06, 2400, 1900, 0.7f, 0.0008, 0.05, new[] { 1f, 0.2f });
-                Burst(b, 0, 4500, 2, 400, 0.25f, 11, 0.02);
+                Tone(b, 0.005, 0.06, 2400, 1900, 0.7f, 0.0008, 0.05, new[] { 1f, 0.2f });
+                Burst(b, 0.005, 4500, 2, 400, 0.25f, 11, 0.02);
                 break;
             case 12:
                 b = Buffer(2.2);
@@ -177,7 +177,7 @@ public static class CatSounds
                 break;
             case 13:
                 b = Buffer(0.75);
-                Noise(b, 0, 0.45, 500, 3200, 2f, new float[] { 0, 0, 0.6f, 1, 1, 0 }, 0.9f, 13);
+                Noise(b, 0.01, 0.45, 500, 3200, 2f, new float[] { 0, 0, 0.6f, 1, 1, 0 }, 0.9f, 13);
                 Voice(b, 0.3, V(0.4f, new float[] { 0, 620, 1, 980 }, new float[] { 0, 4, 0.6f, 2, 1, 1 },
                     new float[] { 0, 0, 0.2f, 1, 0.8f, 0.8f, 1, 0 }, 13, trillHz: 27, trill: new float[] { 0, 0.9f, 0.5f, 0.2f }));
                 break;
@@ -191,14 +191,14 @@ public static class CatSounds
                 break;
             case 15:
                 b = Buffer(3.2);
-                Burst(b, 0.0, 3000, 0.7f, 18, 1f, 15, 0.35);
+                Burst(b, 0.01, 3000, 0.7f, 18, 1f, 15, 0.35);
                 Burst(b, 0.05, 900, 0.7f, 10, 0.8f, 16, 0.5);
                 Rumble(b, 0.02, 3.15, 140, new float[] { 0, 0, 0.04f, 1, 0.3f, 0.7f, 0.6f, 0.45f, 1, 0 }, 1f, 17);
                 break;
             case 16:
                 b = Buffer(0.1);
-                Tone(b, 0, 0.08, 1250, 950, 0.7f, 0.0008, 0.07, new[] { 1f, 0.3f, 0.1f });
-                Burst(b, 0, 2500, 2, 350, 0.2f, 16, 0.02);
+                Tone(b, 0.005, 0.08, 1250, 950, 0.7f, 0.0008, 0.07, new[] { 1f, 0.3f, 0.1f });
+                Burst(b, 0.005, 2500, 2, 350, 0.2f, 16, 0.02);
                 break;
             case 17:
                 b = Buffer(1.1);
@@ -212,13 +212,13 @@ public static class CatSounds
                 break;
             case 19:
                 b = Buffer(0.6);
-                Slap(b, 0, 19);
+                Slap(b, 0.01, 19);
                 Voice(b, 0.1, V(0.32f, new float[] { 0, 820, 0.3f, 1000, 1, 760 }, new float[] { 0, 0, 0.5f, 1, 1, 3 },
                     new float[] { 0, 0, 0.15f, 1, 0.7f, 0.8f, 1, 0 }, 19), 0.8f);
                 break;
             case 20:
                 b = Buffer(0.65);
-                Slap(b, 0, 20);
+                Slap(b, 0.01, 20);
                 Voice(b, 0.1, V(0.42f, new float[] { 0, 480, 0.3f, 560, 1, 420 }, new float[] { 0, 4, 0.5f, 3, 1, 4 },
                     new float[] { 0, 0, 0.15f, 1, 0.7f, 0.8f, 1, 0 }, 20, trillHz: 30, trill: new float[] { 0, 0.8f, 1, 0.4f }), 0.8f);
                 break;
@@ -247,7 +247,7 @@ public static class CatSounds
                 for (int k = 0; k < 4; k++)
                 {
                     float p = 1050 - 50 * k;
-                    Noise(b, 0.02 + k * 0.17, 0.04, 2500, 3500, 1.2f, new float[] { 0, 0, 0.5f, 1, 1, 0 }, 0.35f, 240 + k);
+                    Noise(b, 0.02 + k * 0.17, 0.04, 1800, 2400, 1.2f, new float[] { 0, 0, 0.5f, 1, 1, 0 }, 0.2f, 240 + k);
                     Voice(b, 0.04 + k * 0.17, V(0.11f, new float[] { 0, p + 80, 1, p }, new float[] { 0, 0, 1, 0.3f },
                         new float[] { 0, 0, 0.2f, 1, 0.6f, 0.7f, 1, 0 }, 250 + k, breath: 0.2f, vib: 0));
                 }
@@ -280,7 +280,7 @@ public static class CatSounds
             float f = f0 * MathF.Pow(f1 / f0, MathF.Min(1, t * 2.2f)) * (1 + 0.08f * MathF.Sin(2 * MathF.PI * wob * t * 4) * (1 - t));
             phase += f / Rate;
             float s = Sin(phase) + 0.3f * Sin(2 * phase) + 0.1f * Sin(3 * phase);
-            b[i] += 0.6f * s * Env(i, n, 0.004, 0.15) * MathF.Exp(-2.5f * t);
+            b[i] += 0.6f * s * Env(i, n, 0.015, 0.15) * MathF.Exp(-2.5f * t);
         }
     }
 

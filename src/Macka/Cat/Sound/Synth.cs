@@ -79,7 +79,8 @@ internal static class Synth
         Span<float> amps = stackalloc float[maxH];
         double phase = 0;
         float jitter = 0, jitterTarget = 0;
-        float lp = 0, bp1 = 0, bp2 = 0; // breath noise band-pass state
+        float nLow = 0, nBand = 0; // breath noise band-pass state
+        float nCoef = 2 * MathF.Sin(MathF.PI * 1500f / Rate);
         int harmonics = 1;
         float f0 = 0, vib = 0;
         for (int i = 0; i < n && start + i < buf.Length; i++)
@@ -97,7 +98,7 @@ internal static class Synth
                 float f3 = Vowels[a, 2] + (Vowels[a + 1, 2] - Vowels[a, 2]) * fr;
                 vib = MathF.Sin(2 * MathF.PI * v.VibratoHz * i / Rate) * v.VibratoSemis * MathF.Min(1, t * 4);
                 f0 = Curve(v.Pitch, t) * MathF.Pow(2, vib / 12f) * (1 + jitter);
-                harmonics = Math.Clamp((int)(9000 / f0), 1, maxH);
+                harmonics = Math.Clamp((int)(7000 / f0), 1, maxH);
                 for (int h = 0; h < harmonics; h++)
                 {
                     float f = f0 * (h + 1);
@@ -108,18 +109,17 @@ internal static class Synth
             phase += f0 / Rate;
             float s = 0;
             for (int h = 0; h < harmonics; h++) s += amps[h] * Sin(phase * (h + 1));
-            // Breath: white noise through a soft band-pass.
+            // Breath: white noise through a wide band-pass in the voice's own range, never a hiss.
             float w = (float)(rnd.NextDouble() * 2 - 1);
-            lp += (w - lp) * 0.35f;
-            bp1 += (lp - bp1) * 0.08f;
-            bp2 = lp - bp1;
+            nLow += nCoef * nBand;
+            nBand += nCoef * (w - nLow - 1.3f * nBand);
             float amp = Curve(v.Amp, t);
             if (v.TrillHz > 0)
             {
                 float depth = Curve(v.Trill, t);
                 amp *= 1 - depth * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * v.TrillHz * i / Rate));
             }
-            buf[start + i] += gain * amp * (s * (1 - v.Breath) + bp2 * v.Breath * 3f);
+            buf[start + i] += gain * amp * (s * (1 - v.Breath) + nBand * v.Breath * 2.5f);
         }
     }
 
@@ -239,9 +239,16 @@ internal static class Synth
     /// </summary>
     public static float[] Finish(float[] s, float targetRms = 0.11f, float ceiling = 0.7f, double fadeIn = 0.004, double fadeOut = 0.03)
     {
-        // One-pole high-pass around 25 Hz.
+        // One-pole high-pass around 25 Hz against DC, and a gentle two-pole roll-off above 8 kHz against harshness.
         float r = 1 - 2 * MathF.PI * 25f / Rate, px = 0, py = 0;
-        for (int i = 0; i < s.Length; i++) { float y = s[i] - px + r * py; px = s[i]; py = y; s[i] = y; }
+        float a = 1 - MathF.Exp(-2 * MathF.PI * 8000f / Rate), l1 = 0, l2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float y = s[i] - px + r * py; px = s[i]; py = y;
+            l1 += (y - l1) * a;
+            l2 += (l1 - l2) * a;
+            s[i] = l2;
+        }
         int fi = Math.Min(s.Length / 2, N(fadeIn)), fo = Math.Min(s.Length / 2, N(fadeOut));
         for (int i = 0; i < fi; i++) s[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fi);
         for (int i = 0; i < fo; i++) s[s.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fo);

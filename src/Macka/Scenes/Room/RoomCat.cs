@@ -1,23 +1,31 @@
-using Macka.Art;
 using Macka.Cat;
 
 namespace Macka.Scenes.Room;
 
-/// <summary>Builds the cat in the room: its parts, touch zones and controller.</summary>
+/// <summary>
+/// Builds the cat in the room: its parts, touch zones, clips and controller. Hats go under the head's
+/// "KapaSidro", glasses under "NaocareSidro" (children of <see cref="RoomContext.CatHead"/>), so they follow
+/// every turn of the head. The sleep marker is the head's child "SpavanjeZ" (also <c>Macka.Spavanje</c>).
+/// </summary>
 public static class RoomCat
 {
     public static void Build(RoomContext ctx)
     {
-        var t = ctx.CatRoot;
-        Kit.SpriteW(t, "MackaSlika", "art/ui/logo", 6f, 0, 0.5f, 0);
-        string[] zones = { "Stomak", "Noge", "Rep", "Levo", "Desno", "Sredina" };
-        float[,] box = { { 0, -0.6f, 2.6f, 1.6f }, { 0, -2.2f, 3.2f, 0.9f }, { 2.6f, -1.5f, 1.2f, 2f }, { -1.6f, 1.4f, 1.6f, 2.4f }, { 1.6f, 1.4f, 1.6f, 2.4f }, { 0, 1.4f, 1.6f, 2.4f } };
-        for (int i = 0; i < zones.Length; i++)
-        {
-            var z = Kit.Obj(zones[i], t, box[i, 0], box[i, 1]);
-            Kit.Hit(z, box[i, 2], box[i, 3]);
-        }
-        ctx.CatHead = t;
-        ctx.Macka = t.GameObject.AddComponent<KontrolaMacke>();
+        var cat = MackaCrtez.Build(ctx.CatRoot, ctx.Odelo);
+        var k = cat.Root.AddComponent<KontrolaMacke>();
+        k.Spavanje = cat.SpavanjeZ;
+        k.MacakMat = ctx.Odelo;
+        k.Skaliranje = cat.Skaliranje;
+        k.Mleko = cat.Mleko;
+        k.Truba = cat.Truba;
+        k.Trigeri = (string[])MackaAnimacije.Trigeri.Clone();
+        k.DuzineAnimacije = (float[])MackaAnimacije.Duzine.Clone();
+        k.MackaAnim = cat.Animator;
+        k.Rep = cat.Rep;
+        k.Efekti = new[] { cat.Munja };
+        k.Greb = cat.Grebanje;
+        k.MainCamera = ctx.MainCamera;
+        ctx.Macka = k;
+        ctx.CatHead = cat.Glava;
     }
 }

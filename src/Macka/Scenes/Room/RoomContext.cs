@@ -33,6 +33,10 @@ public sealed class RoomContext
     /// <summary>The interface labels, placed by index by whoever builds them; the text component fills them.</summary>
     public TextLabel?[] Tekstovi { get; } = new TextLabel?[LabelCount];
 
+    /// <summary>The two language titles of the settings screen (their text is the scene's; only font and size change).</summary>
+    public TextLabel? NaslovJezika { get; set; }
+    public TextLabel? NaslovJezika2 { get; set; }
+
     public KontrolaMacke? Macka { get; set; }
     /// <summary>Where hats and glasses sit (set by the cat builder): the head transform.</summary>
     public Transform? CatHead { get; set; }

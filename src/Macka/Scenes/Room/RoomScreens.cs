@@ -1,5 +1,8 @@
 using Macka.App;
 using Macka.Art;
+using Macka.Cat.DressUp;
+using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Scenes.Room;
 
@@ -8,8 +11,10 @@ public static class RoomScreens
 {
     public static void Build(RoomContext ctx)
     {
-        string[] titles = { "", "Settings", "Contact", "How to play", "", "", "Rate us", "Sound is off" };
-        foreach (int i in new[] { 1, 2, 3, 6, 7 }) Placeholder(ctx, i, titles[i]);
+        ctx.KontrolaSve.AddComponent<VratiPodesavanja>();
+        SettingsGradnja.Build(ctx);
+        InfoGradnja.Build(ctx);
+        DressUpGradnja.Build(ctx);
     }
 
     /// <summary>A panel with a title and a close button, for screens still to come.</summary>
@@ -22,4 +27,10 @@ public static class RoomScreens
         var e = s.AddComponent<PrazanEkran>();
         e.HudCamera = ctx.HudCamera;
     }
+}
+
+/// <summary>At the cat room's creation: the violence switch as the settings screen last saved it.</summary>
+public sealed class VratiPodesavanja : Behaviour
+{
+    protected override void Awake() => SettingsMenu.VratiViolence(Settings);
 }

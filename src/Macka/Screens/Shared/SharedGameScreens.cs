@@ -23,7 +23,8 @@ namespace Macka.Screens;
 /// are hit through that camera. Pass the game's own HUD as <c>hud</c> (shown again on resume) or let the
 /// builder make one with the pause button "PauseDugme". The scene also gets its "AchCounter" here when it has
 /// none. <see cref="SharedScreens.Tekstovi"/> are the five labels in the order of the mini-game text table
-/// (game over, score, best, paused, tap to start), for the text component to fill.
+/// (game over, score, best, paused, tap to start); the builder fills them in the player's language with the
+/// mini-game text table unless <c>texts: false</c> (a game with its own table places them itself).
 /// </summary>
 public static class SharedGameScreens
 {
@@ -37,7 +38,7 @@ public static class SharedGameScreens
     private const int Order = 300;
 
     public static SharedScreens Build(Camera camera, int kojaIgrica, string accentHex, GameObject? hud = null,
-        bool landscape = false, bool pauseButton = true, bool closeButton = false, AudioSource? klik = null)
+        bool landscape = false, bool pauseButton = true, bool closeButton = false, AudioSource? klik = null, bool texts = true)
     {
         var engine = Engine.Current;
         if (engine.FindAny(AchCounter.ImeObjekta) == null) AchCounter.Dodaj();
@@ -101,7 +102,7 @@ public static class SharedGameScreens
         if (pauseButton)
         {
             var b = Kit.Button(hud.Transform, PauseDugme.Ime, halfW - 0.95f, halfH - 0.95f, 1.3f, 1.3f, accentHex, iconPath: "art/menu/pause", round: true, order: 40);
-            SetLayer(b, Layer, Order - 20);
+            SetLayer(b, "UI", 100);
             var pd = hud.AddComponent<PauseDugme>();
             pd.GlavnaKamera = camera; pd.Pauza = p; pd.HUD = hud; pd.KlikZvuk = klik;
             s.PauseDugme = pd;
@@ -109,7 +110,7 @@ public static class SharedGameScreens
         if (closeButton)
         {
             var x = Kit.Button(hud.Transform, "xDugme", -halfW + 0.95f, halfH - 0.95f, 1.3f, 1.3f, Palette.BerryHex, iconPath: "art/ui/close", round: true, order: 40);
-            SetLayer(x, Layer, Order - 20);
+            SetLayer(x, "UI", 100);
             x.AddComponent<xDugme>();
         }
         s.Tekstovi[4] = Kit.Label(hud.Transform, "TapToStart", "Tap to start", 0.7f, 0, -halfH * 0.45f, Palette.Brown, halfW * 1.6f, 10);
@@ -117,6 +118,11 @@ public static class SharedGameScreens
         s.Tekstovi[4].SortingLayer = Layer;
         s.Tekstovi[4].GameObject.SetActive(false);
 
+        if (texts)
+        {
+            var tt = Kit.Obj("SharedTexts", cam).AddComponent<Macka.Localisation.XMLMini>();
+            for (int i = 0; i < s.Tekstovi.Length && i < tt.Tekstovi.Length; i++) tt.Tekstovi[i] = s.Tekstovi[i];
+        }
         s.KrajEkran = kraj; s.Kraj = k; s.PauseEkran = pauza; s.Pauza = p; s.Crno = crno;
         return s;
     }
@@ -125,7 +131,7 @@ public static class SharedGameScreens
     private static void Dim(Transform parent, string name)
     {
         float side = Kit.ScreenH * 1.2f;
-        var r = Kit.Sprite(parent, name, Kit.Svg("shared-dim", Shapes.Rect(Palette.BrownHex, 0.55f)), side, side, 0, 0, 0, "UI");
+        var r = Kit.Sprite(parent, name, Kit.Svg("shared-dim", Shapes.Rect(Palette.BrownHex, 0.45f)), side, side, 0, 0, 0, "UI");
         Kit.Hit(r.GameObject, side, side);
         // Behind the buttons along depth so that they win the hit test.
         r.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
@@ -177,6 +183,8 @@ public sealed class SharedScreens
         SkorVrednost.Text = skor.ToString(CultureInfo.InvariantCulture);
         NajboljiVrednost.Text = najbolji.ToString(CultureInfo.InvariantCulture);
         PauseEkran.SetActive(false);
+        // Nothing to pause once the round is over.
+        PauseDugme?.GameObject.FindChild(Macka.Screens.PauseDugme.Ime)?.SetActive(false);
         KrajEkran.SetActive(true);
     }
 

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Macka.App;
+using Macka.Localisation;
+using Macka.Platform.Audio;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Screens;
+
+/// <summary>
+/// The settings screen: language, the child-mode and violence switches, and the ways to the how-to, contact,
+/// tutorial, game-services and privacy pages.
+/// </summary>
+public partial class SettingsMenu
+{
+    /// <summary>Present once the screen has written both modes; only then is "Violence" worth reading back.</summary>
+    public const string SnimioKljuc = "SnimioPodesavanja";
+    public const float Kraj = 0.2f;
+
+    public static readonly string[] PodrazumevanaImena =
+    {
+        "English", "Français", "Español", "Pусский", "Deutsch", "Português", "العربية", "Nederlands", "Srpski",
+        "Hrvatski", "Melayu", "Türk", "Italiano", "Indonesia", "Việt", "Eλληνικά", "Danske", "ภาษาไทย",
+    };
+
+    public static readonly string[] PodrazumevaniLok =
+    {
+        "Engleski", "Francuski", "Spanski", "Ruski", "Nemacki", "Portugalski", "Arapski", "Holandski", "Srpski",
+        "Hrvatski", "Malezijski", "Turski", "Italijanski", "Indonezanski", "Vietnamski", "Grcki", "Danski", "Tajlandski",
+    };
+
+    /// <summary>Violence mode: on at every launch until the screen has saved once; then what was saved.</summary>
+    public static bool ViolenceMode { get => Stanje.Violence; set => Stanje.Violence = value; }
+
+    private static class Stanje
+    {
+        public static bool Violence = true;
+        internal static void ResetStatics() => Violence = true;
+    }
+
+    public AudioSource? zvuk;
+    public GameObject? SignInDugme, SignOutDugme;
+    public Material? Odelo;
+    public Camera? HudCamera;
+    public string[] Imena = (string[])PodrazumevanaImena.Clone();
+    public string[] ImenaLok = (string[])PodrazumevaniLok.Clone();
+    public GameObject?[] IkoniceJezici = Array.Empty<GameObject?>();
+    public TextLabel? ImeJezika;
+    public XMLParser? JezikSkripta;
+    public int BrojJezik;
+    public string rez = "";
+    public int Sta;
+    public bool kliknuto, pushteno;
+    public float vremezaklik, PocetnaMisX, PocetnaSliderChild;
+    public GameObject? SliderPravi;
+    public bool PoceoChild, PoceoViolence;
+    public GameObject? SliderChild, SliderViolence;
+    public GameObject? ZelenoChild, CrvenoChild, ZelenoViolence, CrvenoViolence;
+
+    private bool _dole;
+
+    /// <summary>Restores violence at the cat room's start when the screen has saved before.</summary>
+    public static void VratiViolence(Macka.Platform.Storage.Settings s)
+    {
+        if (s.HasKey(SnimioKljuc)) ViolenceMode = s.HasKey("Violence");
+    }
+
+    protected override void OnEnable()
+    {
+        JezikSkripta ??= Engine.FindComponent<XMLParser>();
+        kliknuto = pushteno = PoceoChild = PoceoViolence = false;
+        rez = "";
+        ProveriStanje();
+        int i = Array.IndexOf(ImenaLok, Settings.GetString("jezik", "Engleski"));
+        for (int k = 0; k < IkoniceJezici.Length; k++) IkoniceJezici[k]?.SetActive(k == i);
+        if (i >= 0) BrojJezik = i;
+        PokaziIme(i >= 0 ? i : 0);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) Messages.Send("Komunikacija", "PustiNaOnResume");
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackUp)
+        {
+            SacuvajPodesavanja();
+            Messages.Send("KontrolaSve", "UkljuciEkran", "0");
+            return;
+        }
+        if (Input.TouchDown) Dole();
+        else if (Input.TouchHeld && (PoceoChild || PoceoViolence)) Vuci();
+        if (Input.TouchUp) Gore();
+        if (kliknuto) kliknuto = !Klizi(VratiTrenutni() ? Kraj : -Kraj);
+        else if (pushteno && SliderPravi != null) pushteno = !Klizi(SliderPravi.Transform.LocalPosition.X < 0 ? -Kraj : Kraj);
+    }
+
+    private void Dole()
+    {
+        rez = Dugmici.RaycastFunct(HudCamera, Input.TouchPosition);
+        _dole = true;
+        if (rez == "ChildSliderHolder") Uhvati(SliderChild, 1);
+        else if (rez == "ViolenceSliderHolder") Uhvati(SliderViolence, 2);
+    }
+
+    private void Uhvati(GameObject? knob, int sta)
+    {
+        if (knob == null) return;
+        SliderPravi = knob;
+        PocetnaSliderChild = knob.Transform.LocalPosition.X;
+        PocetnaMisX = MisX();
+        vremezaklik = Time.RealtimeSinceStartup;
+        PoceoChild = sta == 1;
+        PoceoViolence = sta == 2;
+        Sta = sta;
+        kliknuto = pushteno = false;
+    }
+
+    private void Vuci()
+    {
+        if (SliderPravi == null) return;
+        float cilj = Math.Clamp(PocetnaSliderChild - (PocetnaMisX - MisX()), -Kraj, Kraj);
+        var p = SliderPravi.Transform.LocalPosition;
+        float x = p.X + Math.Clamp(cilj - p.X, -0.2f, 0.2f);
+        SliderPravi.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
+    private void Gore()
+    {
+        if (!_dole) return;
+        _dole = false;
+        var pressed = rez;
+        rez = "";
+        if (pressed.Length > 0 && Dugmici.RaycastFunct(HudCamera, Input.TouchPosition) == pressed) Klik(pressed);
+        if (!PoceoChild && !PoceoViolence) return;
+        if (Time.RealtimeSinceStartup - vremezaklik < 0.3f)
+        {
+            if (PoceoChild) ToggleChildMode(); else ToggleViolence();
+            PoceoChild = PoceoViolence = false;
+            kliknuto = true;
+            pushteno = false;
+        }
+        else
+        {
+            kliknuto = false;
+            pushteno = true;
+            bool on = SliderPravi != null && SliderPravi.Transform.LocalPosition.X >= 0;
+            if (PoceoChild) PostaviChild(on); else PostaviViolence(on);
+            PoceoChild = PoceoViolence = false;
+        }
+    }
+
+    private void Klik(string ime)
+    {
+        switch (ime)
+        {
+            case "xDugme": zvuk?.Play(); SacuvajPodesavanja(); Messages.Send("KontrolaSve", "UkljuciEkran", "0"); break;
+            case "HowToDugme": zvuk?.Play(); SacuvajPodesavanja(); Messages.Send("KontrolaSve", "UkljuciEkran", "3"); break;
+            case "JezikDugme": zvuk?.Play(); PromeniJezik(); break;
+            case "ContactDugme": zvuk?.Play(); Messages.Send("KontrolaSve", "UkljuciEkran", "2"); break;
+            case "TutorialDugme":
+                if (Odelo != null) Odelo.MainTexture = Resources.LoadTexture("Odela/Textura0");
+                Scenes.LoadScene(SceneIds.Tutorial);
+                break;
+            case "SignInDugme": zvuk?.Play(); Messages.Send("GooglePlay", "LogujSe"); break;
+            case "SignOutDugme":
+                zvuk?.Play();
+                Messages.Send("GooglePlay", "IzlogujSe");
+                SignOutDugme?.SetActive(false);
+                SignInDugme?.SetActive(true);
+                break;
+            case "PrivacyDugme": zvuk?.Play(); Messages.Send("Komunikacija", "PrivacyPolicy"); break;
+            default: return;
+        }
+        Log.Write(ime);
+    }
+
+    /// <summary>Moves the knob toward <paramref name="cilj"/> by at most 0.1; true once it rests at an end.</summary>
+    private bool Klizi(float cilj)
+    {
+        if (SliderPravi == null) return true;
+        var p = SliderPravi.Transform.LocalPosition;
+        float x = p.X + Math.Clamp(cilj - p.X, -0.1f, 0.1f);
+        if (MathF.Abs(x - cilj) < 1e-5f) x = cilj;
+        SliderPravi.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+        return MathF.Abs(x) == Kraj;
+    }
+
+    private float MisX() => HudCamera == null ? Input.TouchPosition.X / 100f : HudCamera.ScreenToWorld(Input.TouchPosition).X;
+
+    public void PromeniJezik()
+    {
+        if (ImenaLok.Length == 0) return;
+        BrojJezik = BrojJezik + 1 >= ImenaLok.Length || BrojJezik < 0 ? 0 : BrojJezik + 1;
+        for (int k = 0; k < IkoniceJezici.Length; k++) IkoniceJezici[k]?.SetActive(k == BrojJezik);
+        PokaziIme(BrojJezik);
+        XMLParser.jezik = ImenaLok[BrojJezik];
+        Settings.SetString("jezik", ImenaLok[BrojJezik]);
+        if (JezikSkripta != null) Messages.SendTo(JezikSkripta.GameObject, "PromeniJezik");
+    }
+
+    private void PokaziIme(int i)
+    {
+        if (ImeJezika == null) return;
+        string ime = i >= 0 && i < Imena.Length ? Imena[i] : "English";
+        ImeJezika.Text = i == 6 ? ArabicShaper.Shape(ime) : ime;
+        ImeJezika.Font = i < ImenaLok.Length && ImenaLok[i] == "Tajlandski" ? "thai" : "normal";
+    }
+
+    public void SacuvajPodesavanja()
+    {
+        if (ChildMode) { Log.Write("ukljuceni"); Settings.SetString("ChildMode", "a"); }
+        else Settings.DeleteKey("ChildMode");
+        if (ViolenceMode) Settings.SetString("Violence", "a");
+        else Settings.DeleteKey("Violence");
+        Settings.SetString(SnimioKljuc, "a");
+        Settings.Save();
+    }
+
+    public void ProveriStanje()
+    {
+        Boje(ChildMode, ZelenoChild, CrvenoChild);
+        Boje(ViolenceMode, ZelenoViolence, CrvenoViolence);
+        Stavi(SliderChild, ChildMode);
+        Stavi(SliderViolence, ViolenceMode);
+    }
+
+    private static void Stavi(GameObject? knob, bool on)
+    {
+        if (knob == null) return;
+        var p = knob.Transform.LocalPosition;
+        knob.Transform.LocalPosition = new Vector3(on ? Kraj : -Kraj, 0, p.Z);
+    }
+
+    private static void Boje(bool on, GameObject? zeleno, GameObject? crveno)
+    {
+        zeleno?.SetActive(on);
+        crveno?.SetActive(!on);
+    }
+
+    public void ToggleChildMode() => PostaviChild(!ChildMode);
+    public void ToggleViolence() => PostaviViolence(!ViolenceMode);
+
+    public void PostaviChild(bool Ukljuci)
+    {
+        ChildMode = Ukljuci;
+        Boje(Ukljuci, ZelenoChild, CrvenoChild);
+    }
+
+    public void PostaviViolence(bool Ukljuci)
+    {
+        ViolenceMode = Ukljuci;
+        Boje(Ukljuci, ZelenoViolence, CrvenoViolence);
+    }
+
+    public bool VratiTrenutni() => Sta switch { 1 => ChildMode, 2 => ViolenceMode, _ => false };
+
+    public void ProverioGoogle(string pom)
+    {
+        Log.Write("proverio google: " + pom);
+        bool logovan = pom == "logovan";
+        SignInDugme?.SetActive(!logovan);
+        SignOutDugme?.SetActive(logovan);
+    }
+
+    public void AnimateButton(string ime, int flag) { }
+}
