@@ -24,9 +24,9 @@ public static partial class JumpScena
         p.PoeniText = Natpis("PoeniText", hud.Transform, "0", -1.55f, 4.45f, 0.42f, Braon);
         SlikaDete("VisinaTraka", hud.Transform, "hud-traka", 1.7f, 0.75f, 4.45f, "UI", 0);
         p.VisinaText = Natpis("VisinaText", hud.Transform, "0.00", 0.75f, 4.45f, 0.32f, Color.Hex("#2bb3a3"));
-        SlikaDete("KoskeIkona", hud.Transform, "koska", 0.42f, -2.35f, 3.85f, "UI", 1);
-        var koske = Natpis("BrojKoskeText", hud.Transform, "0", -1.85f, 3.85f, 0.3f, Braon);
-        koske.Align = TextAlign.Left;
+        SlikaDete("KoskeTraka", hud.Transform, "hud-traka", 1.25f, -2.05f, 3.78f, "UI", 0);
+        SlikaDete("KoskeIkona", hud.Transform, "koska", 0.42f, -2.3f, 3.78f, "UI", 1);
+        var koske = Natpis("BrojKoskeText", hud.Transform, "0", -1.75f, 3.78f, 0.28f, Braon);
         p.Kontrola!.Obicne!.PomociIMonsteriHolder!.KoskeHolder!.BrojKoskeText = koske;
         var pauza = SlikaDete("PauzaDugme", hud.Transform, "dugme-pauza", 0.72f, 2.3f, 4.42f, "UI", 1);
         Dugme(pauza, new Vector2(0.8f, 0.8f));
