@@ -65,7 +65,7 @@ public static class Scene2Room
     /// <summary>A small caption under a round button, outlined so it reads on any background.</summary>
     private static TextLabel Caption(Transform parent, string name, string text, float x, float y)
     {
-        var l = Kit.Label(parent, name, text, 0.36f, x, y, Color.White, 2.2f, 32);
+        var l = Kit.Label(parent, name, text, 0.46f, x, y, Color.White, 2.3f, 32);
         l.OutlineColor = Palette.Brown;
         l.Font = "bold";
         return l;
@@ -99,8 +99,8 @@ public static class Scene2Room
         // Top right: ways out of the room.
         Kit.Button(s, "DugmeMiniGames", 4.2f, 8.45f, 1.6f, 1.6f, Palette.BerryHex, iconPath: "art/ui/gamepad", round: true, order: 30);
         Kit.Button(s, "DugmeDressUp", 4.2f, 6.2f, 1.6f, 1.6f, Palette.PlumHex, iconPath: "art/ui/hanger", round: true, order: 30);
-        ctx.Tekst(23, Caption(s, "MiniGamesTekst", "Mini games", 4.2f, 7.38f));
-        ctx.Tekst(19, Caption(s, "DressUpTekst", "Dress up", 4.2f, 5.13f));
+        ctx.Tekst(23, Caption(s, "MiniGamesTekst", "Mini games", 4.2f, 7.3f));
+        ctx.Tekst(19, Caption(s, "DressUpTekst", "Dress up", 4.2f, 5.05f));
         var chest = Kit.Button(s, "KovcegDuggme", -4.2f, 5.2f, 1.5f, 1.5f, Palette.YellowHex, iconPath: "art/ui/chest", round: true, order: 30);
         chest.SetActive(false);
 

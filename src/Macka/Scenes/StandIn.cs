@@ -60,8 +60,3 @@ public sealed class StandIn : Behaviour
     }
 }
 
-public static class Scene3FoodDrop { public static void Build(Scene s) => StandIn.Build("Food drop", "#ffb35c", kojaIgrica: SharedGameScreens.Igrica.Food, brojac: "PovecajFood"); }
-public static class Scene4WatchOut { public static void Build(Scene s) => StandIn.Build("Watch Out", "#8fd3c8", kojaIgrica: SharedGameScreens.Igrica.WatchOut); }
-public static class Scene5Spikes { public static void Build(Scene s) => StandIn.Build("Spikes", "#7fc6e8", kojaIgrica: SharedGameScreens.Igrica.Spikes, brojac: "PovecajSpikes"); }
-public static class Scene7Mastermind { public static void Build(Scene s) => StandIn.Build("Mastermind", "#b79ad6", kojaIgrica: SharedGameScreens.Igrica.Mastermind); }
-public static class Scene9Flappy { public static void Build(Scene s) => StandIn.Build("Flappy", "#9fd8ef", kojaIgrica: SharedGameScreens.Igrica.Flappy, brojac: "PovecajFlappy"); }

@@ -10,21 +10,47 @@ public sealed class GenerishiPomociIMonstere : Behaviour
     public PoolPlatformi? MagnetiHolder1;
     public SveKoske? KoskeHolder;
 
+    /// <summary>One empty platform in this many gets a bone over it (0 = none); the scene's own extra.</summary>
+    public int KoskaJednaOd = 7;
+    /// <summary>One bone in this many is a magnet instead (0 = none).</summary>
+    public int MagnetJedanOd = 14;
+
     /// <summary>The ordinary pool's value p for a platform just laid at <paramref name="pozicija"/>.</summary>
     public void Odluci(int p, Vector3 pozicija)
     {
         int kod = JumpPravila.KodIzPomoci(p, Random);
-        if (kod == JumpPravila.PoSansi) PostaviNesto(pozicija);
-        else if (kod == JumpPravila.SigurnoFeder) PostaviFeder(pozicija);
-        else PostaviTacnoProcenat(kod, pozicija);
+        bool postavljeno;
+        if (kod == JumpPravila.PoSansi) postavljeno = PostaviNesto2(pozicija);
+        else if (kod == JumpPravila.SigurnoFeder) { PostaviFeder(pozicija); postavljeno = true; }
+        else postavljeno = PokusajTacno(kod, pozicija);
+        if (!postavljeno) Koska(pozicija);
     }
 
-    public void PostaviNesto(Vector3 Pozicija) => Postavi(JumpPravila.IzaberiNesto(Pozicija.Y, Random), Pozicija);
+    /// <summary>Bones (and now and then a magnet that pulls them in) over platforms the rules left empty.</summary>
+    private void Koska(Vector3 p)
+    {
+        if (KoskaJednaOd <= 0 || Random.Int(0, KoskaJednaOd - 1) != 0) return;
+        if (MagnetJedanOd > 0 && Random.Int(0, MagnetJedanOd - 1) == 0) { Na(MagnetiHolder1, p, 0.3f); return; }
+        KoskeHolder?.Postavi(new Vector3(p.X, p.Y + 0.4f, p.Z));
+    }
 
-    public void PostaviTacnoProcenat(int broj, Vector3 Pozicija)
+    public void PostaviNesto(Vector3 Pozicija) => PostaviNesto2(Pozicija);
+
+    private bool PostaviNesto2(Vector3 Pozicija)
+    {
+        int kod = JumpPravila.IzaberiNesto(Pozicija.Y, Random);
+        Postavi(kod, Pozicija);
+        return kod != KodPomoci.Nista;
+    }
+
+    public void PostaviTacnoProcenat(int broj, Vector3 Pozicija) => PokusajTacno(broj, Pozicija);
+
+    private bool PokusajTacno(int broj, Vector3 Pozicija)
     {
         int r = Random.Int(0, JumpPravila.OpsegTacno(Pozicija.Y) - 1);
-        if (JumpPravila.TacnoZaBroj(broj, r)) Postavi(broj, Pozicija);
+        if (!JumpPravila.TacnoZaBroj(broj, r)) return false;
+        Postavi(broj, Pozicija);
+        return true;
     }
 
     private void Postavi(int kod, Vector3 p)
@@ -82,6 +108,9 @@ public sealed class SveKoske : PoolPlatformi
     public void PovecajBrojKoski() { }
     public override void NamestiNaPoziciji(Vector3 Pozicija, int pomoc) { }
 
+    /// <summary>The scene's own way to lay a bone (the pool operation itself stays empty).</summary>
+    public void Postavi(Vector3 pozicija) => base.NamestiNaPoziciji(pozicija, 0);
+
     /// <summary>Bones collected in this game; the HUD shows them when a label is set.</summary>
     public void Dodaj()
     {
@@ -97,6 +126,8 @@ public sealed class Koska : Behaviour
     public bool PokupioTeBre;
     public float StartX, StartY, ControllX, ControllY, EndX, EndY, CurveX, CurveY;
     public float BezierTime;
+
+    protected override void OnEnable() { PokupioTeBre = false; BezierTime = 0; }
 
     public void PokupioTe(Transform Pudla)
     {

@@ -24,6 +24,10 @@ public static partial class JumpScena
         p.PoeniText = Natpis("PoeniText", hud.Transform, "0", -1.55f, 4.45f, 0.42f, Braon);
         SlikaDete("VisinaTraka", hud.Transform, "hud-traka", 1.7f, 0.75f, 4.45f, "UI", 0);
         p.VisinaText = Natpis("VisinaText", hud.Transform, "0.00", 0.75f, 4.45f, 0.32f, Color.Hex("#2bb3a3"));
+        SlikaDete("KoskeTraka", hud.Transform, "hud-traka", 1.25f, -2.05f, 3.78f, "UI", 0);
+        SlikaDete("KoskeIkona", hud.Transform, "koska", 0.42f, -2.3f, 3.78f, "UI", 1);
+        var koske = Natpis("BrojKoskeText", hud.Transform, "0", -1.75f, 3.78f, 0.28f, Braon);
+        p.Kontrola!.Obicne!.PomociIMonsteriHolder!.KoskeHolder!.BrojKoskeText = koske;
         var pauza = SlikaDete("PauzaDugme", hud.Transform, "dugme-pauza", 0.72f, 2.3f, 4.42f, "UI", 1);
         Dugme(pauza, new Vector2(0.8f, 0.8f));
         hud.AddComponent<HudSkripta>().Kamera = kam;
@@ -86,11 +90,12 @@ public static partial class JumpScena
                 Zadnja(t).LocalPosition = new Vector3(x[rng.Int(2 * k, 2 * k + 1)], y, 0);
             }
         }
-        var hint = Dete("Uputstvo", t.Transform, 0, 1.6f, -1);
-        SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "Foreground", 0).Transform.LocalScale = new Vector3(1, 1.9f, 1);
-        SlikaDete("Tastere", hint.Transform, "tastere", 1.3f, -0.85f, 0.62f, "Foreground", 1);
-        SlikaDete("Telefon", hint.Transform, "telefon", 0.62f, 0.95f, 0.62f, "Foreground", 1);
-        _uputstvo = Natpis("UputstvoText", hint.Transform, "Tilt to steer and jump as high as you can!", 0, -0.42f, 0.3f, Braon, "Foreground", 2);
+        // Behind the platforms and the character, in front of the sky, so it never hides the play.
+        var hint = Dete("Uputstvo", t.Transform, 0, 2.3f, -1);
+        SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "Background", 10).Transform.LocalScale = new Vector3(1, 1.9f, 1);
+        SlikaDete("Tastere", hint.Transform, "tastere", 1.3f, -0.85f, 0.62f, "Background", 11);
+        SlikaDete("Telefon", hint.Transform, "telefon", 0.62f, 0.95f, 0.62f, "Background", 11);
+        _uputstvo = Natpis("UputstvoText", hint.Transform, "Tilt to steer and jump as high as you can!", 0, -0.42f, 0.3f, Braon, "Background", 12);
         _uputstvo.MaxWidth = 4.3f;
         _uputstvo.Wrap = true;
         var anim = hint.AddComponent<LegacyAnimation>();

@@ -63,11 +63,11 @@ public static partial class JumpScena
         p.Stit = SlikaDete("Stit", ef.Transform, "eff-stit", 1.5f, 0, 0.05f, "ispred", 8);
         p.MagnetEff = SlikaDete("MagnetEff", ef.Transform, "eff-magnet", 1.6f, 0, 0.05f, "ispred", 7);
         p.DupliEff = SlikaDete("DupliEff", ef.Transform, "eff-dupli", 1.4f, 0, 0.1f, "ispred", 7);
-        p.ElisaGame = SlikaDete("ElisaGame", ef.Transform, "eff-elisa", 0.7f, 0.05f, 0.55f, "ispred", 9);
+        p.ElisaGame = SlikaDete("ElisaGame", ef.Transform, "eff-elisa", 0.85f, 0.05f, 0.55f, "ispred", 9);
         var vrti = p.ElisaGame.AddComponent<LegacyAnimation>();
         vrti.AddClip(new AnimationClip("vrti", 0.16f, loop: true).Lin("", AnimProperty.ScaleX, 0, 1f, 0.08f, -1f, 0.16f, 1f));
         vrti.PlayOnEnable = "vrti";
-        p.Zmaj1 = SlikaDete("Zmaj1", ef.Transform, "eff-raketa", 0.42f, 0.42f, -0.05f, "ispred", 4);
+        p.Zmaj1 = SlikaDete("Zmaj1", ef.Transform, "eff-raketa", 0.5f, 0.4f, -0.12f, "ispred", 4);
         var plamen = p.Zmaj1.AddComponent<LegacyAnimation>();
         plamen.AddClip(new AnimationClip("plamen", 0.12f, loop: true).Lin("", AnimProperty.ScaleY, 0, 1f, 0.06f, 1.08f, 0.12f, 1f));
         plamen.PlayOnEnable = "plamen";

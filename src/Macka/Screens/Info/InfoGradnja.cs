@@ -179,7 +179,7 @@ public static class InfoGradnja
     {
         var st = ctx.Standardni;
         if (st == null) return;
-        var row = Kit.Obj("DownloadIcons", st.Transform, 4.25f, 4.75f);
+        var row = Kit.Obj("DownloadIcons", st.Transform, 4.25f, 3.95f);
         string[] boje = { Palette.TealHex, Palette.BerryHex, Palette.YellowHex };
         var ik = new GameObject?[3];
         for (int i = 0; i < 3; i++)

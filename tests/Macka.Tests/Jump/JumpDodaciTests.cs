@@ -1,0 +1,72 @@
+using System.Numerics;
+using Macka.Games.Jump;
+using Macka.Platform.Audio;
+
+namespace Macka.Tests.Jump;
+
+public class JumpDodaciTests
+{
+    [Fact]
+    public void Sounds_share_one_loudness_never_clip_and_start_and_end_quietly()
+    {
+        var svi = JumpZvuci.Svi;
+        Assert.Equal(9, svi.Length);
+        for (int k = 0; k < svi.Length; k++)
+        {
+            var s = svi[k].Samples;
+            double sum = 0;
+            float vrh = 0;
+            foreach (var x in s) { sum += x * x; vrh = MathF.Max(vrh, MathF.Abs(x)); }
+            float rms = (float)Math.Sqrt(sum / s.Length);
+            Assert.True(vrh <= 0.9f, $"{svi[k].Name} peaks at {vrh}");
+            Assert.InRange(rms, 0.10f, 0.165f);
+            bool petlja = k == 0 || k == 2;
+            if (petlja)
+            {
+                // A loop's end meets its start without a step.
+                Assert.True(MathF.Abs(s[^1] - s[0]) < 0.05f, $"{svi[k].Name} loop seam");
+            }
+            else
+            {
+                Assert.True(MathF.Abs(s[0]) < 0.02f && MathF.Abs(s[^1]) < 0.02f, $"{svi[k].Name} clicks");
+            }
+        }
+    }
+
+    [Fact]
+    public void Jump_labels_come_from_the_stored_language()
+    {
+        using var g = new JumpIgra(prviPut: true, presets: s => s.SetString("jezik", "Nemacki"));
+        var t = g.App.Component<Macka.Localisation.XMLJump>();
+        Assert.NotEqual("Game over", t.Tekstovi[0]!.Text);
+        Assert.Equal(t.aset!.Text(61), t.Tekstovi[4]!.Text);
+        Assert.False(string.IsNullOrWhiteSpace(t.Tekstovi[4]!.Text));
+    }
+
+    [Fact]
+    public void Bones_and_now_and_then_a_magnet_sit_over_some_empty_platforms()
+    {
+        using var g = new JumpIgra();
+        g.Drzi(0, 2);
+        var placer = g.P.Kontrola!.Obicne!.PomociIMonsteriHolder!;
+        var koske = placer.KoskeHolder!;
+        int n = 0;
+        for (int i = 0; i < 140; i++)
+        {
+            // Empty platforms high above the view; bones that fill the pool are simply not laid.
+            placer.Odluci(-1, new Vector3(0, 200 + i, 0));
+            n = koske.Transform.ChildCount - koske.BrojSlobodnih();
+            if (n == koske.Transform.ChildCount) break;
+        }
+        Assert.InRange(n, 6, koske.Transform.ChildCount);
+        var koska = koske.Transform.GetChild(0);
+        Assert.True(koska.GameObject.ActiveSelf);
+        // A bone touched directly is collected at once and counted on the HUD.
+        g.Drzi(koska.Position.X, koska.Position.Y + 0.3f);
+        g.P.Dodir(koska.GameObject);
+        Assert.False(koska.GameObject.ActiveSelf);
+        Assert.Equal(1, SveKoske.BrojKoske);
+        Assert.Equal("1", koske.BrojKoskeText!.Text);
+        Assert.Equal(2, Pudla.PoeniBroj);
+    }
+}
