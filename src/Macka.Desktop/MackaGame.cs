@@ -18,6 +18,7 @@ internal sealed class MackaGame : Game
     private readonly bool _audioToFile;
     private readonly GraphicsDeviceManager _gdm;
     private readonly IEnumerator<bool>? _script;
+    private readonly ScriptRunner? _runner;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _frame;
     private SpriteBatch? _blit;
@@ -52,7 +53,8 @@ internal sealed class MackaGame : Game
         if (steps != null)
         {
             var driver = new Driver(engine) { Screenshot = SaveScreenshot };
-            _script = new ScriptRunner(driver, steps).Frames().GetEnumerator();
+            _runner = new ScriptRunner(driver, steps);
+            _script = _runner.Frames().GetEnumerator();
         }
     }
 
@@ -142,7 +144,12 @@ internal sealed class MackaGame : Game
                 Exit();
                 return;
             }
-            if (!more) _scriptDone = true;
+            if (!more)
+            {
+                _scriptDone = true;
+                // "quit" ends a windowed run too; a script that just runs out leaves the window open.
+                if (_runner!.Quit) { Exit(); return; }
+            }
             else { Step(Driver.Frame); base.Update(gameTime); return; }
         }
         Step(real);
