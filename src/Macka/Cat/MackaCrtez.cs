@@ -193,7 +193,7 @@ public sealed class MackaCrtez
             .Add("Blesak", AnimProperty.ColorA, 0f, 0.75f, 0.05f, 0.1f, 0.14f, 0f, 0.18f, 0.45f, 0.4f, 0f)
             .Add("Grom", AnimProperty.ColorA, Ease.Step, new Key(0f, 1f), new Key(0.1f, 0f), new Key(0.16f, 1f), new Key(0.42f, 1f), new Key(0.5f, 0f), new Key(0.7f, 0f))
             .Add("Grom", AnimProperty.ScaleX, 0f, 0.8f, 0.16f, 1.1f, 0.42f, 1f)).PlayOnEnable = "Blesak";
-        munja.AddComponent<SamoSkrivanje>().Posle = 0.7f;
+        munja.AddComponent<Macka.App.DeaktivirajSe>().VremeTrajanja = 0.7f;
         munja.SetActive(false);
 
         // Touch zones.
