@@ -1,6 +1,10 @@
+using Macka.Games.Flappy;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Scenes;
 
-public static class Scene9Flappy { public static void Build(Scene s) => StandIn.Build("Flappy", "#9fd8ef", kojaIgrica: SharedGameScreens.Igrica.Flappy, brojac: "PovecajFlappy"); }
+/// <summary>Scene 9: Flappy, fly through the gaps between poles.</summary>
+public static class Scene9Flappy
+{
+    public static void Build(Scene s) => FlappyScena.Napravi(s);
+}

@@ -40,7 +40,8 @@ public class ServicesTests
     public void TheFiftiethLoadOfACountedSceneUnlocksOnce()
     {
         using var app = TestApp.Launch(SceneIds.Room, presets: s => s.SetInt("brojFlappy", 47)).Run(0.1);
-        for (int i = 0; i < 4; i++) { app.Engine.Scenes.LoadScene(SceneIds.Flappy); app.Run(0.1); }
+        // Flappy counts a start at the first tap of a flight.
+        for (int i = 0; i < 4; i++) { app.Engine.Scenes.LoadScene(SceneIds.Flappy); app.Run(0.1); app.Tap(app.At(0.5f, 0.5f)).Run(0.1); }
         Assert.Equal(51, app.Settings.GetInt("brojFlappy"));
         Assert.Single(app.Messages, m => m == "GooglePlay.OtkljucajAch(3)");
     }

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Macka.App;
+using Macka.Platform.Animation;
+using Macka.Platform.Audio;
+using Key = Macka.Platform.Input.Key;
+using Macka.Platform.Physics;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
+
+namespace Macka.Games.Flappy;
+
+/// <summary>
+/// Flappy's controller: taps kick the cat up, gaps score, poles left behind leapfrog ahead, and a deadly touch
+/// ends the flight with the shared game-over screen. Waiting (instructions, body held) → flying → dead.
+/// </summary>
+public sealed class Kontrola : Behaviour
+{
+    public const string ImeObjekta = "Kontrola";
+    public const string PauzaDugmeIme = "PauzaDugme";
+    public const string KljucRekorda = "HighScoreFlappy";
+    /// <summary>The looping clip that scrolls a background layer.</summary>
+    public const string KlizanjeKlip = "klizanje";
+    public const string MahKlip = "mah";
+
+    public GameObject? Ptica;
+    public GameObject? MajmunSlika;
+    public Collider? MajmunCol;
+    public GameObject[] Bandere = Array.Empty<GameObject>();
+    public GameObject[] Bombone = Array.Empty<GameObject>();
+    public int KojaBandera;
+    public int Predjeni;
+    public int High;
+    public float MaxSpeed = 6f;
+    public bool PoceoIgru, Umro, Kraj;
+    public TextLabel? Broj, ScoreText, HighScoreText;
+    public GameObject? HUD, PauzaMeni, KrajEkran, Objashnjenje;
+    public LegacyAnimation? Pozadina, Pozadina2;
+    /// <summary>The water's drift, stopped with the background.</summary>
+    public LegacyAnimation? Voda;
+    /// <summary>The score's little pop on each point.</summary>
+    public LegacyAnimation? BrojAnim;
+    public AudioSource? KlikZvuk, BonusZvuk, GameOverZvuk;
+    public Camera? Kamera;
+    public string rez = "";
+
+    /// <summary>Shown instead of the flying drawing after a crash (the cat tumbling down, dazed).</summary>
+    public GameObject? Pala;
+    /// <summary>Shown on the end screen when this flight set a new best.</summary>
+    public GameObject? NoviRekord;
+    /// <summary>The wings' flap, played on each kick.</summary>
+    public LegacyAnimation? Krila;
+
+    private Rigidbody? _telo;
+    // Pause or end screen as they stood at the end of the last frame: the back key that resumes from the
+    // pause screen this frame must not pause again here.
+    private bool _ekranBioPrikazan;
+
+    private string[] _brojevi = Array.Empty<string>();
+
+    protected override void Start()
+    {
+        Scenes.Active.Gravity = new Vector2(0, -FlappyPravila.Gravitacija);
+        High = Math.Max(0, Settings.GetInt(KljucRekorda, 0));
+        _telo = Ptica?.GetComponent<Rigidbody>();
+        if (_telo != null) { _telo.IsKinematic = true; _telo.Velocity = Vector2.Zero; }
+        for (int i = 0; i < Bandere.Length; i++)
+        {
+            var t = Bandere[i].Transform;
+            var p = t.Position;
+            t.Position = new Vector3(p.X, NovaVisina(), p.Z);
+        }
+        // Score labels from a table made once: a point rewrites the label without building a string.
+        _brojevi = new string[200];
+        for (int i = 0; i < _brojevi.Length; i++) _brojevi[i] = i.ToString(CultureInfo.InvariantCulture);
+        if (Broj != null) Broj.Text = Tekst(0);
+    }
+
+    private float NovaVisina() => Random.Float(FlappyPravila.MinVisina, FlappyPravila.MaxVisina);
+
+    private string Tekst(int n) => n >= 0 && n < _brojevi.Length ? _brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    private bool PauzaPrikazana => PauzaMeni != null && PauzaMeni.ActiveSelf;
+    private bool KrajPrikazan => KrajEkran != null && KrajEkran.ActiveSelf;
+
+    protected override void FixedUpdate() => Ogranici();
+
+    /// <summary>Height the cat hovers around while it waits for the first tap.</summary>
+    public float PocetnaVisina = 1.2f;
+
+    protected override void Update()
+    {
+        if (!PoceoIgru && Ptica != null && _telo != null && _telo.IsKinematic)
+        {
+            var p = Ptica.Transform.Position;
+            Ptica.Transform.Position = new Vector3(p.X, PocetnaVisina + 0.18f * MathF.Sin(Time.Time * 3.2f), p.Z);
+        }
+        if (Input.BackUp && !_ekranBioPrikazan && !PauzaPrikazana && !KrajPrikazan) Pauziraj();
+        Ogranici();
+        if (Input.TouchDown)
+        {
+            rez = Dugmici.RaycastFunct(Kamera, Input.TouchPosition);
+            if (rez.Length > 0) Dugmici.AnimateButton(Engine, rez, 1);
+            if (rez == PauzaDugmeIme)
+            {
+                if (!PauzaPrikazana && !KrajPrikazan) Pauziraj();
+            }
+            else if (!PoceoIgru && !PauzaPrikazana)
+            {
+                PocniLet();
+                KlikZvuk?.Play();
+            }
+            else if (!Umro && !PauzaPrikazana && !KrajPrikazan)
+            {
+                Zamahni();
+                KlikZvuk?.Play();
+            }
+        }
+        if (Input.GetKeyDown(Key.A))
+        {
+            if (PoceoIgru) Zamahni();
+            else PocniLet();
+        }
+    }
+
+    protected override void LateUpdate() => _ekranBioPrikazan = PauzaPrikazana || KrajPrikazan;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !PauzaPrikazana && !KrajPrikazan) Pauziraj();
+    }
+
+    /// <summary>The upward speed is capped here and before each physics step, so no burst of taps outruns it.</summary>
+    private void Ogranici()
+    {
+        if (_telo == null || _telo.IsKinematic) return;
+        var v = _telo.Velocity;
+        if (v.Y > MaxSpeed) _telo.Velocity = new Vector2(v.X, MaxSpeed);
+    }
+
+    public void Pauziraj()
+    {
+        Time.TimeScale = 0;
+        HUD?.SetActive(false);
+        PauzaMeni?.SetActive(true);
+    }
+
+    public void PocniLet()
+    {
+        if (PoceoIgru) return;
+        PoceoIgru = true;
+        Messages.Send(Macka.Bridge.AchCounter.ImeObjekta, "PovecajFlappy");
+        Objashnjenje?.SetActive(false);
+        if (_telo == null) return;
+        _telo.IsKinematic = false;
+        _telo.Velocity = new Vector2(FlappyPravila.BrzinaNapred, 0);
+        _telo.AddForce(new Vector2(0, FlappyPravila.PocetniSkok), ForceMode.Impulse);
+        Ogranici();
+        Krila?.Play(MahKlip);
+    }
+
+    public void Zamahni()
+    {
+        if (_telo == null || Ptica == null) return;
+        if (!FlappyPravila.MozeZamah(Ptica.Transform.Position.Y)) return;
+        _telo.AddForce(new Vector2(0, FlappyPravila.Zamah), ForceMode.Impulse);
+        Ogranici();
+        if (Krila != null) { var s = Krila[MahKlip]; if (s != null) s.Time = 0; Krila.Play(MahKlip); }
+    }
+
+    public void PovecajBroj()
+    {
+        Predjeni += 1;
+        BonusZvuk?.Play();
+        if (Broj != null) Broj.Text = Tekst(Predjeni);
+        BrojAnim?.Play("pop");
+        int k = FlappyPravila.KojuPomeriti(Predjeni, KojaBandera);
+        if (k < 0 || k >= Bandere.Length) return;
+        var t = Bandere[k].Transform;
+        var p = t.Position;
+        t.Position = new Vector3(p.X + FlappyPravila.Skok, NovaVisina(), p.Z);
+        if (k < Bombone.Length) Bombone[k].SetActive(true);
+        KojaBandera = FlappyPravila.Sledeca(KojaBandera, Bandere.Length);
+    }
+
+    public void KrajIgre()
+    {
+        if (Kraj) return;
+        Kraj = true;
+        GameOverZvuk?.Play();
+        MajmunSlika?.SetActive(false);
+        Pala?.SetActive(true);
+        Umro = true;
+        if (MajmunCol != null) MajmunCol.Enabled = false;
+        bool rekord = Predjeni > High;
+        if (rekord)
+        {
+            High = Predjeni;
+            Settings.SetInt(KljucRekorda, High);
+            Settings.Save();
+        }
+        Messages.Send("Komunikacija", "SkorZaFlappy", High);
+        if (Broj != null) Broj.Text = "";
+        if (HighScoreText != null) HighScoreText.Text = Tekst(High);
+        if (ScoreText != null) ScoreText.Text = Tekst(Predjeni);
+        HUD?.SetActive(false);
+        PauzaMeni?.SetActive(false);
+        NoviRekord?.SetActive(rekord);
+        KrajEkran?.SetActive(true);
+        StartRoutine(nameof(Zaustavi), Zaustavi());
+    }
+
+    private IEnumerator Zaustavi()
+    {
+        yield return Wait.Seconds(1f);
+        if (_telo != null) _telo.Velocity = Vector2.Zero;
+        Uspori(Pozadina);
+        Uspori(Pozadina2);
+        Uspori(Voda);
+    }
+
+    private static void Uspori(LegacyAnimation? a)
+    {
+        if (a == null) return;
+        var s = a[KlizanjeKlip];
+        if (s != null) s.Speed = 0;
+    }
+}
