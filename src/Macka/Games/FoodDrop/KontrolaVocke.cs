@@ -50,11 +50,13 @@ public sealed class KontrolaVocke : Behaviour
     }
 
     private bool Pauzirano => PauseMeni != null && PauseMeni.ActiveSelf;
+    // The pause screen runs before this component: a back key that just closed it must not pause again.
+    private bool _pauzaNaKrajuFrejma;
     private bool Kraj => KrajEkranGame != null && KrajEkranGame.ActiveSelf;
 
     protected override void Update()
     {
-        if (Input.BackUp && !Pauzirano && !Kraj) { Pauziraj(); return; }
+        if (Input.BackUp && !Pauzirano && !_pauzaNaKrajuFrejma && !Kraj) { Pauziraj(); return; }
 
         if (Input.TouchHeld)
         {
@@ -75,6 +77,8 @@ public sealed class KontrolaVocke : Behaviour
         DoBacanja -= Time.DeltaTime;
         if (DoBacanja <= 0) Baci();
     }
+
+    protected override void LateUpdate() => _pauzaNaKrajuFrejma = Pauzirano;
 
     private void PomeriNa(float x)
     {
