@@ -1,6 +1,10 @@
+using Macka.Games.FoodDrop;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Scenes;
 
-public static class Scene3FoodDrop { public static void Build(Scene s) => StandIn.Build("Food drop", "#ffb35c", kojaIgrica: SharedGameScreens.Igrica.Food, brojac: "PovecajFood"); }
+/// <summary>Scene 3: Food drop, catch the good food and leave the spoiled food alone.</summary>
+public static class Scene3FoodDrop
+{
+    public static void Build(Scene s) => FoodScena.Build(s);
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Macka.App;
 using Macka.Art;
+using Macka.Games.FoodDrop;
 using Macka.Scenes;
 using Macka.Screens;
 using Macka.Tests.Support;
@@ -9,7 +10,25 @@ namespace Macka.Tests.Menu;
 
 public class SharedScreensTests
 {
-    private static TestApp Food() => TestApp.Launch(SceneIds.FoodDrop).Run(0.1);
+    /// <summary>Food drop with its round started (its HUD pause button is "PauzaDugme").</summary>
+    private static TestApp Food()
+    {
+        var app = TestApp.Launch(SceneIds.FoodDrop).Run(0.1);
+        StartRound(app);
+        return app;
+    }
+
+    private static void StartRound(TestApp app) => app.Tap(app.At(0.5f, 0.5f)).Run(3.1);
+
+    private static SharedScreens Shared(TestApp app) => app.Object("Majmun").GetComponent<ImpactVocke>()!.Deljeno!;
+
+    /// <summary>Ends the round the way a player does: the cat steps aside and good food gets away.</summary>
+    private static void EndRound(TestApp app)
+    {
+        app.Object("Majmun").Transform.Position = new Vector3(40, FoodScena.MackaY, 0);
+        for (int i = 0; i < 90 * 60 && !Shared(app).KrajEkran.ActiveSelf; i++) app.Frames(1);
+        Assert.True(Shared(app).KrajEkran.ActiveSelf);
+    }
 
     private static int LineOf(TestApp app, string text, int from = 0)
     {
@@ -22,8 +41,8 @@ public class SharedScreensTests
     public void PauseFreezesTimeAndResumeOrTheBackKeyBringTheHudBack()
     {
         using var app = Food();
-        var shared = app.Component<StandIn>().Deljeno!;
-        app.Tap(PauseDugme.Ime).Run(0.1);
+        var shared = Shared(app);
+        app.Tap(KontrolaVocke.PauzaDugme).Run(0.1);
         Assert.Equal(0, app.Engine.Clock.TimeScale);
         Assert.True(shared.PauseEkran.ActiveSelf);
         Assert.False(shared.HUD.ActiveSelf);
@@ -31,7 +50,7 @@ public class SharedScreensTests
         Assert.Equal(1, app.Engine.Clock.TimeScale);
         Assert.True(shared.HUD.ActiveSelf);
         Assert.False(shared.PauseEkran.ActiveSelf);
-        app.Tap(PauseDugme.Ime).Run(0.1).Back().Run(0.1);
+        app.Tap(KontrolaVocke.PauzaDugme).Run(0.1).Back().Run(0.1);
         Assert.Equal(1, app.Engine.Clock.TimeScale);
         Assert.Equal(SceneIds.FoodDrop, app.Scene);
         Assert.True(shared.HUD.ActiveSelf);
@@ -41,10 +60,11 @@ public class SharedScreensTests
     public void PauseRestartStartsTheSceneRunningAndQuitGoesToTheMenuWithoutAnAdvertisement()
     {
         using var app = Food();
-        app.Tap(PauseDugme.Ime).Run(0.1).Tap("Restart").Run(0.2);
+        app.Tap(KontrolaVocke.PauzaDugme).Run(0.1).Tap("Restart").Run(0.2);
         Assert.Equal(2, app.LogCount("scene: 3 FoodDrop"));
         Assert.Equal(1, app.Engine.Clock.TimeScale);
-        app.Tap(PauseDugme.Ime).Run(0.1).Tap("Quit").Run(0.2);
+        StartRound(app);
+        app.Tap(KontrolaVocke.PauzaDugme).Run(0.1).Tap("Quit").Run(0.2);
         Assert.Equal(SceneIds.Room, app.Scene);
         Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
         Assert.Equal(1, app.Engine.Clock.TimeScale);
@@ -57,7 +77,8 @@ public class SharedScreensTests
     public void GameOverButtonsAskForTheAdvertisementBeforeTheSceneChanges(string button, int scene)
     {
         using var app = Food();
-        app.Tap("KrajRundeDugme").Run(0.1);
+        EndRound(app);
+        app.Run(0.1);
         Assert.Contains("Komunikacija.LogujDogadjaj(KrajIgrice:FoodDrop)", app.Messages);
         int before = app.Log.Count;
         app.Tap(button).Run(0.2);
@@ -73,7 +94,8 @@ public class SharedScreensTests
     public void GameOverBackKeyGoesToTheMenuWithoutAnAdvertisementAndMismatchedPressesDoNothing()
     {
         using var app = Food();
-        app.Tap("KrajRundeDugme").Run(0.1);
+        EndRound(app);
+        app.Run(0.1);
         app.Press("Restart").Release("Quit").Run(0.2);
         Assert.Equal(SceneIds.FoodDrop, app.Scene);
         Assert.DoesNotContain(app.Messages, m => m.StartsWith("Komunikacija.Reklame", StringComparison.Ordinal));

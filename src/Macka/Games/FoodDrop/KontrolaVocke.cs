@@ -1,0 +1,120 @@
+using System.Numerics;
+using Macka.App;
+using Macka.Platform.Audio;
+using Macka.Platform.Input;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Games.FoodDrop;
+
+/// <summary>
+/// The round itself: drops good or spoiled food on a schedule that quickens with real time played, moves the
+/// catcher under the finger and pauses on the pause button, the back key or the app leaving the screen.
+/// Hidden at game over, which stops the drops.
+/// </summary>
+public sealed class KontrolaVocke : Behaviour
+{
+    public const string PauzaDugme = "PauzaDugme";
+    /// <summary>Share of good food, out of 100 draws (r ≥ 30 of 0..99).</summary>
+    public const int PragDobre = 30;
+
+    public GameObject? KrajEkranGame;
+    public GameObject? Hud;
+    public GameObject? PauseMeni;
+    public Transform? Majmun;
+    public Transform? OkVockeHolder, PokvareneVockeHolder, OkVockeHolder2, PokvareneVockeHolder2;
+    public float PocetnoVreme;
+    public Camera? Kamera;
+    public AudioSource? KlikZvuk;
+    /// <summary>How far the arrow keys move the catcher in a second (a desktop convenience).</summary>
+    public float BrzinaTastera = 12f;
+
+    /// <summary>Game time left until the next drop.</summary>
+    public float DoBacanja;
+    public int Bacanja;
+
+    /// <summary>Delay before the next drop after <paramref name="t"/> seconds of real time since the round began.</summary>
+    public static float Kasnjenje(float t) =>
+        t < 10 ? 1.5f :
+        t < 20 ? 0.8f :
+        t < 40 ? 0.6f :
+        t < 70 ? 0.5f :
+        t < 100 ? 0.4f :
+        t < 200 ? 0.375f : 0.35f;
+
+    protected override void Start()
+    {
+        // The engine paces frames itself; there is no frame-rate target to raise here.
+        PocetnoVreme = Time.RealtimeSinceStartup;
+        DoBacanja = 1f;
+    }
+
+    private bool Pauzirano => PauseMeni != null && PauseMeni.ActiveSelf;
+    // The pause screen runs before this component: a back key that just closed it must not pause again.
+    private bool _pauzaNaKrajuFrejma;
+    private bool Kraj => KrajEkranGame != null && KrajEkranGame.ActiveSelf;
+
+    protected override void Update()
+    {
+        if (Input.BackUp && !Pauzirano && !_pauzaNaKrajuFrejma && !Kraj) { Pauziraj(); return; }
+
+        if (Input.TouchHeld)
+        {
+            var pos = Input.TouchPosition;
+            if (Dugmici.RaycastFunct(Kamera, pos) == PauzaDugme) { if (!Pauzirano) Pauziraj(); }
+            else if (!Pauzirano && Majmun != null && Kamera != null) PomeriNa(Kamera.ScreenToWorld(pos).X);
+        }
+        else if (!Pauzirano && Majmun != null)
+        {
+            int smer = (Input.GetKey(Key.Right) ? 1 : 0) - (Input.GetKey(Key.Left) ? 1 : 0);
+            if (smer != 0)
+            {
+                float granica = Kamera != null ? Kamera.ViewSize.X / 2 - 0.8f : 4.6f;
+                PomeriNa(Math.Clamp(Majmun.Position.X + smer * BrzinaTastera * Time.DeltaTime, -granica, granica));
+            }
+        }
+
+        DoBacanja -= Time.DeltaTime;
+        if (DoBacanja <= 0) Baci();
+    }
+
+    protected override void LateUpdate() => _pauzaNaKrajuFrejma = Pauzirano;
+
+    private void PomeriNa(float x)
+    {
+        var p = Majmun!.Position;
+        Majmun.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    /// <summary>Drops one piece and sets the wait before the next.</summary>
+    public void Baci()
+    {
+        int r = Random.Int(0, 99);
+        bool dobra = r >= PragDobre;
+        var bazen = dobra ? OkVockeHolder : PokvareneVockeHolder;
+        var padaju = dobra ? OkVockeHolder2 : PokvareneVockeHolder2;
+        if (bazen != null && padaju != null && bazen.ChildCount > 0)
+        {
+            var v = bazen.GetChild(Random.IntExclusive(0, bazen.ChildCount));
+            v.SetParent(padaju);
+            v.GameObject.SetActive(true);
+            Bacanja++;
+        }
+        else Log.Write("Nema slobodne hrane, preskacem bacanje");
+        DoBacanja += Kasnjenje(Time.RealtimeSinceStartup - PocetnoVreme);
+        if (DoBacanja < 0) DoBacanja = 0;
+    }
+
+    public void Pauziraj()
+    {
+        KlikZvuk?.Play();
+        Time.TimeScale = 0;
+        Hud?.SetActive(false);
+        PauseMeni?.SetActive(true);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !Pauzirano && !Kraj) Pauziraj();
+    }
+}
