@@ -1,6 +1,10 @@
+using Macka.Games.WatchOut;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Scenes;
 
-public static class Scene4WatchOut { public static void Build(Scene s) => StandIn.Build("Watch Out", "#8fd3c8", kojaIgrica: SharedGameScreens.Igrica.WatchOut); }
+/// <summary>Scene 4: Watch Out, the two-runner reaction game.</summary>
+public static class Scene4WatchOut
+{
+    public static void Build(Scene s) => WatchScena.Napravi(s);
+}

@@ -1,0 +1,242 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Macka.App;
+using Macka.Platform.Animation;
+using Macka.Platform.Audio;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
+using Macka.Screens;
+
+namespace Macka.Games.WatchOut;
+
+/// <summary>
+/// Runs Watch Out on "Kontrola": each pass a big and a small runner come at each other, a touch on a half of
+/// the screen makes that side's runner jump (once per side and pass), and the game ends when the big one
+/// touches the small one. Named messages: <c>Poginuo</c> (the small runner was hit), <c>KrajJedne</c> (pass over).
+/// </summary>
+public sealed class KontrolaWatchOut : Behaviour
+{
+    public const string SkokKlip = "Skok";
+    public const string PauzaIme = "PauzaDugme";
+
+    public AudioSource? GameOver, Jump, PoenZvuk, KlikZvuk;
+    public SpriteRenderer? Belo, Sivo, Belo2, Sivo2;
+    public GameObject? PrvaPozadina, DrugaPozadina;
+    public Color[] Boje = new Color[WatchPravila.BrojBoja];
+    public TextLabel? Brojka;
+    public LegacyAnimation? BrojkaAnim;
+    public int broj;
+    public Transform? Levo, Desno;
+    /// <summary>0 left big, 1 left small, 2 right big, 3 right small.</summary>
+    public GameObject?[] Delovi = new GameObject?[4];
+    public int BrojKlikaLevo, BrojKlikaDesno;
+    public bool LevoVeliki;
+    public bool Kraj;
+    public SharedScreens? Deljeno;
+    public TextLabel? ScoreText, HighscoreText;
+    public int BojaPoRedu;
+    public float Brzina = WatchPravila.PocetnaBrzina;
+    public bool prva = true;
+    public string rez = "";
+    public bool Pauza;
+    public GameObject? PauzaEkran, HUD;
+    public Camera? Kamera;
+
+    private readonly LegacyAnimation?[] _skok = new LegacyAnimation?[4];
+    private readonly LegacyAnimation?[] _trk = new LegacyAnimation?[4];
+    private bool _cekaNoviProlaz, _pauzaBila;
+    private int _najbolji;
+
+    public int Najbolji => _najbolji;
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < Delovi.Length; i++)
+        {
+            _skok[i] = Delovi[i]?.GetComponent<LegacyAnimation>();
+            _trk[i] = Delovi[i]?.FindChild("Okret")?.FindChild("Telo")?.GetComponent<LegacyAnimation>();
+        }
+    }
+
+    protected override void Start()
+    {
+        HUD?.SetActive(true);
+        for (int i = 0; i < _trk.Length; i++) _trk[i]?.Play("Trk");
+        IzaberiStranu();
+    }
+
+    private bool PauzaPrikazana => PauzaEkran != null && PauzaEkran.ActiveSelf;
+
+    protected override void Update()
+    {
+        if (Input.TouchDown && !Kraj && !PauzaPrikazana) Dodir();
+
+        if (PauzaPrikazana || Levo == null || Desno == null) return;
+        float korak = Brzina * Time.DeltaTime * WatchPravila.Faktor;
+        if (!Kraj || LevoVeliki) Pomeri(Levo, WatchPravila.Cilj, korak);
+        if (!Kraj || !LevoVeliki) Pomeri(Desno, -WatchPravila.Cilj, korak);
+    }
+
+    /// <summary>
+    /// The back key pauses, after every Update has run: the pause screen takes the same key as "resume", so it
+    /// must neither see the key in the frame it is shown nor have it pause again in the frame it resumed.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (Input.BackUp && !Kraj && !PauzaPrikazana && !_pauzaBila) Pauziraj();
+        _pauzaBila = PauzaPrikazana;
+    }
+
+    private static void Pomeri(Transform t, float ciljX, float korak)
+    {
+        var p = t.Position;
+        float dx = ciljX - p.X;
+        float x = MathF.Abs(dx) <= korak ? ciljX : p.X + MathF.Sign(dx) * korak;
+        t.Position = new Vector3(x, p.Y, 0);
+    }
+
+    private void Dodir()
+    {
+        rez = Dugmici.RaycastFunct(Kamera, Input.TouchPosition);
+        if (rez == PauzaIme)
+        {
+            Dugmici.AnimateButton(Engine, rez, 1);
+            Pauziraj();
+            return;
+        }
+        if (BrojKlikaLevo == 1 && BrojKlikaDesno == 1) return;
+        float x = Kamera != null ? Kamera.ScreenToWorld(Input.TouchPosition).X : 0;
+        bool skocio = false;
+        if (x < 0)
+        {
+            if (BrojKlikaLevo == 0) { Skoci(LevoVeliki ? 0 : 1); BrojKlikaLevo = 1; skocio = true; }
+        }
+        else if (BrojKlikaDesno == 0) { Skoci(LevoVeliki ? 3 : 2); BrojKlikaDesno = 1; skocio = true; }
+        // Only a jump that happened starts the check: a repeated tap on the same side must not score twice.
+        if (skocio && BrojKlikaLevo + BrojKlikaDesno == 1) StartRoutine(ProveraProlaza());
+    }
+
+    private void Skoci(int i)
+    {
+        Jump?.Play();
+        var a = _skok[i];
+        if (a == null) return;
+        var st = a[SkokKlip];
+        if (st != null) { st.Speed = 1; st.Time = 0; }
+        a.Play(SkokKlip);
+    }
+
+    private IEnumerator ProveraProlaza()
+    {
+        yield return Wait.Seconds(WatchPravila.ProveraPosle);
+        if (Kraj) yield break;
+        broj++;
+        if (WatchPravila.NovaBoja(broj)) SledecaBoja();
+        Brzina += WatchPravila.Povecanje(broj);
+        if (Brojka != null) Brojka.Text = broj.ToString(CultureInfo.InvariantCulture);
+        PoenZvuk?.Play();
+        BrojkaAnim?.Play("poen");
+    }
+
+    /// <summary>The pass is over (the small runner got past, or a jump animation's end event).</summary>
+    public void KrajJedne()
+    {
+        if (Kraj || _cekaNoviProlaz) return;
+        _cekaNoviProlaz = true;
+        StartRoutine(nameof(KrajJedne), NoviProlaz());
+    }
+
+    private IEnumerator NoviProlaz()
+    {
+        yield return Wait.Seconds(WatchPravila.CekanjeIzmedju(broj));
+        _cekaNoviProlaz = false;
+        if (Kraj) yield break;
+        BrojKlikaLevo = 0;
+        BrojKlikaDesno = 0;
+        IzaberiStranu();
+    }
+
+    public void IzaberiStranu()
+    {
+        LevoVeliki = WatchPravila.VelikiLevo(Random.Int(0, 99));
+        ResetujPozicije();
+        Delovi[0]?.SetActive(LevoVeliki);
+        Delovi[3]?.SetActive(LevoVeliki);
+        Delovi[1]?.SetActive(!LevoVeliki);
+        Delovi[2]?.SetActive(!LevoVeliki);
+        for (int i = 0; i < _trk.Length; i++) _trk[i]?.Play("Trk");
+    }
+
+    public void ResetujPozicije()
+    {
+        if (Kraj) return;
+        for (int i = 0; i < Delovi.Length; i++)
+        {
+            var d = Delovi[i];
+            if (d == null) continue;
+            // A jump still in the air from the last pass lands at once.
+            var a = _skok[i];
+            if (a != null && a.IsPlaying) { a.Sample(SkokKlip, 1); a.Stop(); }
+            d.Transform.LocalPosition = new Vector3(i < 2 ? -WatchPravila.PocetakX : WatchPravila.PocetakX, 0, 0);
+        }
+        if (Levo != null) Levo.Position = new Vector3(0, WatchPravila.TloY, 0);
+        if (Desno != null) Desno.Position = new Vector3(0, WatchPravila.TloY, 0);
+    }
+
+    public void SledecaBoja()
+    {
+        BojaPoRedu = (BojaPoRedu + 1) % Boje.Length;
+        ObojiScenu();
+        if (BojaPoRedu != 0) return;
+        PrvaPozadina?.SetActive(!prva);
+        DrugaPozadina?.SetActive(prva);
+        prva = !prva;
+    }
+
+    public void ObojiScenu()
+    {
+        var c = Boje[BojaPoRedu];
+        if (Belo != null) Belo.Color = c;
+        if (Sivo != null) Sivo.Color = c;
+        if (Belo2 != null) Belo2.Color = c;
+        if (Sivo2 != null) Sivo2.Color = c;
+    }
+
+    /// <summary>The small runner was hit: the game is over.</summary>
+    public void Poginuo()
+    {
+        if (Kraj) return;
+        Log.Write("Kraj");
+        GameOver?.Play();
+        Kraj = true;
+        if (ScoreText != null) ScoreText.Text = broj.ToString(CultureInfo.InvariantCulture);
+        _najbolji = WatchPravila.Najbolji(Settings.HasKey("HighScoreWatch"), Settings.GetInt("HighScoreWatch"), broj);
+        if (_najbolji == broj) Settings.SetInt("HighScoreWatch", broj);
+        if (HighscoreText != null) HighscoreText.Text = _najbolji.ToString(CultureInfo.InvariantCulture);
+        Messages.Send("Komunikacija", "WatchOutScore", _najbolji);
+        Invoke(nameof(PokaziKraj), WatchPravila.KrajPosle);
+    }
+
+    private void PokaziKraj()
+    {
+        Deljeno?.PokaziKraj(broj, _najbolji);
+        HUD?.SetActive(false);
+    }
+
+    public void Pauziraj()
+    {
+        Log.Write("pauza");
+        Pauza = true;
+        KlikZvuk?.Play();
+        Time.TimeScale = 0;
+        PauzaEkran?.SetActive(true);
+        HUD?.SetActive(false);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !Kraj && !PauzaPrikazana) Pauziraj();
+    }
+}
