@@ -87,6 +87,8 @@ public sealed partial class KontrolaRibe
         if (!uzmiNovcic || KrajIgre) return;
         BombonicaZvuk?.Play();
         uzmiNovcic = false;
+        // The copy touched is the one to clear away, whoever laid it.
+        _bombona = bombona;
         bombona.GetComponent<LegacyAnimation>()?.Play("novcicFadeout");
         // The candy can no longer be touched while it fades.
         var c = bombona.GetComponent<Collider>();

@@ -86,11 +86,9 @@ public sealed partial class KontrolaRibe : Behaviour
             Scenes.LoadScene("glavna");
             return;
         }
-        // The frame that closed the pause screen with the back key must not open it again.
-        if (!pauza && !_pauzaProsliFrejm && Input.BackUp && !KrajIgre)
+        if (!pauza && Input.BackUp && !KrajIgre && !pocniIgru)
         {
-            if (pocniIgru) Deljeno?.Pauziraj();
-            else kontrolaEkrana.NazadUSobu(Scenes);
+            kontrolaEkrana.NazadUSobu(Scenes);
             return;
         }
         if (pauza || Time.TimeScale == 0 || KrajIgre || !Input.TouchDown) return;
@@ -100,7 +98,14 @@ public sealed partial class KontrolaRibe : Behaviour
         Tap();
     }
 
-    protected override void LateUpdate() => _pauzaProsliFrejm = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
+    // Pausing waits for the end of the frame: the pause screen reads the same back key as a resume, and the
+    // frame that closed it with the back key must not open it again.
+    protected override void LateUpdate()
+    {
+        bool pauza = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
+        if (!pauza && !_pauzaProsliFrejm && Input.BackUp && pocniIgru && !KrajIgre) Deljeno?.Pauziraj();
+        _pauzaProsliFrejm = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
