@@ -1,6 +1,10 @@
+using Macka.Games.Spikes;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Scenes;
 
-public static class Scene5Spikes { public static void Build(Scene s) => StandIn.Build("Spikes", "#7fc6e8", kojaIgrica: SharedGameScreens.Igrica.Spikes, brojac: "PovecajSpikes"); }
+/// <summary>Scene 5: Spikes, the swimmer between two walls that grow spikes.</summary>
+public static class Scene5Spikes
+{
+    public static void Build(Scene s) => SpikesScena.Napravi(s);
+}

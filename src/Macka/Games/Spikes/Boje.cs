@@ -1,0 +1,114 @@
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Games.Spikes;
+
+/// <summary>The background's colour cycle: every fifth point fades the camera to the next colour.</summary>
+public sealed class menjanjePozadineKamere : Behaviour
+{
+    public Color[] boja = Array.Empty<Color>();
+    public Camera? kamera;
+    public float t;
+    public float duration = 1f;
+    public bool promeniBoju;
+    public static int brojac, brojac1 = 1;
+    public static bool menjanjebojePrepreka;
+
+    internal static void ResetStatics() { brojac = 0; brojac1 = 1; menjanjebojePrepreka = false; }
+
+    protected override void OnEnable() { brojac = 0; brojac1 = 1; }
+
+    public void PromeniBojuPozadine(int skor)
+    {
+        promeniBoju = true;
+        menjanjebojePrepreka = true;
+        SpikesPravila.SledecaBoja(ref brojac, ref brojac1);
+    }
+
+    protected override void Update()
+    {
+        if (!promeniBoju || kamera == null || brojac1 >= boja.Length) return;
+        kamera.Background = Color.Lerp(boja[brojac], boja[brojac1], Math.Clamp(t, 0, 1));
+        if (t >= 1) { promeniBoju = false; t = 0; }
+        else t += Time.DeltaTime / MathF.Max(duration, 0.01f);
+    }
+}
+
+/// <summary>The obstacles' colour cycle, in step with the background's; recolours what was there at the start.</summary>
+public sealed class menjanjePozadinePrepreka : Behaviour
+{
+    public Color[] boja = Array.Empty<Color>();
+    public float t;
+    public float duration = 1f;
+    public List<GameObject> SvePreprekeLevoDesno = new(), SvePreprekeGore = new(), SvePreprekeDole = new(), SvePreprekeOstale = new();
+    private readonly List<Renderer> _crtezi = new();
+
+    protected override void Start()
+    {
+        var koreni = Scenes.Active.RootObjects();
+        for (int i = 0; i < koreni.Count; i++) Skupi(koreni[i]);
+        var r = new List<Renderer>();
+        foreach (var lista in new[] { SvePreprekeLevoDesno, SvePreprekeGore, SvePreprekeDole, SvePreprekeOstale })
+            foreach (var go in lista)
+            {
+                r.Clear();
+                foreach (var c in go.GetComponentsInChildren(r)) if (c is SpriteRenderer && !_crtezi.Contains(c)) _crtezi.Add(c);
+            }
+    }
+
+    private void Skupi(GameObject go)
+    {
+        switch (go.Tag)
+        {
+            case "prepreka": SvePreprekeLevoDesno.Add(go); break;
+            case "gore": SvePreprekeGore.Add(go); break;
+            case "dole": SvePreprekeDole.Add(go); break;
+            case "ostaleprepreke": SvePreprekeOstale.Add(go); break;
+        }
+        for (int i = 0; i < go.Transform.ChildCount; i++) Skupi(go.Transform.GetChild(i).GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!menjanjePozadineKamere.menjanjebojePrepreka) return;
+        int a = menjanjePozadineKamere.brojac, b = menjanjePozadineKamere.brojac1;
+        if (b < boja.Length)
+        {
+            var c = Color.Lerp(boja[a], boja[b], Math.Clamp(t, 0, 1));
+            for (int i = 0; i < _crtezi.Count; i++) _crtezi[i].Color = c;
+        }
+        if (t < 1) t += Time.DeltaTime / MathF.Max(duration, 0.01f);
+        else { menjanjePozadineKamere.menjanjebojePrepreka = false; t = 0; }
+    }
+}
+
+/// <summary>
+/// A short-lived effect: it destroys itself 0.25 s after it first runs. While any is alive the swimmer's taps
+/// leave no new bubble trail.
+/// </summary>
+public sealed class DestroyEffect : Behaviour
+{
+    public static bool emituj;
+    private static int _zivih;
+    public float trajanje = 0.25f;
+
+    internal static void ResetStatics() { emituj = false; _zivih = 0; }
+
+    protected override void OnEnable() { _zivih++; emituj = false; }
+
+    // Counted, so that one effect ending while another is still alive does not allow a trail too early.
+    protected override void OnDisable() { _zivih = Math.Max(0, _zivih - 1); emituj = _zivih == 0; }
+
+    protected override void Start() => Invoke(nameof(Unisti), trajanje);
+
+    private void Unisti() => GameObject.Destroy();
+}
+
+/// <summary>Sends its object's pictures to the layer drawn first, behind the game.</summary>
+public sealed class izaSvega : Behaviour
+{
+    protected override void Start()
+    {
+        foreach (var r in GameObject.GetComponentsInChildren<Renderer>()) r.SortingLayer = "Background";
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Macka.Platform.Animation;
+using Macka.Platform.Physics;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Games.Spikes;
+
+/// <summary>Turns the swimmer's drawing towards where it swims and tips its nose with its climb; spins it when it dies.</summary>
+public sealed class IzgledRibe : Behaviour
+{
+    public Transform? Crtez;
+    public Animator? Anim;
+    private Rigidbody? _telo;
+    private float _sx = 1, _ugao;
+
+    protected override void Awake() => _telo = GetComponent<Rigidbody>();
+
+    protected override void LateUpdate()
+    {
+        if (Crtez == null || Anim == null) return;
+        float dt = Time.DeltaTime;
+        if (dt <= 0) return;
+        float cilj = Anim.GetBool("pticaLevo") || Anim.GetBool("Idle") ? 1 : -1;
+        _sx += (cilj - _sx) * MathF.Min(1, dt * 16);
+        float vy = _telo != null && !_telo.IsKinematic ? _telo.Velocity.Y : 0;
+        if (Anim.GetBool("smrt")) _ugao += 420 * dt * (cilj > 0 ? 1 : -1);
+        else
+        {
+            float ciljUgao = Math.Clamp(vy * 5, -32, 28) * cilj;
+            _ugao += (ciljUgao - _ugao) * MathF.Min(1, dt * 10);
+        }
+        Crtez.LocalScale = new Vector3(_sx, 1, 1);
+        Crtez.LocalRotation = _ugao;
+    }
+}
+
+/// <summary>A bubble of the trail: drifts up and wobbles for its short life.</summary>
+public sealed class Mehur : Behaviour
+{
+    public float Brzina = 0.9f;
+    private float _t, _faza;
+    private Vector3 _start;
+
+    protected override void Start()
+    {
+        _start = Transform.Position;
+        _faza = Random.Float(0, 6.28f);
+    }
+
+    protected override void Update()
+    {
+        _t += Time.DeltaTime;
+        Transform.Position = new Vector3(_start.X + 0.05f * MathF.Sin(_faza + _t * 18), _start.Y + Brzina * _t, _start.Z);
+    }
+}
+
+/// <summary>A background bubble: rises slowly and starts again below the view.</summary>
+public sealed class PozadinskiMehur : Behaviour
+{
+    public float Brzina = 0.4f, Dno = -5.6f, Vrh = 5.6f;
+    private float _faza, _x;
+
+    protected override void Start()
+    {
+        _faza = Random.Float(0, 6.28f);
+        _x = Transform.Position.X;
+    }
+
+    protected override void Update()
+    {
+        var p = Transform.Position;
+        float y = p.Y + Brzina * Time.DeltaTime;
+        if (y > Vrh) { y = Dno; _x = Random.Float(-2f, 2f); }
+        _faza += Time.DeltaTime * 1.3f;
+        Transform.Position = new Vector3(_x + 0.12f * MathF.Sin(_faza), y, p.Z);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using Macka.Platform.Animation;
+using Macka.Platform.Physics;
+using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
+
+namespace Macka.Games.Spikes;
+
+// Walls, spikes, ceiling, floor and candies.
+public sealed partial class KontrolaRibe
+{
+    public const string Levo = "levo", Desno = "desno", TagPrepreka = "prepreka", TagGore = "gore", TagDole = "dole", TagPomoc = "pomoc";
+
+    protected override void OnCollisionEnter(Collision collision) => Dodir(collision.GameObject);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == TagPomoc) { Bombona(other.GameObject); return; }
+        Dodir(other.GameObject);
+    }
+
+    /// <summary>One contact, tested in the game's order: left wall, right wall, spike, ceiling, floor.</summary>
+    public void Dodir(GameObject drugi)
+    {
+        if (drugi.Name == Levo && !KrajIgre)
+        {
+            ZidZvuk?.Play();
+            anim?.SetBool("pticaLevo", true);
+            Gurni(-brzXosa, 0);
+            koliko = SpikesPravila.Koliko(progress, Random, out float b);
+            brzXosa = b;
+            SiljciZvuk?.Play();
+            Prepreke?.kolikoPreprekaDesno(koliko);
+            StartRoutine("BombonaDesno", NovaBombona(true));
+            progress++;
+            KorakSkora();
+        }
+        else if (drugi.Name == Desno && !KrajIgre)
+        {
+            ZidZvuk?.Play();
+            progress++;
+            anim?.SetBool("pticaLevo", false);
+            Gurni(-brzXosa, 0);
+            koliko = SpikesPravila.Koliko(progress, Random, out float b);
+            brzXosa = -b;
+            SiljciZvuk?.Play();
+            Prepreke?.kolikoPreprekaLevo(koliko);
+            StartRoutine("BombonaLevo", NovaBombona(false));
+            KorakSkora();
+        }
+        // A second deadly contact after the end changes nothing, the push included.
+        else if (KrajIgre) return;
+        else if (drugi.Tag == TagPrepreka)
+        {
+            Gurni(-2 * brzXosa, brzYosa);
+            KrajIgrice();
+        }
+        else if (drugi.Tag == TagGore) KrajIgrice();
+        else if (drugi.Tag == TagDole)
+        {
+            KrajIgrice();
+            Gurni(-2 * brzXosa, 1.4f * brzYosa);
+        }
+    }
+
+    private void Gurni(float x, float y) => _telo?.AddForce(new Vector2(x, y), ForceMode.Impulse);
+
+    private void KorakSkora()
+    {
+        PokaziSkor();
+        if (progress % 5 == 0) _boje?.PromeniBojuPozadine(progress);
+    }
+
+    private IEnumerator NovaBombona(bool desno)
+    {
+        yield return Wait.Seconds(0.3f);
+        if (_bombona != null || KrajIgre || pomoc == null) yield break;
+        float x = desno ? Random.Float(1.5f, 1.9f) : Random.Float(-1.9f, -1.5f);
+        float y = Random.Float(-2.5f, 3.5f);
+        zadnjaPozNovcica = new Vector3(x, y, 0);
+        _bombona = pomoc(zadnjaPozNovcica);
+    }
+
+    private void Bombona(GameObject bombona)
+    {
+        if (!uzmiNovcic || KrajIgre) return;
+        BombonicaZvuk?.Play();
+        uzmiNovcic = false;
+        // The copy touched is the one to clear away, whoever laid it.
+        _bombona = bombona;
+        bombona.GetComponent<LegacyAnimation>()?.Play("novcicFadeout");
+        // The candy can no longer be touched while it fades.
+        var c = bombona.GetComponent<Collider>();
+        if (c != null) c.Enabled = false;
+        progress++;
+        KorakSkora();
+        StartRoutine("Bombona", PosleBombone());
+    }
+
+    private IEnumerator PosleBombone()
+    {
+        yield return Wait.Seconds(0.2f);
+        UnistiBombonu();
+        if (tekstposleSkupljenogNovcica != null) _tekst = tekstposleSkupljenogNovcica(zadnjaPozNovcica, Transform.Rotation);
+        yield return Wait.Seconds(1f);
+        _tekst?.Destroy();
+        _tekst = null;
+        uzmiNovcic = true;
+    }
+
+    private void UnistiBombonu()
+    {
+        _bombona?.Destroy();
+        _bombona = null;
+    }
+}

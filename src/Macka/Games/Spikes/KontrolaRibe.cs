@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Macka.App;
+using Macka.Platform.Animation;
+using Macka.Platform.Audio;
+using Macka.Platform.Input;
+using Macka.Platform.Physics;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
+using Macka.Screens;
+
+namespace Macka.Games.Spikes;
+
+/// <summary>
+/// The swimmer on "Riba": the first tap starts the round, every tap kicks it up and towards the wall ahead,
+/// every wall touch scores and grows spikes on the other wall, candies give a point more, and a spike, the
+/// ceiling or the floor ends the round.
+/// </summary>
+public sealed partial class KontrolaRibe : Behaviour
+{
+    public AudioSource? ZidZvuk, TapZvuk, BombonicaZvuk, GameOverZvuk, SiljciZvuk;
+    public PreprekeLevoDesno? Prepreke;
+    public GameObject? progres;
+    public Func<Vector3, float, GameObject>?[] mehurici = new Func<Vector3, float, GameObject>?[3];
+    public Transform? rep;
+    public Camera? glavnaKamera;
+    public float brzXosa = SpikesPravila.PocetnaBrzinaX, brzYosa = SpikesPravila.BrzinaY;
+    public bool pocniIgru;
+    public static bool KrajIgre;
+    public Animator? anim;
+    public TextLabel? ProgressTxt;
+    public int progress;
+    /// <summary>Makes a candy at a position (the candy template).</summary>
+    public Func<Vector3, GameObject>? pomoc;
+    public int koliko;
+    public string rez = "";
+    public Func<Vector3, float, GameObject>? kojiMehuric;
+    /// <summary>Makes the floating "+1" at a position with a rotation.</summary>
+    public Func<Vector3, float, GameObject>? tekstposleSkupljenogNovcica;
+    public Vector3 zadnjaPozNovcica;
+    public bool uzmiNovcic = true;
+    public GameObject? Objashnjenje;
+    public GameObject? KrajEkran;
+    public TextLabel? Score, HighScore;
+    /// <summary>The shared pause and game-over screens.</summary>
+    public SharedScreens? Deljeno;
+
+    public const string ImeBombone = "Pomoc(Clone)", ImeTeksta = "Tekst(Clone)";
+
+    private Rigidbody? _telo;
+    private Collider? _kolider;
+    private menjanjePozadineKamere? _boje;
+    private GameObject? _bombona, _tekst;
+    private bool _pauzaProsliFrejm;
+
+    internal static void ResetStatics() => KrajIgre = false;
+
+    protected override void Awake()
+    {
+        Engine.Scenes.Active.Gravity = new Vector2(0, -SpikesPravila.Gravitacija);
+        kojiMehuric = mehurici[2];
+        _telo = GetComponent<Rigidbody>();
+        _kolider = GetComponent<Collider>();
+        _boje = glavnaKamera?.GameObject.GetComponent<menjanjePozadineKamere>();
+    }
+
+    protected override void Start()
+    {
+        Messages.Send(Macka.Bridge.AchCounter.ImeObjekta, "PovecajSpikes");
+        KrajIgre = false;
+        PokaziSkor();
+        brzXosa = SpikesPravila.PocetnaBrzinaX;
+        brzYosa = SpikesPravila.BrzinaY;
+        if (_telo != null) { _telo.IsKinematic = true; _telo.Velocity = Vector2.Zero; }
+        anim?.SetBool("Idle", true);
+    }
+
+    protected override void Update()
+    {
+        bool pauza = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
+        if (Input.GetKeyUp(Macka.Platform.Input.Key.R))
+        {
+            Time.TimeScale = 1;
+            Scenes.LoadScene("glavna");
+            return;
+        }
+        if (!pauza && Input.BackUp && !KrajIgre && !pocniIgru)
+        {
+            kontrolaEkrana.NazadUSobu(Scenes);
+            return;
+        }
+        if (pauza || Time.TimeScale == 0 || KrajIgre || !Input.TouchDown) return;
+        rez = glavnaKamera != null ? glavnaKamera.HitName(Input.TouchPosition) : "";
+        // The pause button is the HUD's, not a kick.
+        if (rez == PauseDugme.Ime) return;
+        Tap();
+    }
+
+    // Pausing waits for the end of the frame: the pause screen reads the same back key as a resume, and the
+    // frame that closed it with the back key must not open it again.
+    protected override void LateUpdate()
+    {
+        bool pauza = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
+        if (!pauza && !_pauzaProsliFrejm && Input.BackUp && pocniIgru && !KrajIgre) Deljeno?.Pauziraj();
+        _pauzaProsliFrejm = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && pocniIgru && !KrajIgre && Deljeno != null && !Deljeno.PauseEkran.ActiveSelf) Deljeno.Pauziraj();
+    }
+
+    private void Tap()
+    {
+        if (!pocniIgru)
+        {
+            progres?.SetActive(true);
+            pocniIgru = true;
+            if (_telo != null)
+            {
+                _telo.IsKinematic = false;
+                _telo.AddForce(new Vector2(brzXosa, 1), ForceMode.Impulse);
+            }
+            if (anim != null) anim.Speed = 0.8f;
+            anim?.SetBool("pticaLevo", true);
+            anim?.SetBool("Idle", false);
+            MehurTrag();
+            Objashnjenje?.SetActive(false);
+            return;
+        }
+        TapZvuk?.Play();
+        anim?.SetBool("Idle", false);
+        if (_telo != null)
+        {
+            _telo.Velocity = Vector2.Zero;
+            _telo.AddForce(new Vector2(brzXosa, brzYosa), ForceMode.Impulse);
+        }
+        if (DestroyEffect.emituj) MehurTrag();
+    }
+
+    private void MehurTrag() => StartRoutine(nameof(MehurTrag), Mehurici());
+
+    private IEnumerator Mehurici()
+    {
+        Mehur(0.6f);
+        yield return Wait.Seconds(0.1f);
+        Mehur(0.9f);
+        yield return Wait.Seconds(0.1f);
+        Mehur(1.2f);
+    }
+
+    private void Mehur(float razmera)
+    {
+        if (kojiMehuric == null) return;
+        var p = rep != null ? rep.Position : Transform.Position;
+        kojiMehuric(p, razmera);
+    }
+
+    private void PokaziSkor()
+    {
+        if (ProgressTxt != null) ProgressTxt.Text = Broj(progress);
+    }
+
+    /// <summary>Score digits without building a string for the small numbers every round reaches.</summary>
+    internal static string Broj(int n) => n >= 0 && n < Brojevi.Length ? Brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] Brojevi = MakeBrojevi();
+    private static string[] MakeBrojevi()
+    {
+        var a = new string[200];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+}
