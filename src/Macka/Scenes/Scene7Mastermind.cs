@@ -1,6 +1,10 @@
+using Macka.Games.Mastermind;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Scenes;
 
-public static class Scene7Mastermind { public static void Build(Scene s) => StandIn.Build("Mastermind", "#b79ad6", kojaIgrica: SharedGameScreens.Igrica.Mastermind); }
+/// <summary>Scene 7, Mastermind: start menu, tutorial, the board, judging, scoring and the end panels.</summary>
+public static class Scene7Mastermind
+{
+    public static void Build(Scene s) => MasterScena.Build(s);
+}

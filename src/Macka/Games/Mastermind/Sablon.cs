@@ -1,0 +1,61 @@
+using System.Numerics;
+using Macka.Platform.Physics;
+using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
+
+namespace Macka.Games.Mastermind;
+
+/// <summary>
+/// An object template: what a copy looks like. <see cref="Napravi"/> makes a copy under a parent; the owner
+/// destroys it with <see cref="GameObject.Destroy"/>.
+/// </summary>
+public sealed class Sablon
+{
+    public required string Ime;
+    public required Texture Slika;
+    public float Velicina = 1f;
+    /// <summary>Radius of the touch circle, 0 for none.</summary>
+    public float Dodir;
+    public string Sloj = "Default";
+    public int Red = 10;
+
+    public GameObject Napravi(Transform parent, Vector3 lokalno)
+    {
+        var go = new GameObject(Ime, parent);
+        go.Layer = parent.GameObject.Layer;
+        go.Transform.LocalPosition = lokalno;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Slika;
+        r.Size = new Vector2(Velicina, Velicina);
+        r.SortingLayer = Sloj;
+        r.OrderInLayer = Red;
+        if (Dodir > 0)
+        {
+            var c = go.AddComponent<CircleCollider>();
+            c.Radius = Dodir;
+            c.Physical = false;
+        }
+        go.AddComponent<Iskoci>();
+        return go;
+    }
+}
+
+/// <summary>A copy pops in: a quick overshoot from small to its size.</summary>
+public sealed class Iskoci : Behaviour
+{
+    public float Trajanje = 0.18f;
+    private float _t;
+    private Vector3 _scale;
+
+    protected override void Awake() { _scale = Transform.LocalScale; Transform.LocalScale = _scale * 0.3f; }
+
+    protected override void Update()
+    {
+        if (_t >= Trajanje) return;
+        _t += Time.UnscaledDeltaTime;
+        float u = Math.Min(1f, _t / Trajanje);
+        // Ease-out with a small overshoot.
+        float s = 1 + 2.2f * MathF.Pow(u - 1, 3) + 1.2f * MathF.Pow(u - 1, 2);
+        Transform.LocalScale = _scale * (0.3f + 0.7f * s);
+    }
+}
