@@ -11,6 +11,8 @@ public sealed class MixerGroup
     public MixerGroup? Parent { get; }
     public float VolumeDb { get; set; }
     public List<IAudioEffect> Effects { get; } = new();
+    /// <summary>Samples of silence fed to the effects in a row.</summary>
+    internal int SilentRun;
 }
 
 /// <summary>Where the finished mix goes (a device, a WAV file, nowhere).</summary>
@@ -29,6 +31,8 @@ public sealed class AudioMixer
     public const int BlockSize = 512;
     public const int SpectrumSize = 1024;
     private const int HistorySize = SpectrumSize * 2;
+    /// <summary>Silent samples after which a group's effects stop being run (longer than any effect's memory).</summary>
+    private const int EffectRest = 8192;
 
     private readonly List<AudioSource> _sources = new();
     private readonly List<MixerGroup> _groups = new();
@@ -134,7 +138,13 @@ public sealed class AudioMixer
             var g = _groups[gi];
             if (g == Master) continue;
             var span = g.Buffer.AsSpan(0, n);
-            for (int e = 0; e < g.Effects.Count; e++) g.Effects[e].Process(span);
+            if (g.Effects.Count > 0)
+            {
+                // Effects (the voice's vocoder is costly) rest once a long run of silence has flushed them.
+                if (span.IndexOfAnyExcept(0f) < 0) g.SilentRun += n; else g.SilentRun = 0;
+                if (g.SilentRun <= EffectRest)
+                    for (int e = 0; e < g.Effects.Count; e++) g.Effects[e].Process(span);
+            }
             float gain = DbToGain(g.VolumeDb);
             for (int k = 0; k < n; k++) _master[k] += span[k] * gain;
         }
