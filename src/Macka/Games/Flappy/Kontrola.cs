@@ -50,6 +50,11 @@ public sealed class Kontrola : Behaviour
     public GameObject? Pala;
     /// <summary>Shown on the end screen when this flight set a new best.</summary>
     public GameObject? NoviRekord;
+    /// <summary>The end screen's buttons; they wait a moment so the taps of a crash do not press them.</summary>
+    public Behaviour? KrajDugmici;
+    public float KrajDugmiciCekaju = 0.6f;
+    /// <summary>The end screen's board popping in.</summary>
+    public LegacyAnimation? KrajAnim;
     /// <summary>The wings' flap, played on each kick.</summary>
     public LegacyAnimation? Krila;
 
@@ -208,8 +213,11 @@ public sealed class Kontrola : Behaviour
         HUD?.SetActive(false);
         PauzaMeni?.SetActive(false);
         NoviRekord?.SetActive(rekord);
+        if (KrajDugmici != null) KrajDugmici.Enabled = false;
         KrajEkran?.SetActive(true);
+        KrajAnim?.Play("ulaz");
         StartRoutine(nameof(Zaustavi), Zaustavi());
+        StartRoutine(nameof(PustiDugmice), PustiDugmice());
     }
 
     private IEnumerator Zaustavi()
@@ -219,6 +227,12 @@ public sealed class Kontrola : Behaviour
         Uspori(Pozadina);
         Uspori(Pozadina2);
         Uspori(Voda);
+    }
+
+    private IEnumerator PustiDugmice()
+    {
+        yield return Wait.Seconds(KrajDugmiciCekaju);
+        if (KrajDugmici != null) KrajDugmici.Enabled = true;
     }
 
     private static void Uspori(LegacyAnimation? a)
