@@ -103,6 +103,8 @@ public sealed class Kontrola : Behaviour
             Ptica.Transform.Position = new Vector3(p.X, PocetnaVisina + 0.18f * MathF.Sin(Time.Time * 3.2f), p.Z);
         }
         if (Input.BackUp && !_ekranBioPrikazan && !PauzaPrikazana && !KrajPrikazan) Pauziraj();
+        // While the end screen's buttons wait, its back key still leaves, as it would.
+        else if (Input.BackUp && KrajPrikazan && KrajDugmici != null && !KrajDugmici.Enabled) { kontrolaEkrana.NazadUSobu(Scenes); return; }
         Ogranici();
         if (Input.TouchDown)
         {
