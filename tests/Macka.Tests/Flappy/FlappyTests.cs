@@ -182,7 +182,9 @@ public class FlappyTests
         Assert.Equal(najbolji, g.App.Settings.GetInt("HighScoreFlappy"));
         Assert.Single(g.App.Messages, m => m.StartsWith("Komunikacija.SkorZaFlappy", StringComparison.Ordinal));
         Assert.Contains($"Komunikacija.SkorZaFlappy({najbolji})", g.App.Messages);
+        Assert.Equal(skor, g.K.Predjeni);
         Assert.Equal(skor.ToString(), g.K.ScoreText!.Text);
+        Assert.Equal("", g.K.Broj!.Text);
         Assert.Equal(najbolji.ToString(), g.K.HighScoreText!.Text);
         Assert.Equal(novi, g.App.Object("NoviRekord").ActiveSelf);
         Assert.Equal(1, g.App.LogCount("Skor za Flappy"));

@@ -179,6 +179,8 @@ public sealed class Kontrola : Behaviour
 
     public void PovecajBroj()
     {
+        // A gap entered in the same physics step as the crash does not count after the end screen is up.
+        if (Kraj) return;
         Predjeni += 1;
         BonusZvuk?.Play();
         if (Broj != null) Broj.Text = Tekst(Predjeni);
