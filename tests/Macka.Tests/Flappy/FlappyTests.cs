@@ -42,6 +42,12 @@ public class FlappyTests
         Assert.Equal("", g.K.Broj.Text);
         Assert.Equal(12, g.App.Settings.GetInt("HighScoreFlappy"));
         Assert.Contains("Komunikacija.SkorZaFlappy(12)", g.App.Messages);
+        // A tap that was meant for the cat, landing on Quit as the end screen appears, does not leave.
+        kontrolaEkrana.izIgrica = false;
+        g.App.Tap("Quit");
+        g.App.Frames(2);
+        Assert.Equal(9, g.App.Scene);
+        Assert.False(kontrolaEkrana.izIgrica);
 
         // A second later the body and the scenery stop.
         g.App.Run(1.2);
@@ -176,7 +182,9 @@ public class FlappyTests
         Assert.Equal(najbolji, g.App.Settings.GetInt("HighScoreFlappy"));
         Assert.Single(g.App.Messages, m => m.StartsWith("Komunikacija.SkorZaFlappy", StringComparison.Ordinal));
         Assert.Contains($"Komunikacija.SkorZaFlappy({najbolji})", g.App.Messages);
+        Assert.Equal(skor, g.K.Predjeni);
         Assert.Equal(skor.ToString(), g.K.ScoreText!.Text);
+        Assert.Equal("", g.K.Broj!.Text);
         Assert.Equal(najbolji.ToString(), g.K.HighScoreText!.Text);
         Assert.Equal(novi, g.App.Object("NoviRekord").ActiveSelf);
         Assert.Equal(1, g.App.LogCount("Skor za Flappy"));

@@ -45,7 +45,7 @@ public static partial class FlappyScena
         ct.Dete = bombona;
 
         var iskra = Kit.Obj("Iskra", b.Transform, 0, 0);
-        var ir = Kit.SpriteW(iskra.Transform, "IskraSlika", "art/flappy/iskra", 1.1f, 0, 0, 7);
+        var ir = Kit.SpriteW(iskra.Transform, "IskraSlika", "art/flappy/iskra", 1.3f, 0, 0, 12);
         ir.UseAmbient = false;
         var ia = iskra.AddComponent<LegacyAnimation>();
         ia.AddClip(new AnimationClip("pop", 0.4f)

@@ -106,12 +106,36 @@ public static partial class FlappyScena
         k.ScoreText = deljeno.SkorVrednost; k.HighScoreText = deljeno.NajboljiVrednost;
         k.HUD = hud; k.PauzaMeni = deljeno.PauseEkran; k.KrajEkran = deljeno.KrajEkran; k.Objashnjenje = objashnjenje;
         k.NoviRekord = noviRekord;
+        k.KrajDugmici = deljeno.Kraj;
+        k.KrajAnim = UlazKraja(deljeno.KrajEkran);
         k.Pozadina = oblaci; k.Pozadina2 = brda; k.Voda = voda;
         k.Kamera = kam;
         k.PocetnaVisina = KameraY;
         k.KlikZvuk = Zvuk(kGo, FlappyZvuci.Mah, 0.8f);
         k.BonusZvuk = Zvuk(kGo, FlappyZvuci.Poen, 0.8f);
         k.GameOverZvuk = Zvuk(kGo, FlappyZvuci.Kraj, 0.9f);
+    }
+
+    /// <summary>The end screen's board springs in from small; the dimmer stays put.</summary>
+    private static LegacyAnimation UlazKraja(GameObject kraj)
+    {
+        var a = kraj.AddComponent<LegacyAnimation>();
+        var clip = new AnimationClip("ulaz", 0.35f);
+        foreach (var ime in new[] { "KrajTabla", "KrajTraka", "KrajNaslov", "SkorNaslov", "SkorVrednost", "NajboljiTraka", "NajboljiPehar",
+                     "NajboljiNaslov", "NajboljiVrednost", "Restart", "Quit", "LeaderBoardSve" })
+        {
+            var t = kraj.Transform.Find(ime);
+            if (t == null) continue;
+            var sc = t.LocalScale;
+            var p = t.LocalPosition;
+            clip.Add(ime, AnimProperty.ScaleX, 0f, sc.X * 0.5f, 0.22f, sc.X * 1.06f, 0.35f, sc.X);
+            clip.Add(ime, AnimProperty.ScaleY, 0f, sc.Y * 0.5f, 0.22f, sc.Y * 1.06f, 0.35f, sc.Y);
+            // Scaled about the board's centre, not each piece's own.
+            clip.Add(ime, AnimProperty.PositionX, 0f, p.X * 0.5f, 0.22f, p.X * 1.06f, 0.35f, p.X);
+            clip.Add(ime, AnimProperty.PositionY, 0f, p.Y * 0.5f, 0.22f, p.Y * 1.06f, 0.35f, p.Y);
+        }
+        a.AddClip(clip);
+        return a;
     }
 
     private static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina)

@@ -50,6 +50,11 @@ public sealed class Kontrola : Behaviour
     public GameObject? Pala;
     /// <summary>Shown on the end screen when this flight set a new best.</summary>
     public GameObject? NoviRekord;
+    /// <summary>The end screen's buttons; they wait a moment so the taps of a crash do not press them.</summary>
+    public Behaviour? KrajDugmici;
+    public float KrajDugmiciCekaju = 0.6f;
+    /// <summary>The end screen's board popping in.</summary>
+    public LegacyAnimation? KrajAnim;
     /// <summary>The wings' flap, played on each kick.</summary>
     public LegacyAnimation? Krila;
 
@@ -98,6 +103,8 @@ public sealed class Kontrola : Behaviour
             Ptica.Transform.Position = new Vector3(p.X, PocetnaVisina + 0.18f * MathF.Sin(Time.Time * 3.2f), p.Z);
         }
         if (Input.BackUp && !_ekranBioPrikazan && !PauzaPrikazana && !KrajPrikazan) Pauziraj();
+        // While the end screen's buttons wait, its back key still leaves, as it would.
+        else if (Input.BackUp && KrajPrikazan && KrajDugmici != null && !KrajDugmici.Enabled) { kontrolaEkrana.NazadUSobu(Scenes); return; }
         Ogranici();
         if (Input.TouchDown)
         {
@@ -172,6 +179,8 @@ public sealed class Kontrola : Behaviour
 
     public void PovecajBroj()
     {
+        // A gap entered in the same physics step as the crash does not count after the end screen is up.
+        if (Kraj) return;
         Predjeni += 1;
         BonusZvuk?.Play();
         if (Broj != null) Broj.Text = Tekst(Predjeni);
@@ -208,8 +217,11 @@ public sealed class Kontrola : Behaviour
         HUD?.SetActive(false);
         PauzaMeni?.SetActive(false);
         NoviRekord?.SetActive(rekord);
+        if (KrajDugmici != null) KrajDugmici.Enabled = false;
         KrajEkran?.SetActive(true);
+        KrajAnim?.Play("ulaz");
         StartRoutine(nameof(Zaustavi), Zaustavi());
+        StartRoutine(nameof(PustiDugmice), PustiDugmice());
     }
 
     private IEnumerator Zaustavi()
@@ -219,6 +231,12 @@ public sealed class Kontrola : Behaviour
         Uspori(Pozadina);
         Uspori(Pozadina2);
         Uspori(Voda);
+    }
+
+    private IEnumerator PustiDugmice()
+    {
+        yield return Wait.Seconds(KrajDugmiciCekaju);
+        if (KrajDugmici != null) KrajDugmici.Enabled = true;
     }
 
     private static void Uspori(LegacyAnimation? a)
