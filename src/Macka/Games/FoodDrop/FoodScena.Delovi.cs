@@ -29,6 +29,7 @@ public static partial class FoodScena
         otvorena.SetActive(false);
         muka.SetActive(false);
         // The catch box sits just under the rim, so food visibly drops into the bowl before it is eaten.
+        Telo(m);
         var c = m.AddComponent<BoxCollider>();
         c.Size = new Vector2(MackaW * 0.74f, 0.5f);
         c.Offset = new Vector2(0, ObodY - 0.3f);
