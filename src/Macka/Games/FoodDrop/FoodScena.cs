@@ -131,9 +131,9 @@ public static partial class FoodScena
             var telo = Kit.Obj("Telo", v.Transform, 0, VrhY);
             telo.Tag = ImpactVocke.TagVocke;
             var c = telo.AddComponent<CircleCollider>();
-            c.Radius = 0.5f;
+            c.Radius = 0.55f;
             c.IsTrigger = true;
-            Kit.Sprite(telo.Transform, "Slika", Slika(vrste[(i + pomak) % vrste.Length]), 1.3f, 1.3f, 0, 0, 5);
+            Kit.Sprite(telo.Transform, "Slika", Slika(vrste[(i + pomak) % vrste.Length]), 1.45f, 1.45f, 0, 0, 5);
             var anim = v.AddComponent<LegacyAnimation>();
             // Sampled once here so that a drop during play binds nothing new.
             for (int k = 0; k < VockaAktivirana.BrojPadova; k++) { anim.AddClip(Pad(k)); anim.Sample(VockaAktivirana.Padovi[k], 0); }

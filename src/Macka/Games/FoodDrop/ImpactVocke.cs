@@ -117,7 +117,7 @@ public sealed class ImpactVocke : Behaviour
                 if (OkVockeHolder != null) vocka.SetParent(OkVockeHolder);
                 Score++;
                 if (ZivSkorText != null) ZivSkorText.Text = Broj(Score);
-                Odskok?.Play("Odskok");
+                if (Odskok != null) { Odskok.Stop(); Odskok.Play("Odskok"); }
             }
             else
             {
@@ -157,7 +157,7 @@ public sealed class ImpactVocke : Behaviour
             return;
         }
         PromasajZvuk?.Play();
-        Odskok?.Play("Odskok");
+        if (Odskok != null) { Odskok.Stop(); Odskok.Play("Odskok"); }
         if (PromashajiText != null) PromashajiText.Text = PromasajiTekst(PromasheneVocke);
     }
 
