@@ -269,3 +269,23 @@ public class FoodDropTests
         Assert.Equal(3, opet.Settings.GetInt("FoodStart"));
     }
 }
+
+public class FoodDropFrameTests
+{
+    [Fact]
+    public void Steady_play_with_drops_and_catches_allocates_nothing()
+    {
+        using var g = new FoodIgra(seed: 7).Pocni();
+        g.Juri(dobre: true, 12);
+        Assert.True(g.Igra);
+        int skor = ImpactVocke.Score;
+        // The log's own list grows now and then; give it room so the measure sees the game alone.
+        for (int i = 0; i < 1100; i++) g.App.Engine.Log.Write("-");
+        long pre = GC.GetAllocatedBytesForCurrentThread();
+        g.Juri(dobre: true, 8);
+        long posle = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(g.Igra);
+        Assert.True(ImpactVocke.Score > skor, "food was caught while measuring");
+        Assert.Equal(0, posle - pre);
+    }
+}

@@ -45,26 +45,30 @@ internal sealed class FoodIgra : IDisposable
     }
 
     /// <summary>The falling piece of that kind closest above the bowl (or still low enough to touch it), if any.</summary>
-    public Transform? Najniza(bool dobre, float ispod = 0.6f)
+    public Transform? Najniza(bool dobre, float ispod = 0.6f) =>
+        Najniza(Padaju(dobre), App.Object("Majmun").Transform.Position.Y + FoodScena.ObodY - ispod);
+
+    // Lookups are done once per call of Juri, so that measuring a frame measures the game, not this helper.
+    private static Transform? Najniza(Transform padaju, float granica)
     {
-        var t = Padaju(dobre);
         Transform? best = null;
-        float obod = App.Object("Majmun").Transform.Position.Y + FoodScena.ObodY - ispod;
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = 0; i < padaju.ChildCount; i++)
         {
-            var v = t.GetChild(i);
+            var v = padaju.GetChild(i);
             if (!v.GameObject.ActiveSelf) continue;
-            var telo = v.Find("Telo")!;
-            if (telo.Position.Y < obod) continue;
+            var telo = v.GetChild(0);
+            if (telo.Position.Y < granica) continue;
             if (best == null || telo.Position.Y < best.Position.Y) best = telo;
         }
         return best;
     }
 
     /// <summary>A finger held on the screen at this world x, low on the screen, for one frame.</summary>
-    public void Drzi(float worldX)
+    public void Drzi(float worldX) => Drzi(Kamera, worldX);
+
+    private void Drzi(Camera kamera, float worldX)
     {
-        var px = Kamera.WorldToScreen(new Vector2(worldX, FoodScena.MackaY));
+        var px = kamera.WorldToScreen(new Vector2(worldX, FoodScena.MackaY));
         App.Engine.Input.SetTouch(true, px);
         App.Driver.Step();
     }
@@ -81,15 +85,20 @@ internal sealed class FoodIgra : IDisposable
     /// </summary>
     public void Juri(bool dobre, double sekunde, Func<bool>? dok = null)
     {
-        float x = App.Object("Majmun").Transform.Position.X;
-        for (int i = 0; i < sekunde * 60 && Igra && (dok == null || dok()); i++)
+        var macka = App.Object("Majmun").Transform;
+        var kontrola = App.Object("Kontrola");
+        var kamera = Kamera;
+        Transform ok2 = Padaju(true), lose2 = Padaju(false), meta = dobre ? ok2 : lose2;
+        float x = macka.Position.X;
+        float obod = macka.Position.Y + FoodScena.ObodY;
+        for (int i = 0; i < sekunde * 60 && kontrola.ActiveSelf && (dok == null || dok()); i++)
         {
-            var cilj = Najniza(dobre);
+            var cilj = Najniza(meta, obod - 0.6f);
             if (cilj != null) x = cilj.Position.X;
-            var losa = dobre ? Najniza(false, 1.3f) : null;
+            var losa = dobre ? Najniza(lose2, obod - 1.3f) : null;
             if (losa != null && MathF.Abs(losa.Position.X - x) < 2.2f && (cilj == null || losa.Position.Y < cilj.Position.Y + 1f))
                 x = Math.Clamp(losa.Position.X + (x >= losa.Position.X ? 2.4f : -2.4f), -4.8f, 4.8f);
-            Drzi(x);
+            Drzi(kamera, x);
         }
         Pusti();
     }

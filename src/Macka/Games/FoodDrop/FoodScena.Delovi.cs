@@ -29,14 +29,21 @@ public static partial class FoodScena
         otvorena.SetActive(false);
         muka.SetActive(false);
         // The catch box sits just under the rim, so food visibly drops into the bowl before it is eaten.
+        Telo(m);
         var c = m.AddComponent<BoxCollider>();
         c.Size = new Vector2(MackaW * 0.74f, 0.5f);
         c.Offset = new Vector2(0, ObodY - 0.3f);
         c.IsTrigger = true;
+        // "+1" rises from the bowl on each catch; it rides along with the cat.
+        var plus = Kit.Label(m.Transform, "Plus", "+1", 0.85f, 0, ObodY + 0.6f, Color.Hex(Palette.Darker(Palette.LeafHex, 0.75f)), 2f, 20, "Default");
+        plus.Bold = true;
+        plus.Color = plus.Color with { A = 0 };
         odskok = m.AddComponent<LegacyAnimation>();
-        odskok.AddClip(new AnimationClip("Odskok", 0.24f)
+        odskok.AddClip(new AnimationClip("Odskok", 0.6f)
             .Add("MackaSlika", AnimProperty.ScaleY, 0, 1, 0.07f, 0.9f, 0.16f, 1.05f, 0.24f, 1)
-            .Add("MackaSlika", AnimProperty.ScaleX, 0, 1, 0.07f, 1.06f, 0.16f, 0.97f, 0.24f, 1));
+            .Add("MackaSlika", AnimProperty.ScaleX, 0, 1, 0.07f, 1.06f, 0.16f, 0.97f, 0.24f, 1)
+            .Add("Plus", AnimProperty.PositionY, 0, ObodY + 0.5f, 0.6f, ObodY + 1.9f)
+            .Add("Plus", AnimProperty.ColorA, 0, 1, 0.35f, 1, 0.6f, 0));
         return m;
     }
 
@@ -118,18 +125,25 @@ public static partial class FoodScena
         puls.PlayOnEnable = "Puls";
         ud.ObjasnjenjeSve = sve;
 
-        var broj = Natpis(u, "Odbrojavanje", "", 4.2f, 0, 1.2f, Color.Hex(Palette.Darker(Akcenat, 0.85f)), 6f);
-        broj.OutlineColor = Palette.Brown;
-        var sc = broj.GameObject.AddComponent<LegacyAnimation>();
+        // The count sits on a round badge; the badge and the number pop together.
+        var znacka = Kit.Obj("OdbrojavanjeZnacka", u.Transform, 0, 1.2f);
+        var krug = Kit.Sprite(znacka.Transform, "OdbrojavanjeKrug", Kit.Svg("food-krug", Krug()), 4.2f, 4.2f, 0, 0, 108, SharedGameScreens.Layer);
+        krug.UseAmbient = false;
+        var broj = Natpis(znacka, "Odbrojavanje", "", 3.0f, 0, 0.1f, Palette.Brown, 4f);
+        var sc = znacka.AddComponent<LegacyAnimation>();
         sc.AddClip(new AnimationClip("ScaleCount", UputstvoDrop.KorakOdbrojavanja)
             .Add("", AnimProperty.ScaleX, 0, 1.7f, 0.18f, 0.95f, 0.3f, 1f)
             .Add("", AnimProperty.ScaleY, 0, 1.7f, 0.18f, 0.95f, 0.3f, 1f)
-            .Add("", AnimProperty.ColorA, 0, 0.3f, 0.12f, 1, 0.55f, 1, 0.7333f, 0.2f));
+            .Add("Odbrojavanje", AnimProperty.ColorA, 0, 0.3f, 0.12f, 1, 0.55f, 1, 0.7333f, 0.4f));
+        znacka.SetActive(false);
         ud.Odbrojavanje = broj;
-        var spremi = Natpis(u, "Spremi", "Get ready!", 0.9f, 0, -2.4f, Palette.Brown, 8f);
-        spremi.OutlineColor = Palette.Cream;
-        spremi.GameObject.SetActive(false);
-        ud.Spremi = spremi.GameObject;
+        ud.Znacka = znacka;
+        var spremiGo = Kit.Obj("SpremiTraka", u.Transform, 0, -2.2f);
+        var spremiPanel = Kit.Panel(spremiGo.Transform, "SpremiTabla", 0, 0, 6.4f, 1.5f, Palette.CreamHex, 107, 70);
+        spremiPanel.SortingLayer = SharedGameScreens.Layer;
+        var spremi = Natpis(spremiGo, "Spremi", "Get ready!", 0.8f, 0, 0.05f, Palette.Brown, 6f);
+        spremiGo.SetActive(false);
+        ud.Spremi = spremiGo;
 
         var loc = u.AddComponent<uniqueLocalization>();
         loc.texts.Add(new Texts("title", naslov, 10));
@@ -138,6 +152,14 @@ public static partial class FoodScena
         loc.texts.Add(new Texts("drag", l3, 13));
         loc.texts.Add(new Texts("get ready", spremi, 14));
         return u;
+    }
+
+    private static string Krug()
+    {
+        string ring = Akcenat, fill = Palette.CreamHex;
+        return "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 200 200\">" +
+               "<circle cx=\"100\" cy=\"106\" r=\"92\" fill=\"#000000\" opacity=\"0.15\"/>" +
+               $"<circle cx=\"100\" cy=\"100\" r=\"92\" fill=\"{ring}\"/><circle cx=\"100\" cy=\"100\" r=\"74\" fill=\"{fill}\"/></svg>";
     }
 
     private static TextLabel Natpis(GameObject parent, string ime, string tekst, float visina, float x, float y, Color boja, float sirina)

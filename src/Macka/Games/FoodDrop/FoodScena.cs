@@ -63,6 +63,7 @@ public static partial class FoodScena
         // ---- catcher and sensor ----
         var macka = Macka(out var telo, out var otvorena, out var zatvorena, out var muka, out var odskok);
         var senzor = Kit.Obj("Senzor", null, 0, SenzorY);
+        Telo(senzor);
         var sc = senzor.AddComponent<BoxCollider>();
         sc.Size = new Vector2(40, 1);
         sc.IsTrigger = true;
@@ -101,6 +102,12 @@ public static partial class FoodScena
         _ = uputstvo;
     }
 
+    /// <summary>
+    /// A weightless body: a trigger only reports overlaps with a moving body, and it is cheaper to give one to
+    /// the catcher and the sensor than a body to every piece of food each time it drops.
+    /// </summary>
+    internal static void Telo(GameObject go) => go.AddComponent<Rigidbody>().GravityScale = 0;
+
     internal static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina = 1f)
     {
         var a = go.AddComponent<AudioSource>();
@@ -111,7 +118,7 @@ public static partial class FoodScena
 
     internal static Texture Slika(string ime) => E.Resources.Art(Art + ime);
 
-    /// <summary>Pieces spread over eight lanes, kinds taken in turn, all waiting hidden in their pool.</summary>
+    /// <summary>Pieces spread over eight lanes, kinds taken in turn; the pool hides them on the first frame.</summary>
     private static void Bazen(Transform bazen, string[] vrste, int broj, int pomak)
     {
         const int trake = 8;
@@ -123,17 +130,16 @@ public static partial class FoodScena
             var v = Kit.Obj("Vocka", bazen, x, 0);
             var telo = Kit.Obj("Telo", v.Transform, 0, VrhY);
             telo.Tag = ImpactVocke.TagVocke;
-            var rb = telo.AddComponent<Rigidbody>();
-            rb.GravityScale = 0;
             var c = telo.AddComponent<CircleCollider>();
-            c.Radius = 0.5f;
+            c.Radius = 0.55f;
             c.IsTrigger = true;
-            Kit.Sprite(telo.Transform, "Slika", Slika(vrste[(i + pomak) % vrste.Length]), 1.3f, 1.3f, 0, 0, 5);
+            Kit.Sprite(telo.Transform, "Slika", Slika(vrste[(i + pomak) % vrste.Length]), 1.45f, 1.45f, 0, 0, 5);
             var anim = v.AddComponent<LegacyAnimation>();
-            for (int k = 0; k < VockaAktivirana.BrojPadova; k++) anim.AddClip(Pad(k));
+            // Sampled once here so that a drop during play binds nothing new.
+            for (int k = 0; k < VockaAktivirana.BrojPadova; k++) { anim.AddClip(Pad(k)); anim.Sample(VockaAktivirana.Padovi[k], 0); }
             v.AddComponent<VockaAktivirana>().Animacija = anim;
-            v.SetActive(false);
         }
+        bazen.GameObject.AddComponent<BazenVocki>();
     }
 
     /// <summary>The five falls: steady, quick, drifting right, drifting left and swaying; each gathers speed.</summary>

@@ -55,6 +55,17 @@ public sealed class ImpactVocke : Behaviour
         return a;
     }
 
+    // Scores as text, made once, so a catch writes its label without building a string.
+    private static readonly string[] Brojevi = BuildBrojevi();
+    private static string[] BuildBrojevi()
+    {
+        var a = new string[1000];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    public static string Broj(int n) => (uint)n < (uint)Brojevi.Length ? Brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The misses label text for <paramref name="n"/> misses ("3/8").</summary>
     public static string PromasajiTekst(int n) => Promasaji[Math.Clamp(n, 0, MaxPromasaja)];
 
@@ -105,8 +116,8 @@ public sealed class ImpactVocke : Behaviour
                 PojeoZvuk?.Play();
                 if (OkVockeHolder != null) vocka.SetParent(OkVockeHolder);
                 Score++;
-                if (ZivSkorText != null) ZivSkorText.Text = Score.ToString(CultureInfo.InvariantCulture);
-                Odskok?.Play("Odskok");
+                if (ZivSkorText != null) ZivSkorText.Text = Broj(Score);
+                if (Odskok != null) { Odskok.Stop(); Odskok.Play("Odskok"); }
             }
             else
             {
@@ -146,7 +157,7 @@ public sealed class ImpactVocke : Behaviour
             return;
         }
         PromasajZvuk?.Play();
-        Odskok?.Play("Odskok");
+        if (Odskok != null) { Odskok.Stop(); Odskok.Play("Odskok"); }
         if (PromashajiText != null) PromashajiText.Text = PromasajiTekst(PromasheneVocke);
     }
 

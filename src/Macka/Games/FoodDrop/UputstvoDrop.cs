@@ -23,6 +23,8 @@ public sealed class UputstvoDrop : Behaviour
     public GameObject? ObjasnjenjeSve;
     /// <summary>"Get ready!" under the countdown, shown with it.</summary>
     public GameObject? Spremi;
+    /// <summary>The badge the count sits on; it carries "ScaleCount".</summary>
+    public GameObject? Znacka;
 
     protected override void Start()
     {
@@ -43,7 +45,8 @@ public sealed class UputstvoDrop : Behaviour
         SecZvuk?.Play();
         ObjasnjenjeSve?.SetActive(false);
         Spremi?.SetActive(true);
-        var anim = Odbrojavanje?.GameObject.GetComponent<LegacyAnimation>();
+        Znacka?.SetActive(true);
+        var anim = (Znacka ?? Odbrojavanje?.GameObject)?.GetComponent<LegacyAnimation>();
         for (int i = 0; i < Brojevi.Length; i++)
         {
             if (Odbrojavanje != null) Odbrojavanje.Text = Brojevi[i];

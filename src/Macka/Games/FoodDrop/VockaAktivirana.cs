@@ -39,3 +39,23 @@ public sealed class IzaSvegaPoz : Behaviour
         r.OrderInLayer = Red;
     }
 }
+
+/// <summary>
+/// On a pool holder whose pieces are built shown (above the view): once every piece has had its first frame
+/// and physics step, which set each of its components up for good, this puts them all away. Later drops
+/// then cost nothing new.
+/// </summary>
+public sealed class BazenVocki : Behaviour
+{
+    private bool _korak;
+
+    // Runs after the pieces' own steps: this component was added after them.
+    protected override void FixedUpdate() => _korak = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_korak) return;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
+        Enabled = false;
+    }
+}
