@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;
 
@@ -35,8 +36,11 @@ public sealed class ZavrshioSkok : Behaviour
 /// <summary>On "PustiEfekat": shows its first child, the hit burst, where it is told.</summary>
 public sealed class PustiEfekat : Behaviour
 {
+    public AudioSource? Zvuk;
+
     public void PustiEff(Vector3 pozicija)
     {
+        Zvuk?.Play();
         if (Transform.ChildCount == 0) return;
         var efekat = Transform.GetChild(0);
         efekat.Position = new Vector3(pozicija.X, pozicija.Y, efekat.Position.Z);

@@ -211,6 +211,8 @@ public sealed class KontrolaWatchOut : Behaviour
         Log.Write("Kraj");
         GameOver?.Play();
         Kraj = true;
+        // Nothing left to pause; the end screen follows.
+        HUD?.SetActive(false);
         if (ScoreText != null) ScoreText.Text = broj.ToString(CultureInfo.InvariantCulture);
         _najbolji = WatchPravila.Najbolji(Settings.HasKey("HighScoreWatch"), Settings.GetInt("HighScoreWatch"), broj);
         if (_najbolji == broj) Settings.SetInt("HighScoreWatch", broj);

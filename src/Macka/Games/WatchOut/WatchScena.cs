@@ -93,7 +93,7 @@ public static partial class WatchScena
     private static void Efekti()
     {
         var pe = new GameObject("PustiEfekat");
-        pe.AddComponent<PustiEfekat>();
+        pe.AddComponent<PustiEfekat>().Zvuk = Zvuk(pe, WatchZvuci.Udarac, 0.9f);
         var puf = Kit.Obj("Puf", pe.Transform, 0, 0);
         var sr = puf.AddComponent<SpriteRenderer>();
         sr.Sprite = E.Resources.Art("art/watchout/puf");
