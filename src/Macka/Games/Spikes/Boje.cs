@@ -95,6 +95,9 @@ public sealed class DestroyEffect : Behaviour
 
     internal static void ResetStatics() { emituj = false; _zivih = 0; }
 
+    /// <summary>A new scene has no effects alive, whatever the last one left behind.</summary>
+    internal static void NovaScena() => _zivih = 0;
+
     protected override void OnEnable() { _zivih++; emituj = false; }
 
     // Counted, so that one effect ending while another is still alive does not allow a trail too early.
