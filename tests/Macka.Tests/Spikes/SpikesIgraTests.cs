@@ -257,6 +257,25 @@ public class SpikesIgraTests
     }
 
     [Fact]
+    public void Taps_leave_a_bubble_trail_only_when_the_last_one_is_gone()
+    {
+        using var g = new SpikesIgra();
+        g.Tapni();
+        g.App.Run(0.22);
+        Assert.Equal(3, Mehurici(g));
+        g.Tapni();                              // the trail is still there: no new one
+        g.App.Run(0.3);
+        Assert.Equal(0, Mehurici(g));
+        Assert.True(DestroyEffect.emituj);
+        g.Tapni();
+        g.App.Run(0.15);
+        Assert.Equal(2, Mehurici(g));
+    }
+
+    private static int Mehurici(SpikesIgra g) =>
+        g.App.Engine.Scenes.Active.RootObjects().Count(o => o.Name == "Mehur(Clone)" && o.ActiveInHierarchy);
+
+    [Fact]
     public void The_R_key_leaves_for_the_cat_room()
     {
         using var g = new SpikesIgra();

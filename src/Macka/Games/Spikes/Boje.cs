@@ -52,7 +52,7 @@ public sealed class menjanjePozadinePrepreka : Behaviour
             foreach (var go in lista)
             {
                 r.Clear();
-                foreach (var c in go.GetComponentsInChildren(r)) if (c is SpriteRenderer && !_crtezi.Contains(c)) _crtezi.Add(c);
+                foreach (var c in go.GetComponentsInChildren(r)) if (!_crtezi.Contains(c)) _crtezi.Add(c);
             }
     }
 
@@ -75,7 +75,8 @@ public sealed class menjanjePozadinePrepreka : Behaviour
         if (b < boja.Length)
         {
             var c = Color.Lerp(boja[a], boja[b], Math.Clamp(t, 0, 1));
-            for (int i = 0; i < _crtezi.Count; i++) _crtezi[i].Color = c;
+            // Each keeps its own transparency.
+            for (int i = 0; i < _crtezi.Count; i++) _crtezi[i].Color = c.WithAlpha(_crtezi[i].Color.A);
         }
         if (t < 1) t += Time.DeltaTime / MathF.Max(duration, 0.01f);
         else { menjanjePozadineKamere.menjanjebojePrepreka = false; t = 0; }
@@ -93,6 +94,9 @@ public sealed class DestroyEffect : Behaviour
     public float trajanje = 0.25f;
 
     internal static void ResetStatics() { emituj = false; _zivih = 0; }
+
+    /// <summary>A new scene has no effects alive, whatever the last one left behind.</summary>
+    internal static void NovaScena() => _zivih = 0;
 
     protected override void OnEnable() { _zivih++; emituj = false; }
 

@@ -55,6 +55,24 @@ public sealed class Mehur : Behaviour
     }
 }
 
+/// <summary>A splash bubble thrown off a wall: it flies out, slows down and is gone after its life.</summary>
+public sealed class Kapljica : Behaviour
+{
+    public Vector2 Brzina;
+    public float Zivot = 0.45f;
+    private float _t;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        _t += dt;
+        Brzina *= MathF.Max(0, 1 - 4 * dt);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + Brzina.X * dt, p.Y + (Brzina.Y + 0.6f) * dt, p.Z);
+        if (_t >= Zivot) GameObject.Destroy();
+    }
+}
+
 /// <summary>A background bubble: rises slowly and starts again below the view.</summary>
 public sealed class PozadinskiMehur : Behaviour
 {

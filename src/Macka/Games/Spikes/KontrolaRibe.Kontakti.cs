@@ -26,6 +26,7 @@ public sealed partial class KontrolaRibe
         if (drugi.Name == Levo && !KrajIgre)
         {
             ZidZvuk?.Play();
+            Prskanje?.Invoke(Transform.Position, 1);
             anim?.SetBool("pticaLevo", true);
             Gurni(-brzXosa, 0);
             koliko = SpikesPravila.Koliko(progress, Random, out float b);
@@ -39,6 +40,7 @@ public sealed partial class KontrolaRibe
         else if (drugi.Name == Desno && !KrajIgre)
         {
             ZidZvuk?.Play();
+            Prskanje?.Invoke(Transform.Position, -1);
             progress++;
             anim?.SetBool("pticaLevo", false);
             Gurni(-brzXosa, 0);

@@ -39,6 +39,8 @@ public sealed partial class KontrolaRibe : Behaviour
     public Func<Vector3, float, GameObject>? kojiMehuric;
     /// <summary>Makes the floating "+1" at a position with a rotation.</summary>
     public Func<Vector3, float, GameObject>? tekstposleSkupljenogNovcica;
+    /// <summary>Makes the splash of a wall touch at a point, thrown towards a side (+1 right, −1 left).</summary>
+    public Action<Vector3, float>? Prskanje;
     public Vector3 zadnjaPozNovcica;
     public bool uzmiNovcic = true;
     public GameObject? Objashnjenje;
@@ -61,6 +63,7 @@ public sealed partial class KontrolaRibe : Behaviour
     {
         Engine.Scenes.Active.Gravity = new Vector2(0, -SpikesPravila.Gravitacija);
         kojiMehuric = mehurici[2];
+        DestroyEffect.NovaScena();
         _telo = GetComponent<Rigidbody>();
         _kolider = GetComponent<Collider>();
         _boje = glavnaKamera?.GameObject.GetComponent<menjanjePozadineKamere>();

@@ -60,6 +60,7 @@ public static partial class SpikesScena
         k.mehurici = new[] { MehurTemplate, MehurTemplate, MehurTemplate };
         k.pomoc = BombonaTemplate;
         k.tekstposleSkupljenogNovcica = TekstTemplate;
+        k.Prskanje = Prskanje;
         var iz = go.AddComponent<IzgledRibe>();
         iz.Crtez = crtez.Transform;
         iz.Anim = an;
@@ -97,6 +98,22 @@ public static partial class SpikesScena
         go.AddComponent<Mehur>();
         go.AddComponent<DestroyEffect>();
         return go;
+    }
+
+    private static readonly Vector2[] Smerovi = { new(1.6f, 1.4f), new(2.2f, 0.3f), new(1.5f, -1.1f), new(0.8f, 2.0f) };
+
+    /// <summary>A few bubbles thrown off the wall the swimmer has just touched.</summary>
+    public static void Prskanje(Vector3 p, float strana)
+    {
+        for (int i = 0; i < Smerovi.Length; i++)
+        {
+            float d = 0.09f + 0.04f * (i % 3);
+            var go = Kit.Obj("Kapljica", null, p.X - strana * RibaRadius, p.Y, 1);
+            var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", d, d, 0, 0, 3);
+            r.Color = new Color(1, 1, 1, 0.85f);
+            var k = go.AddComponent<Kapljica>();
+            k.Brzina = new Vector2(Smerovi[i].X * strana, Smerovi[i].Y);
+        }
     }
 
     /// <summary>The candy: it pops in, sways, and fades out when collected.</summary>

@@ -42,7 +42,8 @@ public static partial class SpikesScena
         mb.kamera = kam;
 
         PozadinskiMehurici();
-        var progres = SkorKrug(out var progressTxt);
+        var progres = SkorKrug(bojePrepreka[1], out var progressTxt);
+        Kit.Sprite(Kit.Obj("Zraci").Transform, "ZraciSlika", "art/spikes/zraci", 5.7f, 10.2f, 0, 0, -60, "Background");
 
         var prepreke = Kit.Obj("Prepreke");
         var gen = prepreke.AddComponent<PreprekeLevoDesno>();
@@ -144,12 +145,14 @@ public static partial class SpikesScena
         }
     }
 
-    private static GameObject SkorKrug(out TextLabel tekst)
+    private static GameObject SkorKrug(Color boja, out TextLabel tekst)
     {
         var go = Kit.Obj("progres", null, 0, 0.2f, 2);
         Kit.Sprite(go.Transform, "Krug", Kit.Svg("spikes-krug", Shapes.Circle("#ffffff")), 3.0f, 3.0f, 0, 0, -20, "Background").Color = new Color(1, 1, 1, 0.42f);
-        tekst = Kit.Label(go.Transform, "ProgressTxt", "0", 1.5f, 0, 0.02f, Palette.Brown.WithAlpha(0.5f), 3f, -19, "Background");
+        tekst = Kit.Label(go.Transform, "ProgressTxt", "0", 1.5f, 0, 0.02f, boja.WithAlpha(0.8f), 3f, -19, "Background");
         tekst.Bold = true;
+        // The number takes the obstacles' colour as it changes.
+        tekst.GameObject.Tag = "ostaleprepreke";
         return go;
     }
 }
