@@ -95,7 +95,10 @@ public class GameTests
         Assert.Equal(300, m.G.poeni);
         Assert.Equal(300, m.Key("skor"));
         Assert.False(m.Shown("KrajHolder"));
-        m.App.Run(2.1);
+        // The lid over the code lifts first.
+        m.App.Run(1);
+        Assert.True(m.App.Object("Poklopac").Transform.LocalPosition.Y > 11.5f);
+        m.App.Run(1.1);
         Assert.True(m.Shown("KrajHolder"));
         Assert.False(m.Shown("KrajHolder2"));
         Assert.Equal("300", m.G.ScoreText!.Text);

@@ -114,6 +114,7 @@ public static partial class MasterScena
     private static void Igra(Ctx c, Transform root, Transform hud, Galavana g)
     {
         var tabla = Kit.Obj("Tabla", root, 0, TablaY, 0);
+        g.Tabla = tabla;
         tabla.Transform.LocalScale = new Vector3(TablaScale, TablaScale, 1);
         float[] pegX = { g.pozicije[0].X, g.pozicije[1].X, g.pozicije[2].X, g.pozicije[3].X };
         const float x0 = -3.95f, x1 = 3.95f, y0 = -7.25f, y1 = 8.7f;
