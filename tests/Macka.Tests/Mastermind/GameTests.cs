@@ -234,6 +234,25 @@ public class GameTests
         Assert.Equal(4, m.G.TatkoZaKombinaciju!.Transform.ChildCount);
     }
 
+    [Fact]
+    public void Restart_from_pause_opens_the_board_but_coming_from_the_mini_games_menu_opens_the_start_menu()
+    {
+        using var m = new MasterIgra();
+        m.Play();
+        m.App.Tap("DugmePauza").Tap("Restart").Frames(2);
+        Assert.Equal(7, m.App.Scene);
+        Assert.True(m.Shown("Master"));
+        Assert.Equal(1, m.App.Engine.Clock.TimeScale);
+
+        m.App.Tap("DugmePauza").Tap("Quit").Run(0.2);
+        Assert.Equal(2, m.App.Scene);
+        for (int i = 0; i < 6 && !m.App.IsOnScreen("MasterMindIgra"); i++) m.App.Drag(m.App.At(0.5f, 0.3f), m.App.At(0.5f, 0.55f), 0.3f).Run(0.05);
+        m.App.Tap("MasterMindIgra").Run(0.2);
+        Assert.Equal(7, m.App.Scene);
+        Assert.True(m.Shown("HolderPrviMeni"));
+        Assert.False(m.Shown("Master"));
+    }
+
     private static void Challenge(Macka.Platform.Storage.Settings s, int a, int b, int c, int d)
     {
         s.SetInt("challenge", 1);
