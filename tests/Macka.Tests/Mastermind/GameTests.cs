@@ -253,6 +253,20 @@ public class GameTests
         Assert.False(m.Shown("Master"));
     }
 
+    [Fact]
+    public void A_frame_of_steady_play_allocates_nothing()
+    {
+        using var m = new MasterIgra();
+        m.Play();
+        m.Red(m.Promasaj());
+        m.App.Tap("BojaDugme2");
+        // Past the settings store's delayed write, with the row marker breathing and the cat swaying.
+        m.App.Run(1.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.App.Run(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Challenge(Macka.Platform.Storage.Settings s, int a, int b, int c, int d)
     {
         s.SetInt("challenge", 1);
