@@ -95,7 +95,10 @@ public class GameTests
         Assert.Equal(300, m.G.poeni);
         Assert.Equal(300, m.Key("skor"));
         Assert.False(m.Shown("KrajHolder"));
-        m.App.Run(2.1);
+        // The lid over the code lifts first.
+        m.App.Run(1);
+        Assert.True(m.App.Object("Poklopac").Transform.LocalPosition.Y > 11.5f);
+        m.App.Run(1.1);
         Assert.True(m.Shown("KrajHolder"));
         Assert.False(m.Shown("KrajHolder2"));
         Assert.Equal("300", m.G.ScoreText!.Text);
@@ -229,6 +232,39 @@ public class GameTests
         m.Play();
         Assert.Equal(new[] { 0, 0, 0, 0 }, m.G.kombinacija);
         Assert.Equal(4, m.G.TatkoZaKombinaciju!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Restart_from_pause_opens_the_board_but_coming_from_the_mini_games_menu_opens_the_start_menu()
+    {
+        using var m = new MasterIgra();
+        m.Play();
+        m.App.Tap("DugmePauza").Tap("Restart").Frames(2);
+        Assert.Equal(7, m.App.Scene);
+        Assert.True(m.Shown("Master"));
+        Assert.Equal(1, m.App.Engine.Clock.TimeScale);
+
+        m.App.Tap("DugmePauza").Tap("Quit").Run(0.2);
+        Assert.Equal(2, m.App.Scene);
+        for (int i = 0; i < 6 && !m.App.IsOnScreen("MasterMindIgra"); i++) m.App.Drag(m.App.At(0.5f, 0.3f), m.App.At(0.5f, 0.55f), 0.3f).Run(0.05);
+        m.App.Tap("MasterMindIgra").Run(0.2);
+        Assert.Equal(7, m.App.Scene);
+        Assert.True(m.Shown("HolderPrviMeni"));
+        Assert.False(m.Shown("Master"));
+    }
+
+    [Fact]
+    public void A_frame_of_steady_play_allocates_nothing()
+    {
+        using var m = new MasterIgra();
+        m.Play();
+        m.Red(m.Promasaj());
+        m.App.Tap("BojaDugme2");
+        // Past the settings store's delayed write, with the row marker breathing and the cat swaying.
+        m.App.Run(1.5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.App.Run(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void Challenge(Macka.Platform.Storage.Settings s, int a, int b, int c, int d)

@@ -19,10 +19,10 @@ public static partial class MasterScena
         var naslov = Kit.Label(m.Transform, "MeniNaslov", "Mastermind", 1.25f, 0, 6.3f, Color.Hex(Akcenat), 8.4f, 10);
         naslov.Bold = true;
         c.Tekst[8] = Kit.Label(m.Transform, "MeniPodnaslov", "", 0.55f, 0, 5.15f, Palette.Brown, 8f, 10);
-        Kit.SpriteW(m.Transform, "MeniSlika", "art/menu/mastermind", 3.8f, 0, 2.55f, 5, "UI");
+        Kit.SpriteW(m.Transform, "MeniSlika", "art/mastermind/macka", 4.2f, 0, 2.85f, 5, "UI").GameObject.AddComponent<Njisi>();
         // A code of pegs under the picture, a taste of the game.
         int[] primer = { 0, 2, 4, 3 };
-        for (int i = 0; i < 4; i++) Kit.Sprite(m.Transform, "MeniKlin" + i, c.Klinovi[primer[i]].Slika, 1.1f, 1.1f, (i - 1.5f) * 1.35f, 0.05f, 6, "UI");
+        for (int i = 0; i < 4; i++) Kit.Sprite(m.Transform, "MeniKlin" + i, c.Klinovi[primer[i]].Slika, 1.1f, 1.1f, (i - 1.5f) * 1.35f, -0.15f, 6, "UI");
         c.Tekst[5] = Tekst(Kit.Button(m.Transform, "PlayDugme", 0, -2.1f, 6.2f, 1.9f, Palette.TealHex, label: "", labelHeight: 0.8f));
         c.Tekst[6] = Tekst(Kit.Button(m.Transform, "HowToDugme", 0, -4.3f, 6.2f, 1.6f, Akcenat, label: "", labelHeight: 0.65f));
         c.Tekst[7] = Tekst(Kit.Button(m.Transform, "ExitDugme", -1.2f, -6.3f, 3.8f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.6f));
@@ -119,7 +119,7 @@ public static partial class MasterScena
         c.Tekst[pobeda ? 22 : 21] = linija;
         if (pobeda)
         {
-            Kit.SpriteW(k.Transform, "KrajPehar", "art/menu/trophy", 1.6f, 0, 2.05f, 5).Color = Palette.Yellow;
+            Kit.SpriteW(k.Transform, "KrajMacka", "art/mastermind/macka", 2.6f, 0, 2.05f, 5).GameObject.AddComponent<Njisi>();
         }
         else
         {

@@ -114,6 +114,7 @@ public static partial class MasterScena
     private static void Igra(Ctx c, Transform root, Transform hud, Galavana g)
     {
         var tabla = Kit.Obj("Tabla", root, 0, TablaY, 0);
+        g.Tabla = tabla;
         tabla.Transform.LocalScale = new Vector3(TablaScale, TablaScale, 1);
         float[] pegX = { g.pozicije[0].X, g.pozicije[1].X, g.pozicije[2].X, g.pozicije[3].X };
         const float x0 = -3.95f, x1 = 3.95f, y0 = -7.25f, y1 = 8.7f;
@@ -164,6 +165,9 @@ public static partial class MasterScena
             g.dugmiciboje[i] = b;
         }
 
+        // The cat peeks over the board's top corner, watching the code.
+        Kit.SpriteW(root, "MackaDetektiv", "art/mastermind/macka", 2.3f, -3.85f, 6.7f, 35).GameObject.AddComponent<Njisi>();
+
         // HUD: running score and the pause button.
         float top = Kit.ScreenH / 2;
         Kit.Panel(hud, "SkorTabla", -3.25f, top - 0.95f, 3.7f, 1.35f, Akcenat, 30, 50);
@@ -172,6 +176,19 @@ public static partial class MasterScena
         g.skor = Kit.Label(hud, "SkorBroj", "0", 0.62f, -3.25f, top - 1.15f, Color.White, 3.2f, 40);
         g.skor.Bold = true;
         g.DugmePauza = Kit.Button(hud, "DugmePauza", 4.3f, top - 0.95f, 1.35f, 1.35f, Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
+    }
+}
+
+/// <summary>A gentle sway, so the cat never sits stiff.</summary>
+public sealed class Njisi : Behaviour
+{
+    public float Ugao = 4f, Brzina = 1.6f;
+    private float _t;
+
+    protected override void Update()
+    {
+        _t += Time.UnscaledDeltaTime;
+        Transform.LocalRotation = Ugao * MathF.Sin(_t * Brzina);
     }
 }
 
