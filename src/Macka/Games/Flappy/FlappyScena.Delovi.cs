@@ -137,11 +137,13 @@ public static partial class FlappyScena
         var o = Kit.Obj("NoviRekord", kraj, 0, 6.25f, -0.2f);
         var p = Kit.Panel(o.Transform, "NoviRekordTabla", 0, 0, 6.4f, 1.3f, Palette.YellowHex, 0, 60);
         string id = E.Settings.GetString("jezik", Languages.Default);
-        var t = Kit.Label(o.Transform, "NoviRekordText", TextFiles.Load(E.Resources, E.Log, TextFamily.Interface, id).Text(64), 0.62f, 0, 0.02f, Palette.Brown, 5.8f, 1);
+        var t = Kit.Label(o.Transform, "NoviRekordText", TextFiles.Load(E.Resources, E.Log, TextFamily.Interface, id).Text(64), 0.7f, 0.35f, 0.03f, Palette.Berry, 5.0f, 1);
         t.Bold = true;
+        var zvezda = Kit.SpriteW(o.Transform, "NoviRekordPehar", "art/menu/trophy", 0.8f, -2.5f, 0.03f, 2, "UI");
+        zvezda.Color = Palette.Berry;
         t.Font = Languages.FontFamily(id);
         if (id == Languages.Arabic) t.Text = ArabicShaper.Shape(t.Text);
-        foreach (var r in new Renderer[] { p, t }) { r.SortingLayer = "Overlay"; r.OrderInLayer += 380; }
+        foreach (var r in new Renderer[] { p, t, zvezda }) { r.SortingLayer = "Overlay"; r.OrderInLayer += 380; }
         var a = o.AddComponent<LegacyAnimation>();
         a.AddClip(new AnimationClip("puls", 1f, loop: true)
             .Add("", AnimProperty.ScaleX, 0f, 1f, 0.5f, 1.07f, 1f, 1f)
