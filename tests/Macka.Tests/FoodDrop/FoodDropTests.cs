@@ -206,6 +206,18 @@ public class FoodDropTests
     }
 
     [Fact]
+    public void Arrow_keys_slide_the_cat_and_stop_at_the_edge()
+    {
+        using var g = new FoodIgra().Pocni();
+        var macka = g.App.Object("Majmun").Transform;
+        g.App.KeyDown(Macka.Platform.Input.Key.Right).Run(0.2).KeyUp(Macka.Platform.Input.Key.Right);
+        float x = macka.Position.X;
+        Assert.InRange(x, 1.5f, 3.5f);
+        g.App.KeyDown(Macka.Platform.Input.Key.Left).Run(3).KeyUp(Macka.Platform.Input.Key.Left);
+        Assert.Equal(-(g.Kamera.ViewSize.X / 2 - 0.8f), macka.Position.X, 2);
+    }
+
+    [Fact]
     public void Back_key_and_leaving_the_app_pause_the_round()
     {
         using var g = new FoodIgra().Pocni();
