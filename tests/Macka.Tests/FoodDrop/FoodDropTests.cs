@@ -30,6 +30,7 @@ public class FoodDropTests
         g.App.Run(0.5);
         Assert.Equal(1, g.App.Settings.GetInt("FoodStart"));
         Assert.False(g.Igra);
+        Assert.False(g.App.IsOnScreen(KontrolaVocke.PauzaDugme), "nothing to pause before the round");
         g.App.Back();
         Assert.Equal(3, g.App.Scene);
         Assert.False(g.Uputstvo.moze);
@@ -43,6 +44,8 @@ public class FoodDropTests
         Assert.False(g.PauseEkran.ActiveSelf);
         g.App.Run(1.7);
         Assert.True(g.Igra);
+        g.App.Frames(1);
+        Assert.True(g.App.IsOnScreen(KontrolaVocke.PauzaDugme));
         Assert.False(g.App.Object("Uputstvo").ActiveSelf);
         Assert.Equal(1, g.App.Settings.GetInt("brojFood"));
         Assert.Equal(1, g.App.LogCount("brojPaljenjafood "));
@@ -203,6 +206,18 @@ public class FoodDropTests
     }
 
     [Fact]
+    public void Arrow_keys_slide_the_cat_and_stop_at_the_edge()
+    {
+        using var g = new FoodIgra().Pocni();
+        var macka = g.App.Object("Majmun").Transform;
+        g.App.KeyDown(Macka.Platform.Input.Key.Right).Run(0.2).KeyUp(Macka.Platform.Input.Key.Right);
+        float x = macka.Position.X;
+        Assert.InRange(x, 1.5f, 3.5f);
+        g.App.KeyDown(Macka.Platform.Input.Key.Left).Run(3).KeyUp(Macka.Platform.Input.Key.Left);
+        Assert.Equal(-(g.Kamera.ViewSize.X / 2 - 0.8f), macka.Position.X, 2);
+    }
+
+    [Fact]
     public void Back_key_and_leaving_the_app_pause_the_round()
     {
         using var g = new FoodIgra().Pocni();
@@ -287,5 +302,29 @@ public class FoodDropFrameTests
         Assert.True(g.Igra);
         Assert.True(ImpactVocke.Score > skor, "food was caught while measuring");
         Assert.Equal(0, posle - pre);
+    }
+}
+
+public class FoodDropTextTests
+{
+    [Theory]
+    [InlineData("Nemacki")]
+    [InlineData("Arapski")]
+    public void The_scene_speaks_the_stored_language(string jezik)
+    {
+        using var g = new FoodIgra(presets: s => s.SetString("jezik", jezik));
+        g.App.Run(0.1);
+        var e = g.App.Engine;
+        var iface = Macka.Localisation.TextFiles.Load(e.Resources, e.Log, Macka.Localisation.TextFamily.Interface, jezik);
+        var scaled = Macka.Localisation.TextFiles.Load(e.Resources, e.Log, Macka.Localisation.TextFamily.Scaled, jezik);
+        string Oblik(string t) => jezik == "Arapski" ? Macka.Localisation.ArabicShaper.Shape(t) : t;
+        string Tekst(string ime) => g.App.Object(ime).GetComponent<TextLabel>()!.Text;
+        Assert.Equal(Oblik(iface.Text(54)), Tekst("UputstvoTapni"));
+        Assert.Equal(Oblik(iface.Text(39)), Tekst("KrajNaslov"));
+        Assert.Equal(Oblik(iface.Text(37)), Tekst("PauzaNaslov"));
+        Assert.Equal(Oblik(Macka.Localisation.uniqueLocalization.EntryText(scaled, 11)), Tekst("UputstvoDobra"));
+        Assert.Equal(Oblik(Macka.Localisation.uniqueLocalization.EntryText(scaled, 12)), Tekst("UputstvoLosa"));
+        Assert.NotEqual("Catch the good food!", Tekst("UputstvoDobra"));
+        Assert.Equal(jezik, g.App.Settings.GetString("jezik"));
     }
 }

@@ -47,7 +47,7 @@ public static partial class FoodScena
         return m;
     }
 
-    private static (TextLabel skor, TextLabel promasaji, LegacyAnimation odskok) Hud(GameObject hud, AudioSource? klik)
+    private static (TextLabel skor, TextLabel promasaji, LegacyAnimation odskok, GameObject pauza) Hud(GameObject hud, AudioSource? klik)
     {
         float top = Kit.ScreenH / 2 - 1.05f, left = -Kit.ScreenW / 2;
         var h = hud.Transform;
@@ -67,9 +67,10 @@ public static partial class FoodScena
             .Add("", AnimProperty.ScaleX, 0, 1, 0.08f, 1.18f, 0.3f, 1)
             .Add("", AnimProperty.ScaleY, 0, 1, 0.08f, 1.18f, 0.3f, 1));
 
-        Kit.Button(h, KontrolaVocke.PauzaDugme, Kit.ScreenW / 2 - 1.0f, top, 1.4f, 1.4f, Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
+        var pauza = Kit.Button(h, KontrolaVocke.PauzaDugme, Kit.ScreenW / 2 - 1.0f, top, 1.4f, 1.4f, Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
+        pauza.SetActive(false);
         _ = klik;
-        return (skor, prom, odskok);
+        return (skor, prom, odskok, pauza);
     }
 
     /// <summary>A "New best score!" badge under the game-over panel, shown when the round beat the stored best.</summary>

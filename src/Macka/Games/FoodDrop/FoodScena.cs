@@ -69,14 +69,14 @@ public static partial class FoodScena
         sc.IsTrigger = true;
 
         // ---- HUD ----
-        var (zivSkor, promasaji, odskokPromasaja) = Hud(hud, klik);
+        var (zivSkor, promasaji, odskokPromasaja, pauzaDugme) = Hud(hud, klik);
 
         // ---- the round ----
         var kontrola = Kit.Obj("Kontrola");
         var kv = kontrola.AddComponent<KontrolaVocke>();
         kv.KrajEkranGame = deljeno.KrajEkran; kv.Hud = hud; kv.PauseMeni = deljeno.PauseEkran; kv.Majmun = macka.Transform;
         kv.OkVockeHolder = ok; kv.PokvareneVockeHolder = lose; kv.OkVockeHolder2 = ok2; kv.PokvareneVockeHolder2 = lose2;
-        kv.Kamera = cam; kv.KlikZvuk = klik;
+        kv.Kamera = cam; kv.KlikZvuk = klik; kv.PauzaDugmeObjekat = pauzaDugme;
         kontrola.SetActive(false);
 
         var noviRekord = NoviRekord(deljeno);

@@ -26,6 +26,8 @@ public sealed class KontrolaVocke : Behaviour
     public float PocetnoVreme;
     public Camera? Kamera;
     public AudioSource? KlikZvuk;
+    /// <summary>The HUD's pause button, shown once there is a round to pause.</summary>
+    public GameObject? PauzaDugmeObjekat;
     /// <summary>How far the arrow keys move the catcher in a second (a desktop convenience).</summary>
     public float BrzinaTastera = 12f;
 
@@ -47,6 +49,7 @@ public sealed class KontrolaVocke : Behaviour
         // The engine paces frames itself; there is no frame-rate target to raise here.
         PocetnoVreme = Time.RealtimeSinceStartup;
         DoBacanja = 1f;
+        PauzaDugmeObjekat?.SetActive(true);
     }
 
     private bool Pauzirano => PauseMeni != null && PauseMeni.ActiveSelf;
