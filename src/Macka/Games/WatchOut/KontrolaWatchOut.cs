@@ -241,6 +241,6 @@ public sealed class KontrolaWatchOut : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && !Kraj && !PauzaPrikazana) Pauziraj();
+        if (paused && GameObject.ActiveInHierarchy && !Kraj && !PauzaPrikazana) Pauziraj();
     }
 }
