@@ -148,6 +148,9 @@ public class WatchOutTests
     {
         using (var g = new WatchIgra(prviPut: true))
         {
+            // The app going to the background here has no game to pause.
+            g.App.Pause().Resume();
+            Assert.False(g.App.Object("PauseEkran").ActiveSelf);
             string[] pages = { "Sredina", "Desno", "Levo", "Tap" };
             for (int i = 0; i < pages.Length; i++)
             {
@@ -190,5 +193,28 @@ public class WatchOutTests
         g.App.Pause();
         Assert.True(k.PauzaEkran.ActiveSelf);
         Assert.True(g.App.Logged("pauza"));
+    }
+}
+
+public class WatchOutFrameTests
+{
+    [Fact]
+    public void Running_and_jumping_frames_allocate_nothing()
+    {
+        using var g = new WatchIgra(seed: 3).Pocni();
+        for (int i = 0; i < 2; i++) { Assert.True(g.PreskociJedan()); g.App.Run(1.1); }
+        Assert.True(g.CekajRazmak(4.5f));
+        long pre = GC.GetAllocatedBytesForCurrentThread();
+        g.App.Frames(15);                         // coming at each other
+        long posle = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, posle - pre);
+
+        Assert.True(g.CekajRazmak(2.0f));
+        g.TapniVelikog();
+        pre = GC.GetAllocatedBytesForCurrentThread();
+        g.App.Frames(18);                         // in the air over the small one
+        posle = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, posle - pre);
+        Assert.False(g.K.Kraj);
     }
 }

@@ -27,6 +27,7 @@ public sealed class KontrolaWatchOut : Behaviour
     public Color[] Boje = new Color[WatchPravila.BrojBoja];
     public TextLabel? Brojka;
     public LegacyAnimation? BrojkaAnim;
+    public GameObject? PlusJedan;
     public int broj;
     public Transform? Levo, Desno;
     /// <summary>0 left big, 1 left small, 2 right big, 3 right small.</summary>
@@ -138,6 +139,7 @@ public sealed class KontrolaWatchOut : Behaviour
         if (Brojka != null) Brojka.Text = broj.ToString(CultureInfo.InvariantCulture);
         PoenZvuk?.Play();
         BrojkaAnim?.Play("poen");
+        if (PlusJedan != null) { PlusJedan.SetActive(false); PlusJedan.SetActive(true); }
     }
 
     /// <summary>The pass is over (the small runner got past, or a jump animation's end event).</summary>
@@ -239,6 +241,6 @@ public sealed class KontrolaWatchOut : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && !Kraj && !PauzaPrikazana) Pauziraj();
+        if (paused && GameObject.ActiveInHierarchy && !Kraj && !PauzaPrikazana) Pauziraj();
     }
 }

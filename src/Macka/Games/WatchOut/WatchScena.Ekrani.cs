@@ -25,6 +25,20 @@ public static partial class WatchScena
             .Add("", AnimProperty.ScaleX, 0f, 1f, 0.1f, 1.22f, 0.35f, 1f)
             .Add("", AnimProperty.ScaleY, 0f, 1f, 0.1f, 1.22f, 0.35f, 1f));
 
+        // A "+1" that floats up from the meeting point when a pass is won.
+        var plus = Kit.Label(k.Transform, "PlusJedan", "+1", 0.7f, 0, 0.9f, Palette.Yellow, 0, 30, "Foreground");
+        plus.Bold = true;
+        plus.OutlineColor = Palette.Brown;
+        var pa = plus.GameObject.AddComponent<LegacyAnimation>();
+        pa.AddClip(new AnimationClip("plus", 0.7f)
+            .Add("", AnimProperty.PositionY, 0f, 0.6f, 0.7f, 1.6f)
+            .Add("", AnimProperty.ColorA, 0f, 0f, 0.1f, 1f, 0.45f, 1f, 0.7f, 0f)
+            .Add("", AnimProperty.ScaleX, 0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f)
+            .Add("", AnimProperty.ScaleY, 0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
+        pa.PlayOnEnable = "plus";
+        plus.GameObject.SetActive(false);
+        k.PlusJedan = plus.GameObject;
+
         // ---- HUD: the pause button ----
         var hud = Kit.Obj("HUD", ct, 0, 0, 1);
         var dugme = Kit.Button(hud.Transform, KontrolaWatchOut.PauzaIme, pola - 0.6f, KameraVelicina - 0.6f, 0.8f, 0.8f, Akcenat,
@@ -97,7 +111,7 @@ public static partial class WatchScena
     {
         var go = Kit.Obj(ime, roditelj);
         Kit.Panel(go.Transform, ime + "Tabla", 0, 2.75f, 5.0f, 1.9f, Palette.CreamHex, 10, 45);
-        natpis = Kit.Label(go.Transform, ime + "Tekst", tekst, 0.4f, 0, 2.82f, Palette.Brown, 4.4f, 12);
+        natpis = Kit.Label(go.Transform, ime + "Tekst", tekst, ime == "Tap" ? 0.52f : 0.44f, 0, 2.82f, Palette.Brown, 4.4f, 12);
         natpis.Wrap = true;
         natpis.Bold = true;
         return go;
