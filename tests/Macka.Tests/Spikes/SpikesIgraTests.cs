@@ -62,7 +62,8 @@ public class SpikesIgraTests
         g.PocniIDrzi();
         Assert.Equal(0, g.Napolju(true) + g.Napolju(false));
 
-        g.K.brzXosa = -3;                       // heading left
+        g.K.brzXosa = -3;                       // heading left, and still pressing on the wall
+        g.Telo.Velocity = new Vector2(-3, 0);
         g.K.Dodir(g.Zid(KontrolaRibe.Levo));
         Assert.Equal(1, g.K.progress);
         Assert.Equal(1, g.K.koliko);
@@ -74,7 +75,7 @@ public class SpikesIgraTests
         Assert.Equal(1, g.Napolju(true));
         Assert.Equal(0, g.Napolju(false));
 
-        g.Telo.Velocity = Vector2.Zero;
+        g.Telo.Velocity = new Vector2(3, 0);
         g.K.Dodir(g.Zid(KontrolaRibe.Desno));
         Assert.Equal(2, g.K.progress);
         Assert.Equal(2, g.K.koliko);
