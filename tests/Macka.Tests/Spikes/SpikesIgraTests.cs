@@ -62,7 +62,8 @@ public class SpikesIgraTests
         g.PocniIDrzi();
         Assert.Equal(0, g.Napolju(true) + g.Napolju(false));
 
-        g.K.brzXosa = -3;                       // heading left
+        g.K.brzXosa = -3;                       // heading left, and still pressing on the wall
+        g.Telo.Velocity = new Vector2(-3, 0);
         g.K.Dodir(g.Zid(KontrolaRibe.Levo));
         Assert.Equal(1, g.K.progress);
         Assert.Equal(1, g.K.koliko);
@@ -74,7 +75,7 @@ public class SpikesIgraTests
         Assert.Equal(1, g.Napolju(true));
         Assert.Equal(0, g.Napolju(false));
 
-        g.Telo.Velocity = Vector2.Zero;
+        g.Telo.Velocity = new Vector2(3, 0);
         g.K.Dodir(g.Zid(KontrolaRibe.Desno));
         Assert.Equal(2, g.K.progress);
         Assert.Equal(2, g.K.koliko);
@@ -274,6 +275,26 @@ public class SpikesIgraTests
 
     private static int Mehurici(SpikesIgra g) =>
         g.App.Engine.Scenes.Active.RootObjects().Count(o => o.Name == "Mehur(Clone)" && o.ActiveInHierarchy);
+
+    [Fact]
+    public void A_steady_frame_of_play_allocates_nothing()
+    {
+        using var g = new SpikesIgra();
+        g.PocniIDrzi();
+        // Spikes out, a colour fade running, a candy swaying: everything a frame of play has to move.
+        g.K.Dodir(g.Zid(KontrolaRibe.Levo));
+        g.Telo.Velocity = new Vector2(0, 0);
+        g.K.progress = 4;
+        g.K.Dodir(g.Zid(KontrolaRibe.Desno));
+        g.Telo.Velocity = new Vector2(0, 0);
+        g.App.Run(0.6);
+        Assert.True(menjanjePozadineKamere.menjanjebojePrepreka);
+        long pre = GC.GetAllocatedBytesForCurrentThread();
+        g.App.Frames(20);
+        long posle = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(KontrolaRibe.KrajIgre);
+        Assert.Equal(0, posle - pre);
+    }
 
     [Fact]
     public void The_R_key_leaves_for_the_cat_room()

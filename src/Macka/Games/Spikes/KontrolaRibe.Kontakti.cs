@@ -28,6 +28,7 @@ public sealed partial class KontrolaRibe
             ZidZvuk?.Play();
             Prskanje?.Invoke(Transform.Position, 1);
             anim?.SetBool("pticaLevo", true);
+            ZaustaviKaZidu(-1);
             Gurni(-brzXosa, 0);
             koliko = SpikesPravila.Koliko(progress, Random, out float b);
             brzXosa = b;
@@ -43,6 +44,7 @@ public sealed partial class KontrolaRibe
             Prskanje?.Invoke(Transform.Position, -1);
             progress++;
             anim?.SetBool("pticaLevo", false);
+            ZaustaviKaZidu(1);
             Gurni(-brzXosa, 0);
             koliko = SpikesPravila.Koliko(progress, Random, out float b);
             brzXosa = -b;
@@ -64,6 +66,17 @@ public sealed partial class KontrolaRibe
             KrajIgrice();
             Gurni(-2 * brzXosa, 1.4f * brzYosa);
         }
+    }
+
+    /// <summary>
+    /// The wall has no bounce of its own, so the kick away starts from rest; a contact reported before the
+    /// solver has stopped the body must not leave it pressing on, or it would stick to the wall.
+    /// </summary>
+    private void ZaustaviKaZidu(int strana)
+    {
+        if (_telo == null || _telo.IsKinematic) return;
+        var v = _telo.Velocity;
+        if (v.X * strana > 0) _telo.Velocity = new Vector2(0, v.Y);
     }
 
     private void Gurni(float x, float y) => _telo?.AddForce(new Vector2(x, y), ForceMode.Impulse);

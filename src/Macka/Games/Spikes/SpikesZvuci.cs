@@ -78,16 +78,21 @@ public static class SpikesZvuci
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Sr;
-            // Three sinking steps with a wobble, the last one held.
-            float korak = t < 0.22f ? 0 : t < 0.44f ? 1 : 2;
+            // Three sinking steps, each glided into over 25 ms so the pitch moves without a click, with a wobble.
+            float korak = Stepen(t, 0.22f) + Stepen(t, 0.44f);
             float f = 440 * MathF.Pow(0.84f, korak) * (1 - 0.08f * MathF.Min(1, t / 0.9f)) * (1 + 0.025f * MathF.Sin(2 * MathF.PI * 6 * t));
             faza += 2 * Math.PI * f / Sr;
             float ton = (float)(Math.Sin(faza) + 0.35 * Math.Sin(2 * faza) + 0.12 * Math.Sin(3 * faza));
-            float lok = t - korak * 0.22f;
-            float udar = korak < 2 ? MathF.Min(1, lok / 0.01f) * (0.6f + 0.4f * MathF.Exp(-lok * 8)) : MathF.Min(1, lok / 0.01f);
-            s[i] = ton * udar * Env(i, s.Length, 0.005f, 1.1f);
+            s[i] = ton * Env(i, s.Length, 0.005f, 1.1f);
         }
         return Gotov("spikes-gameover", s);
+    }
+
+    /// <summary>0 before <paramref name="kad"/>, 1 from 25 ms after it, smooth in between.</summary>
+    private static float Stepen(float t, float kad)
+    {
+        float x = Math.Clamp((t - kad) / 0.025f, 0, 1);
+        return x * x * (3 - 2 * x);
     }
 
     private static AudioClip Siljci()
