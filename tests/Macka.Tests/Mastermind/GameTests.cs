@@ -254,6 +254,25 @@ public class GameTests
     }
 
     [Fact]
+    public void Bad_stored_values_are_kept_in_range_instead_of_breaking_the_board()
+    {
+        using var m = new MasterIgra(presets: s =>
+        {
+            Challenge(s, 9, -1, 3, 3);
+            s.SetInt("skor", 5_000_000);
+        });
+        m.Play();
+        Assert.Equal(new[] { 0, 0, 3, 3 }, m.G.kombinacija);
+        Assert.Equal(999999, m.G.poeni);
+        Assert.Equal("999999", m.G.skor!.Text);
+        m.Red(0, 0, 3, 3);
+        m.App.Run(2.2);
+        Assert.True(m.Shown("KrajHolder"));
+        Assert.Equal(999999, m.Key("skor"));
+        Assert.Empty(m.App.Errors);
+    }
+
+    [Fact]
     public void A_frame_of_steady_play_allocates_nothing()
     {
         using var m = new MasterIgra();

@@ -13,6 +13,7 @@ public sealed partial class Galavana
     private IEnumerator Pobedio()
     {
         PustiTablu();
+        Konfete?.Pusti();
         yield return Wait.Seconds(2f);
         DugmeOK?.SetActive(false);
         KrajHolder?.SetActive(true);

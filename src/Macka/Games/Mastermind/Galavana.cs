@@ -45,6 +45,8 @@ public sealed partial class Galavana : Behaviour
     public GameObject? Objasnjenje;
     /// <summary>Marks the row being built.</summary>
     public GameObject? OznakaReda;
+    /// <summary>Confetti for a cracked code.</summary>
+    public Konfete? Konfete;
     /// <summary>Where the lost game's panel shows the code.</summary>
     public Transform? KodNaKraju;
 
@@ -245,7 +247,7 @@ public sealed partial class Galavana : Behaviour
         if (s == null || ParentZaTackice == null) return;
         float x = tackica1x + (mesto % 2 == 1 ? razlikamalax : 0);
         float y = tackica1y + (mesto < 2 ? razlikamalay : 0) + razlikavelikay * q;
-        s.Napravi(ParentZaTackice, new Vector3(x, y, 0));
+        s.Napravi(ParentZaTackice, new Vector3(x, y, 0), 0.12f + 0.1f * mesto);
     }
 
     private void PomeriOznaku()

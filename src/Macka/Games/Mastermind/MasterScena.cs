@@ -85,6 +85,9 @@ public static partial class MasterScena
         "Hint", "Black: right colour, right place", "White: right colour, wrong place", "Tap to close", "Back",
     };
 
+    private static string Konfet(string boja) =>
+        $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 32 20\"><rect width=\"32\" height=\"20\" rx=\"6\" fill=\"{boja}\"/></svg>";
+
     private static void Zvuci()
     {
         var z = Kit.Obj(ZvuciMaster.Ime);
@@ -139,9 +142,7 @@ public static partial class MasterScena
         var anim = tabla.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip(Galavana.AnimacijaZaTablu, 0.9f)
             .Add("Poklopac", AnimProperty.PositionY, 0f, 9.808f, 0.25f, 9.5f, 0.9f, 12.2f)
-            .Add("Poklopac", AnimProperty.ColorA, 0f, 1f, 0.45f, 1f, 0.9f, 0f)
-            .Add("TatkoZaKombinaciju", AnimProperty.ScaleX, 0f, 1f, 0.6f, 1f, 0.75f, 1.12f, 0.9f, 1f)
-            .Add("TatkoZaKombinaciju", AnimProperty.ScaleY, 0f, 1f, 0.6f, 1f, 0.75f, 1.12f, 0.9f, 1f));
+            .Add("Poklopac", AnimProperty.ColorA, 0f, 1f, 0.45f, 1f, 0.9f, 0f));
 
         // OK sits in the answer column beside the row being built.
         var okNosac = Kit.Obj("OKNosac", tabla.Transform, 0, RedY0 + 1.3f);
@@ -164,6 +165,15 @@ public static partial class MasterScena
             b.AddComponent<LegacyAnimation>().AddClip(Kit.PressClip());
             g.dugmiciboje[i] = b;
         }
+
+        var konfete = Kit.Obj("Konfete", root, 0.5f, 5.6f, -1);
+        for (int i = 0; i < 30; i++)
+        {
+            string boja = i % 7 == 6 ? Palette.PlumHex : MasterArt.Boje[i % 6];
+            var r = Kit.Sprite(konfete.Transform, "Konfet" + i, Kit.Svg("mm-konfet-" + boja, Konfet(boja)), 0.32f, 0.2f, 0, 0, 50, "Foreground");
+            r.UseAmbient = false;
+        }
+        g.Konfete = konfete.AddComponent<Konfete>();
 
         // The cat peeks over the board's top corner, watching the code.
         Kit.SpriteW(root, "MackaDetektiv", "art/mastermind/macka", 2.3f, -3.85f, 6.7f, 35).GameObject.AddComponent<Njisi>();

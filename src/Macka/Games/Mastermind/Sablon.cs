@@ -19,7 +19,7 @@ public sealed class Sablon
     public string Sloj = "Default";
     public int Red = 10;
 
-    public GameObject Napravi(Transform parent, Vector3 lokalno)
+    public GameObject Napravi(Transform parent, Vector3 lokalno, float kasnjenje = 0)
     {
         var go = new GameObject(Ime, parent);
         go.Layer = parent.GameObject.Layer;
@@ -35,7 +35,7 @@ public sealed class Sablon
             c.Radius = Dodir;
             c.Physical = false;
         }
-        go.AddComponent<Iskoci>();
+        go.AddComponent<Iskoci>().Kasnjenje = kasnjenje;
         return go;
     }
 }
@@ -44,17 +44,26 @@ public sealed class Sablon
 public sealed class Iskoci : Behaviour
 {
     public float Trajanje = 0.18f;
+    /// <summary>Seconds before the pop starts (answer pegs come one after another).</summary>
+    public float Kasnjenje
+    {
+        get => _kasnjenje;
+        set { _kasnjenje = value; if (value > 0 && GameObject != null) Transform.LocalScale = Vector3.Zero; }
+    }
+    private float _kasnjenje;
     private float _t;
     private Vector3 _scale;
 
     protected override void Awake() { _scale = Transform.LocalScale; Transform.LocalScale = _scale * 0.3f; }
 
+
     protected override void Update()
     {
-        if (_t >= Trajanje) return;
+        if (_t >= Trajanje + Kasnjenje) return;
         _t += Time.UnscaledDeltaTime;
-        float u = Math.Min(1f, _t / Trajanje);
+        float u = Math.Clamp((_t - Kasnjenje) / Trajanje, 0f, 1f);
         // Ease-out with a small overshoot.
+        if (_t < Kasnjenje) return;
         float s = 1 + 2.2f * MathF.Pow(u - 1, 3) + 1.2f * MathF.Pow(u - 1, 2);
         Transform.LocalScale = _scale * (0.3f + 0.7f * s);
     }
