@@ -131,6 +131,21 @@ public static partial class FlappyScena
         return o;
     }
 
+    private static GameObject Pljusak()
+    {
+        var o = Kit.Obj("Pljusak");
+        Kit.SpriteW(o.Transform, "PljusakSlika", "art/flappy/pljusak", 1.6f, 0, 0.1f, 5, "Foreground");
+        var a = o.AddComponent<LegacyAnimation>();
+        a.AddClip(new AnimationClip("pljus", 0.6f)
+            .Add("PljusakSlika", AnimProperty.ScaleX, 0f, 0.4f, 0.25f, 1.1f, 0.6f, 1.2f)
+            .Add("PljusakSlika", AnimProperty.ScaleY, 0f, 0.2f, 0.25f, 1.1f, 0.6f, 0.6f)
+            .Add("PljusakSlika", AnimProperty.ColorA, 0f, 1f, 0.35f, 1f, 0.6f, 0f)
+            .Add("", AnimProperty.Active, Ease.Step, new Key(0, 1), new Key(0.6f, 0)));
+        a.PlayOnEnable = "pljus";
+        o.SetActive(false);
+        return o;
+    }
+
     /// <summary>A ribbon over the end screen's board, shown when the flight set a new best.</summary>
     private static GameObject NoviRekord(Transform kraj)
     {

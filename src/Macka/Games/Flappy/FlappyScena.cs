@@ -107,6 +107,8 @@ public static partial class FlappyScena
         k.HUD = hud; k.PauzaMeni = deljeno.PauseEkran; k.KrajEkran = deljeno.KrajEkran; k.Objashnjenje = objashnjenje;
         k.NoviRekord = noviRekord;
         k.KrajDugmici = deljeno.Kraj;
+        k.Pljusak = Pljusak();
+        k.VodaY = VodaY;
         k.KrajAnim = UlazKraja(deljeno.KrajEkran);
         k.Pozadina = oblaci; k.Pozadina2 = brda; k.Voda = voda;
         k.Kamera = kam;

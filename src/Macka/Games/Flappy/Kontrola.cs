@@ -55,6 +55,10 @@ public sealed class Kontrola : Behaviour
     public float KrajDugmiciCekaju = 0.6f;
     /// <summary>The end screen's board popping in.</summary>
     public LegacyAnimation? KrajAnim;
+    /// <summary>A splash where the fallen cat meets the water, once.</summary>
+    public GameObject? Pljusak;
+    public float VodaY = -3.15f;
+    private bool _pljusnuo;
     /// <summary>The wings' flap, played on each kick.</summary>
     public LegacyAnimation? Krila;
 
@@ -132,7 +136,16 @@ public sealed class Kontrola : Behaviour
         }
     }
 
-    protected override void LateUpdate() => _ekranBioPrikazan = PauzaPrikazana || KrajPrikazan;
+    protected override void LateUpdate()
+    {
+        if (Kraj && !_pljusnuo && Pljusak != null && Ptica != null && Ptica.Transform.Position.Y < VodaY + 0.15f)
+        {
+            _pljusnuo = true;
+            Pljusak.Transform.Position = new Vector3(Ptica.Transform.Position.X, VodaY + 0.15f, 0);
+            Pljusak.SetActive(true);
+        }
+        _ekranBioPrikazan = PauzaPrikazana || KrajPrikazan;
+    }
 
     protected override void OnApplicationPause(bool paused)
     {
