@@ -20,7 +20,17 @@ public static partial class FoodScena
     private static GameObject Macka(out SpriteRenderer telo, out GameObject otvorena, out GameObject zatvorena, out GameObject muka, out LegacyAnimation odskok)
     {
         var m = Kit.Obj("Majmun", null, 0, MackaY);
-        var slika = Kit.Obj("MackaSlika", m.Transform);
+        // Leans from its feet as it slides, and breathes while it waits.
+        var nagib = Kit.Obj("Nagib", m.Transform, 0, -MackaH / 2);
+        var nm = m.AddComponent<NagibMacke>();
+        nm.Nagib = nagib.Transform;
+        var disanje = Kit.Obj("Disanje", nagib.Transform);
+        var dis = disanje.AddComponent<LegacyAnimation>();
+        dis.AddClip(new AnimationClip("Disanje", 1.8f, loop: true)
+            .Add("", AnimProperty.ScaleY, 0, 1, 0.9f, 1.025f, 1.8f, 1)
+            .Add("", AnimProperty.ScaleX, 0, 1, 0.9f, 0.99f, 1.8f, 1));
+        dis.PlayOnEnable = "Disanje";
+        var slika = Kit.Obj("MackaSlika", disanje.Transform, 0, MackaH / 2);
         telo = Kit.Sprite(slika.Transform, "Telo", Slika("macka"), MackaW, MackaH, 0, 0, 10);
         zatvorena = Kit.Sprite(slika.Transform, "Zatvorena", Slika("usta-zatvorena"), MackaW, MackaH, 0, 0, 11).GameObject;
         otvorena = Kit.Sprite(slika.Transform, "Otvorena", Slika("usta-otvorena"), MackaW, MackaH, 0, 0, 11).GameObject;
@@ -40,8 +50,8 @@ public static partial class FoodScena
         plus.Color = plus.Color with { A = 0 };
         odskok = m.AddComponent<LegacyAnimation>();
         odskok.AddClip(new AnimationClip("Odskok", 0.6f)
-            .Add("MackaSlika", AnimProperty.ScaleY, 0, 1, 0.07f, 0.9f, 0.16f, 1.05f, 0.24f, 1)
-            .Add("MackaSlika", AnimProperty.ScaleX, 0, 1, 0.07f, 1.06f, 0.16f, 0.97f, 0.24f, 1)
+            .Add("Nagib/Disanje/MackaSlika", AnimProperty.ScaleY, 0, 1, 0.07f, 0.9f, 0.16f, 1.05f, 0.24f, 1)
+            .Add("Nagib/Disanje/MackaSlika", AnimProperty.ScaleX, 0, 1, 0.07f, 1.06f, 0.16f, 0.97f, 0.24f, 1)
             .Add("Plus", AnimProperty.PositionY, 0, ObodY + 0.5f, 0.6f, ObodY + 1.9f)
             .Add("Plus", AnimProperty.ColorA, 0, 1, 0.35f, 1, 0.6f, 0));
         return m;
