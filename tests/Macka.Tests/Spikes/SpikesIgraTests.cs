@@ -13,6 +13,8 @@ public class SpikesIgraTests
         using var g = new SpikesIgra(seed: 3, presets: s => s.SetInt("score", 1));
         Assert.True(g.Telo.IsKinematic, "frozen until the first tap");
         Assert.True(g.App.Object("Objashnjenje").ActiveSelf);
+        Assert.Equal("1", g.K.NajboljiNaPocetku!.Text);
+        Assert.True(g.App.Object("Rekord").ActiveSelf);
         g.App.Run(1);
         Assert.Equal(SpikesScena.Start.Y, g.K.Transform.Position.Y, 2);
 
@@ -53,12 +55,14 @@ public class SpikesIgraTests
         Assert.True(g.K.Transform.Position.Y < -5.5f);
         using var again = g.App.Relaunch(SceneIds.Spikes);
         Assert.Equal(Math.Max(1, skor), again.Settings.GetInt("score"));
+        Assert.Equal(Math.Max(1, skor).ToString(), again.Component<KontrolaRibe>().NajboljiNaPocetku!.Text);
     }
 
     [Fact]
     public void Wall_touches_score_and_move_the_spikes_to_the_wall_ahead()
     {
         using var g = new SpikesIgra();
+        Assert.False(g.App.Object("Rekord").ActiveSelf);    // nothing to beat yet
         g.PocniIDrzi();
         Assert.Equal(0, g.Napolju(true) + g.Napolju(false));
 

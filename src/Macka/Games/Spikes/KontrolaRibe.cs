@@ -46,6 +46,8 @@ public sealed partial class KontrolaRibe : Behaviour
     public GameObject? Objashnjenje;
     public GameObject? KrajEkran;
     public TextLabel? Score, HighScore;
+    /// <summary>The best score shown with the instructions (hidden while there is none).</summary>
+    public TextLabel? NajboljiNaPocetku;
     /// <summary>The shared pause and game-over screens.</summary>
     public SharedScreens? Deljeno;
 
@@ -78,6 +80,12 @@ public sealed partial class KontrolaRibe : Behaviour
         brzYosa = SpikesPravila.BrzinaY;
         if (_telo != null) { _telo.IsKinematic = true; _telo.Velocity = Vector2.Zero; }
         anim?.SetBool("Idle", true);
+        int najbolji = Settings.GetInt(KljucNajbolji, 0);
+        if (NajboljiNaPocetku != null)
+        {
+            NajboljiNaPocetku.Text = Broj(najbolji);
+            NajboljiNaPocetku.Transform.Parent?.GameObject.SetActive(najbolji > 0);
+        }
     }
 
     protected override void Update()

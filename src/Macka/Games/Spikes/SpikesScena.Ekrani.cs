@@ -11,7 +11,7 @@ namespace Macka.Games.Spikes;
 // Instructions, HUD and the shared screens.
 public static partial class SpikesScena
 {
-    private static GameObject Objashnjenje(out TextLabel uputstvo, out TextLabel tapni)
+    private static GameObject Objashnjenje(out TextLabel uputstvo, out TextLabel tapni, out TextLabel najbolji)
     {
         var go = Kit.Obj("Objashnjenje", null, 0, -1.75f, 0);
         Kit.Panel(go.Transform, "Tabla", 0, 0, 4.3f, 2.1f, Palette.CreamHex, 0, 40);
@@ -27,6 +27,12 @@ public static partial class SpikesScena
             .Add("TapniText", AnimProperty.ScaleY, 0, 1f, 0.25f, 1.08f, 0.5f, 1f, 1f, 1f));
         a.PlayOnEnable = "tapkanje";
         _ = prst;
+        // The best so far, as a trophy and a number: something to beat before the first tap.
+        var rekord = Kit.Obj("Rekord", go.Transform, 0, -1.55f);
+        Kit.Panel(rekord.Transform, "RekordTabla", 0, 0, 1.9f, 0.7f, Palette.CreamHex, 0, 30);
+        Kit.SpriteW(rekord.Transform, "Pehar", "art/menu/trophy", 0.46f, -0.45f, 0.02f, 11, "UI").Color = Palette.Yellow;
+        najbolji = Kit.Label(rekord.Transform, "RekordText", "0", 0.4f, 0.2f, 0.01f, Palette.Brown, 1.0f, 11);
+        najbolji.Bold = true;
         return go;
     }
 

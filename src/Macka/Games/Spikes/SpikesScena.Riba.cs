@@ -107,7 +107,7 @@ public static partial class SpikesScena
     {
         for (int i = 0; i < Smerovi.Length; i++)
         {
-            float d = 0.09f + 0.04f * (i % 3);
+            float d = 0.12f + 0.05f * (i % 3);
             var go = Kit.Obj("Kapljica", null, p.X - strana * RibaRadius, p.Y, 1);
             var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", d, d, 0, 0, 3);
             r.Color = new Color(1, 1, 1, 0.85f);

@@ -59,8 +59,9 @@ public static partial class SpikesScena
         k.ProgressTxt = progressTxt;
         progres.SetActive(false);
 
-        var obj = Objashnjenje(out var uputstvo, out var tapni);
+        var obj = Objashnjenje(out var uputstvo, out var tapni, out var najbolji);
         k.Objashnjenje = obj;
+        k.NajboljiNaPocetku = najbolji;
 
         Ekrani(kam, k, uputstvo, tapni);
         _ = riba;
