@@ -74,7 +74,7 @@ public static partial class FlappyScena
         slika = Kit.Obj("MajmunSlika", ptica.Transform);
         slika.AddComponent<KriviSe>().Telo = rb;
         const float w = 1.3f;
-        var telo = Kit.SpriteW(slika.Transform, "Telo", "art/flappy/macka", w, 0.08f, 0.06f, 10);
+        Kit.SpriteW(slika.Transform, "Telo", "art/flappy/macka", w, 0.08f, 0.06f, 10);
         float px = w / 240f;
         var krilo = Kit.Obj("Krilo", slika.Transform, (96 - 120) * px + 0.08f, (100 - 100) * px + 0.06f);
         var kr = Kit.Sprite(krilo.Transform, "KriloSlika", E.Resources.Art("art/flappy/krilo"), 130 * px, 100 * px, 0, 0, 11);
@@ -83,15 +83,13 @@ public static partial class FlappyScena
         krila.AddClip(new AnimationClip(Kontrola.MahKlip, 0.32f, loop: true)
             .Add("", AnimProperty.Rotation, 0f, 18f, 0.1f, -48f, 0.32f, 18f));
         krila.PlayOnEnable = Kontrola.MahKlip;
-        _ = telo;
 
         pala = Kit.Obj("Pala", ptica.Transform);
-        var ps = Kit.SpriteW(pala.Transform, "PalaSlika", "art/flappy/pala", w * 1.05f, 0, 0, 9);
+        Kit.SpriteW(pala.Transform, "PalaSlika", "art/flappy/pala", w * 1.05f, 0, 0, 9);
         var pa = pala.AddComponent<LegacyAnimation>();
         pa.AddClip(new AnimationClip("vrti", 1.2f, loop: true)
             .Add("PalaSlika", AnimProperty.Rotation, Ease.Linear, new Key(0, 0), new Key(1.2f, -360f)));
         pa.PlayOnEnable = "vrti";
-        _ = ps;
         pala.SetActive(false);
         return ptica;
     }

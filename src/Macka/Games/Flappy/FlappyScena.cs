@@ -29,7 +29,7 @@ public static partial class FlappyScena
     public const float PolupresekMacke = 0.3f;
     /// <summary>Top of the deadly water.</summary>
     public const float VodaY = -3.15f;
-    private const float TraKaSirina = 6.4f;
+    private const float TrakaSirina = 6.4f;
 
     private static Engine E => Engine.Current;
 
@@ -50,7 +50,7 @@ public static partial class FlappyScena
         Kit.SpriteW(nebo.Transform, "Sunce", "art/flappy/sunce", 2.2f, -1.6f, 5.1f - KameraY, -40, "Background");
         var oblaci = Traka(ct, "Pozadina", "oblaci", 3.9f - KameraY, 19, 3f, 18f, "Background", -30);
         var brda = Traka(ct, "Pozadina2", "brda", -1.9f - KameraY, 18, 3f, 7f, "Background", -20);
-        var voda = Traka(ct, "VodaSlika", "voda", VodaY - 0.45f - KameraY, 2, 1.6f, TraKaSirina / FlappyPravila.BrzinaNapred, "Foreground", 0);
+        var voda = Traka(ct, "VodaSlika", "voda", VodaY - 0.45f - KameraY, 2, 1.6f, TrakaSirina / FlappyPravila.BrzinaNapred, "Foreground", 0);
 
         var vodaKraj = Kit.Obj("Voda", ct, 0, VodaY - 1f - KameraY, 10);
         var vc = vodaKraj.AddComponent<BoxCollider>();
@@ -158,12 +158,12 @@ public static partial class FlappyScena
         var tex = E.Resources.Art("art/flappy/" + art);
         for (int i = 0; i < 2; i++)
         {
-            var r = Kit.Sprite(go.Transform, ime + "Deo", tex, TraKaSirina + 0.02f, visina, i * TraKaSirina, 0, red, sloj);
+            var r = Kit.Sprite(go.Transform, ime + "Deo", tex, TrakaSirina + 0.02f, visina, i * TrakaSirina, 0, red, sloj);
             r.UseAmbient = false;
         }
         var a = go.AddComponent<LegacyAnimation>();
         a.AddClip(new AnimationClip(Kontrola.KlizanjeKlip, period, loop: true)
-            .Add("", AnimProperty.PositionX, Ease.Linear, new Key(0, 0), new Key(period, -TraKaSirina)));
+            .Add("", AnimProperty.PositionX, Ease.Linear, new Key(0, 0), new Key(period, -TrakaSirina)));
         a.PlayOnEnable = Kontrola.KlizanjeKlip;
         return a;
     }
