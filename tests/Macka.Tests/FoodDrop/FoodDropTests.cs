@@ -145,11 +145,12 @@ public class FoodDropTests
     [Fact]
     public void Catching_spoiled_food_ends_the_round_at_once_even_without_misses()
     {
-        using var g = new FoodIgra(seed: 2).Pocni();
+        using var g = new FoodIgra(seed: 4).Pocni();
         g.Juri(dobre: false, 40);
         Assert.False(g.Igra);
         Assert.True(g.Macka.Poginuo);
         Assert.False(g.Senzor.Poginuo);
+        Assert.Equal(0, g.Senzor.PromasheneVocke);
         Assert.True(g.KrajEkran.ActiveSelf);
         Assert.Equal("", g.App.Object("PromashajiText").GetComponent<TextLabel>()!.Text);
         Assert.True(g.App.Object("Muka").ActiveSelf);

@@ -81,7 +81,7 @@ internal sealed class FoodIgra : IDisposable
 
     /// <summary>
     /// Plays like a player with a finger, for at most the given time: chasing good food and dodging spoiled food
-    /// that would land first, or (<paramref name="dobre"/> false) going for the spoiled food.
+    /// that would land first, or (<paramref name="dobre"/> false) catching good food until spoiled food comes, then going for it.
     /// </summary>
     public void Juri(bool dobre, double sekunde, Func<bool>? dok = null)
     {
@@ -93,7 +93,7 @@ internal sealed class FoodIgra : IDisposable
         float obod = macka.Position.Y + FoodScena.ObodY;
         for (int i = 0; i < sekunde * 60 && kontrola.ActiveSelf && (dok == null || dok()); i++)
         {
-            var cilj = Najniza(meta, obod - 0.6f);
+            var cilj = Najniza(meta, obod - 0.6f) ?? (dobre ? null : Najniza(ok2, obod - 0.6f));
             if (cilj != null) x = cilj.Position.X;
             var losa = dobre ? Najniza(lose2, obod - 1.3f) : null;
             if (losa != null && MathF.Abs(losa.Position.X - x) < 2.2f && (cilj == null || losa.Position.Y < cilj.Position.Y + 1f))

@@ -57,7 +57,7 @@ public static partial class FoodScena
         return m;
     }
 
-    private static (TextLabel skor, TextLabel promasaji, LegacyAnimation odskok, GameObject pauza) Hud(GameObject hud, AudioSource? klik)
+    private static (TextLabel skor, TextLabel promasaji, LegacyAnimation odskok, GameObject pauza) Hud(GameObject hud)
     {
         float top = Kit.ScreenH / 2 - 1.05f, left = -Kit.ScreenW / 2;
         var h = hud.Transform;
@@ -79,7 +79,6 @@ public static partial class FoodScena
 
         var pauza = Kit.Button(h, KontrolaVocke.PauzaDugme, Kit.ScreenW / 2 - 1.0f, top, 1.4f, 1.4f, Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
         pauza.SetActive(false);
-        _ = klik;
         return (skor, prom, odskok, pauza);
     }
 

@@ -69,7 +69,7 @@ public static partial class FoodScena
         sc.IsTrigger = true;
 
         // ---- HUD ----
-        var (zivSkor, promasaji, odskokPromasaja, pauzaDugme) = Hud(hud, klik);
+        var (zivSkor, promasaji, odskokPromasaja, pauzaDugme) = Hud(hud);
 
         // ---- the round ----
         var kontrola = Kit.Obj("Kontrola");
@@ -95,11 +95,10 @@ public static partial class FoodScena
         }
 
         // ---- instructions, countdown and texts ----
-        var uputstvo = Uputstvo(kontrola, out var tapni);
+        Uputstvo(kontrola, out var tapni);
         var xml = Kit.Obj("FoodTekstovi").AddComponent<Macka.Localisation.XMLFood>();
         var t = deljeno.Tekstovi;
         xml.Tekstovi = new TextLabel?[] { t[0], t[1], t[2], t[3], tapni };
-        _ = uputstvo;
     }
 
     /// <summary>
