@@ -64,7 +64,7 @@ public static partial class MasterScena
         for (int i = 0; i < 3; i++) Kit.Sprite(s2, "Klin" + i, c.Klinovi[red[i]].Slika, 1.2f, 1.2f, -2.3f + i * 1.55f, 3.95f, 4, "UI");
         Kit.Sprite(s2, "Rupa", Kit.Svg("mm-rupa", Shapes.Circle("#5e4585")), 0.75f, 0.75f, -2.3f + 3 * 1.55f, 3.95f, 3, "UI");
         for (int i = 0; i < 6; i++) Kit.Sprite(s2, "Boja" + i, c.Klinovi[i].Slika, 0.95f, 0.95f, (i - 2.5f) * 1.15f, 2.2f, 4, "UI");
-        Kit.SpriteW(s2, "Sapa", "art/ui/paw", 0.8f, 2.1f, 1.55f, 6).Color = Palette.Brown;
+        Kit.SpriteW(s2, "Sapa", "art/ui/paw", 0.85f, 1.05f, 1.75f, 6, "UI").Color = Palette.Brown;
         c.Tekst[11] = Pasus(s2, "Tekst1", 0.35f);
         c.Tekst[12] = Pasus(s2, "Tekst2", -2.1f);
 
@@ -162,8 +162,8 @@ public static partial class MasterScena
         c.Tekst[23] = n;
         Kit.Sprite(o.Transform, "ObjCrna", c.Crna.Slika, 0.7f, 0.7f, -3.3f, 1.3f, 5);
         Kit.Sprite(o.Transform, "ObjBela", c.Bela.Slika, 0.7f, 0.7f, -3.3f, -0.1f, 5);
-        c.Tekst[24] = Kit.Label(o.Transform, "ObjCrnaTekst", "", 0.46f, 0.4f, 1.3f, Palette.Brown, 6.6f, 6);
-        c.Tekst[25] = Kit.Label(o.Transform, "ObjBelaTekst", "", 0.46f, 0.4f, -0.1f, Palette.Brown, 6.6f, 6);
+        c.Tekst[24] = Kit.Label(o.Transform, "ObjCrnaTekst", "", 0.46f, -2.7f, 1.3f, Palette.Brown, 6.3f, 6, align: TextAlign.Left);
+        c.Tekst[25] = Kit.Label(o.Transform, "ObjBelaTekst", "", 0.46f, -2.7f, -0.1f, Palette.Brown, 6.3f, 6, align: TextAlign.Left);
         c.Tekst[26] = Kit.Label(o.Transform, "ObjZatvori", "", 0.42f, 0, -1.85f, Color.Hex(Palette.Darker(Akcenat, 0.8f)), 6f, 6);
         o.AddComponent<ObjashnjenjeMaster>();
         NaVrh(o, 350);
