@@ -122,6 +122,20 @@ public class WatchOutTests
     }
 
     [Fact]
+    public void The_fifth_point_recolours_the_scenery()
+    {
+        using var g = new WatchIgra(seed: 3).Pocni();
+        var k = g.K;
+        k.broj = 4;
+        Assert.True(g.PreskociJedan());
+        g.App.Run(1.1);
+        Assert.Equal(5, k.broj);
+        Assert.Equal(1, k.BojaPoRedu);
+        Assert.Equal(k.Boje[1], k.Belo2!.Color);
+        Assert.Equal(WatchPravila.PocetnaBrzina + 0.0004f, k.Brzina, 6);
+    }
+
+    [Fact]
     public void Scenery_colour_steps_and_the_eighth_step_swaps_the_background()
     {
         using var g = new WatchIgra().Pocni();
@@ -216,5 +230,21 @@ public class WatchOutFrameTests
         posle = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(0, posle - pre);
         Assert.False(g.K.Kraj);
+    }
+}
+
+public class WatchOutSoundTests
+{
+    [Fact]
+    public void Sounds_start_and_end_silent_and_never_clip()
+    {
+        foreach (var c in new[] { WatchZvuci.Skok, WatchZvuci.Poen, WatchZvuci.Udarac, WatchZvuci.Kraj })
+        {
+            var s = c.Samples;
+            Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, c.Name);
+            float vrh = 0;
+            foreach (var v in s) vrh = MathF.Max(vrh, MathF.Abs(v));
+            Assert.InRange(vrh, 0.1f, 0.9f);
+        }
     }
 }

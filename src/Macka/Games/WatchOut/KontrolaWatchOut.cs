@@ -44,6 +44,9 @@ public sealed class KontrolaWatchOut : Behaviour
     public bool Pauza;
     public GameObject? PauzaEkran, HUD;
     public Camera? Kamera;
+    /// <summary>The small runners' pictures, and the calm and the frightened face they switch between.</summary>
+    public SpriteRenderer?[] Lica = new SpriteRenderer?[4];
+    public Texture? MaliMirno, MaliStrah;
 
     private readonly LegacyAnimation?[] _skok = new LegacyAnimation?[4];
     private readonly LegacyAnimation?[] _trk = new LegacyAnimation?[4];
@@ -78,6 +81,21 @@ public sealed class KontrolaWatchOut : Behaviour
         float korak = Brzina * Time.DeltaTime * WatchPravila.Faktor;
         if (!Kraj || LevoVeliki) Pomeri(Levo, WatchPravila.Cilj, korak);
         if (!Kraj || !LevoVeliki) Pomeri(Desno, -WatchPravila.Cilj, korak);
+        Lice();
+    }
+
+    /// <summary>The small one looks frightened while the big one is close in front of it.</summary>
+    private void Lice()
+    {
+        int m = LevoVeliki ? 3 : 1, v = LevoVeliki ? 0 : 2;
+        var lice = Lica[m];
+        var mali = Delovi[m];
+        var veliki = Delovi[v];
+        if (lice == null || mali == null || veliki == null || MaliStrah == null) return;
+        float xm = mali.Transform.Position.X, xv = veliki.Transform.Position.X;
+        float ispred = LevoVeliki ? xm - xv : xv - xm;
+        var tex = ispred > 0 && ispred < 1.9f ? MaliStrah : MaliMirno;
+        if (lice.Sprite != tex) lice.Sprite = tex;
     }
 
     /// <summary>
