@@ -75,7 +75,10 @@ public static partial class FoodScena
         var odskok = promPanel.AddComponent<LegacyAnimation>();
         odskok.AddClip(new AnimationClip("Odskok", 0.3f)
             .Add("", AnimProperty.ScaleX, 0, 1, 0.08f, 1.18f, 0.3f, 1)
-            .Add("", AnimProperty.ScaleY, 0, 1, 0.08f, 1.18f, 0.3f, 1));
+            .Add("", AnimProperty.ScaleY, 0, 1, 0.08f, 1.18f, 0.3f, 1)
+            // A blush of berry on the card, so a miss is seen as well as heard.
+            .Add("PromasajiTabla", AnimProperty.ColorG, 0, 1, 0.06f, 0.62f, 0.3f, 1)
+            .Add("PromasajiTabla", AnimProperty.ColorB, 0, 1, 0.06f, 0.7f, 0.3f, 1));
 
         var pauza = Kit.Button(h, KontrolaVocke.PauzaDugme, Kit.ScreenW / 2 - 1.0f, top, 1.4f, 1.4f, Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
         pauza.SetActive(false);
