@@ -11,7 +11,7 @@ public static partial class IksOksScena
         var screen = Obj("StatistikaEkran", parent, 0, 0);
         var panel = Obj("Statistika", screen.Transform, 0, -0.2f, -1);
         Sprite(c, panel, "panel_tall", 8.6f, 14.18f, "UI", 0);
-        Label(panel, "Naslov", "Stats", 0, 6.2f, 0.8f, Cream, 5f, "UI", 3);
+        Rec(c, Label(panel, "Naslov", "Stats", 0, 6.2f, 0.8f, Cream, 5f, "UI", 3), 30);
         RoundButton(c, "CloseStats", panel.Transform, "icon_close", 3.35f, 6.25f, 1.15f, -1);
 
         float[] colX = { -0.25f, 1.55f, 3.2f };
@@ -19,7 +19,7 @@ public static partial class IksOksScena
         float headY = 4.75f;
         Pic(c, "GlavaTi", panel.Transform, "paw", colX[0], headY, 0.95f, "UI", 3);
         Pic(c, "GlavaMacka", panel.Transform, "cat", colX[1], headY, 1.05f, "UI", 3);
-        Label(panel, "GlavaNereseno", "Draw", colX[2], headY, 0.42f, Tangerine, 1.5f, "UI", 3);
+        Rec(c, Label(panel, "GlavaNereseno", "Draw", colX[2], headY, 0.42f, Tangerine, 1.5f, "UI", 3), 42);
 
         string[] names = { "Easy", "Medium", "Hard", "Expert", "Total" };
         var rows = new TextLabel?[5][];
@@ -28,26 +28,24 @@ public static partial class IksOksScena
             float y = 3.55f - r * 1.05f;
             var row = Obj("Red" + names[r], panel.Transform, 0, y);
             Sprite(c, row, "row", 7.8f, 0.92f, "UI", 1).Color = r == 4 ? Color.Hex("#ffe3c4") : Color.White;
-            Label(row, "Ime", names[r], -3.6f, 0, 0.42f, r == 4 ? Tangerine : Brown, 2.6f, "UI", 3, TextAlign.Left);
+            Rec(c, Label(row, "Ime", names[r], -3.6f, 0, 0.42f, r == 4 ? Tangerine : Brown, 2.6f, "UI", 3, TextAlign.Left), 34 + r);
             rows[r] = new TextLabel?[3];
             for (int k = 0; k < 3; k++) rows[r][k] = Label(row, "Broj" + k, "0", colX[k], 0, 0.5f, Brown, 1.5f, "UI", 3);
         }
 
-        Label(panel, "DvaIgraca", "2 Players", 0, -1.95f, 0.5f, Tangerine, 6f, "UI", 3);
+        Rec(c, Label(panel, "DvaIgraca", "2 Players", 0, -1.95f, 0.5f, Tangerine, 6f, "UI", 3), 39);
         float head2 = -2.85f;
         Pic(c, "GlavaX", panel.Transform, "x", colX[0], head2, 0.72f, "UI", 3);
         Pic(c, "GlavaO", panel.Transform, "o", colX[1], head2, 0.72f, "UI", 3);
-        Label(panel, "GlavaNereseno2", "Draw", colX[2], head2, 0.42f, Tangerine, 1.5f, "UI", 3);
+        Rec(c, Label(panel, "GlavaNereseno2", "Draw", colX[2], head2, 0.42f, Tangerine, 1.5f, "UI", 3), 42);
         var row2 = Obj("RedDva", panel.Transform, 0, -3.85f);
         Sprite(c, row2, "row", 7.8f, 0.92f, "UI", 1);
         Label(row2, "Ime", "Results", -3.6f, 0, 0.42f, Brown, 2.6f, "UI", 3, TextAlign.Left);
         var two = new TextLabel?[3];
         for (int k = 0; k < 3; k++) two[k] = Label(row2, "Broj" + k, "0", colX[k], 0, 0.5f, Brown, 1.5f, "UI", 3);
 
-        Pill(c, "DugmeReset1Play", panel.Transform, "btn_berry", "Reset 1P", -2.0f, -5.45f, 3.4f, Cream, "UI", 2, -1)
-            .Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Height = 0.5f;
-        Pill(c, "DugmeReset2Play", panel.Transform, "btn_berry", "Reset 2P", 2.0f, -5.45f, 3.4f, Cream, "UI", 2, -1)
-            .Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Height = 0.5f;
+        Rec(c, PillText(Pill(c, "DugmeReset1Play", panel.Transform, "btn_berry", "Reset 1P", -2.0f, -5.45f, 3.4f, Cream, "UI", 2, -1)), 32).Height = 0.5f;
+        Rec(c, PillText(Pill(c, "DugmeReset2Play", panel.Transform, "btn_berry", "Reset 2P", 2.0f, -5.45f, 3.4f, Cream, "UI", 2, -1)), 33).Height = 0.5f;
 
         var s = screen.AddComponent<StatsSkripta>();
         s.Kamera = c.Camera;
@@ -62,7 +60,7 @@ public static partial class IksOksScena
         var screen = Obj("TemeEkran", parent, 0, 0);
         var panel = Obj("TemePanel", screen.Transform, 0, -0.2f, -1);
         Sprite(c, panel, "panel_tall", 8.6f, 14.18f, "UI", 0);
-        Label(panel, "Naslov", "Themes", 0, 6.2f, 0.8f, Cream, 5f, "UI", 3);
+        Rec(c, Label(panel, "Naslov", "Themes", 0, 6.2f, 0.8f, Cream, 5f, "UI", 3), 31);
         RoundButton(c, "CloseThemes", panel.Transform, "icon_close", 3.35f, 6.25f, 1.15f, -1);
 
         skripta = screen.AddComponent<TemeSkripta>();

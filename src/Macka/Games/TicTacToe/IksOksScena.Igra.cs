@@ -158,6 +158,7 @@ public static partial class IksOksScena
         }
         var left = Card("Levo", -3.0f, leftIcon, null);
         var mid = Card("Sredina", 0, null, "Draw");
+        Rec(c, mid.Transform.Parent!.Find("SredinaNaslov")!.GameObject.GetComponent<TextLabel>()!, 42);
         var right = Card("Desno", 3.0f, rightIcon, null);
         return new TextLabel?[] { left, right, mid };
     }
@@ -170,9 +171,9 @@ public static partial class IksOksScena
         var other = -lit;
         var on = Obj("Izabran", sw.Transform, lit, 0, -1);
         Picture(c, on, "btn_tangerine", 3.2f, "UI", 2);
-        Label(on, "Tekst", onePlayer ? "1 Player" : "2 Players", 0, 0.08f, 0.46f, Cream, 2.8f);
+        Rec(c, Label(on, "Tekst", onePlayer ? "1 Player" : "2 Players", 0, 0.08f, 0.46f, Cream, 2.8f), onePlayer ? 28 : 29);
         var btn = Pill(c, onePlayer ? "2PL" : "1PL", sw.Transform, "btn_white", onePlayer ? "2 Players" : "1 Player", other, 0, 3.2f, Brown);
-        btn.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Height = 0.46f;
+        Rec(c, PillText(btn), onePlayer ? 29 : 28).Height = 0.46f;
     }
 
     private static GameObject Message(Ctx c, Transform parent, int winText, int drawText,

@@ -33,6 +33,8 @@ public static partial class IksOksScena
         public required Camera Camera;
         public Material BoardMat = null!, BgMat = null!;
         public readonly TextLabel[] Tekstovi = new TextLabel[9];
+        /// <summary>Menu and statistics words, filled from the scaled text file.</summary>
+        public readonly List<(TextLabel Label, int Index)> Reci = new();
         public AudioSource Potez = null!, Pobeda = null!, Poraz = null!, Klik = null!, Easy = null!, Medium = null!, Hard = null!;
         public readonly GameObject[] XMarks = new GameObject[9], OMarks = new GameObject[9], Lines = new GameObject[8];
     }
@@ -76,6 +78,8 @@ public static partial class IksOksScena
         // The words of the board in the stored language.
         var xml = Obj("IksOksTekstovi", null, 0, 0).AddComponent<Macka.Localisation.IksOksXML>();
         xml.Tekstovi = c.Tekstovi;
+        var reci = Obj("IksOksReci", null, 0, 0).AddComponent<Macka.Localisation.uniqueLocalization>();
+        foreach (var (label, index) in c.Reci) reci.texts.Add(new Macka.Localisation.Texts(label.Name, label, index));
     }
 
     private static void Zvuci(Ctx c)
@@ -151,6 +155,10 @@ public static partial class IksOksScena
     }
 
     /// <summary>A pill button with a label; the hit shape covers the pill.</summary>
+    private static TextLabel Rec(Ctx c, TextLabel l, int index) { c.Reci.Add((l, index)); return l; }
+
+    private static TextLabel PillText(GameObject pill) => pill.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!;
+
     private static GameObject Pill(Ctx c, string name, Transform parent, string art, string text, float x, float y, float w, Color textColor,
         string layer = "UI", int order = 2, float z = -1)
     {
