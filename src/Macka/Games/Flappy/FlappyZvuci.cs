@@ -1,3 +1,4 @@
+using Macka.App;
 using Macka.Games.Jump;
 using Macka.Platform.Audio;
 
@@ -17,13 +18,7 @@ public static class FlappyZvuci
     public static AudioClip Poen => _poen ??= NapraviPoen();
     public static AudioClip Kraj => _kraj ??= NapraviKraj();
 
-    private static float Env(int i, int n, float napad, float pad)
-    {
-        float t = (float)i / Sr, ostatak = (float)(n - 1 - i) / Sr;
-        float a = t < napad ? t / napad : 1;
-        float r = ostatak < 0.012f ? ostatak / 0.012f : 1;
-        return a * r * MathF.Exp(-t * pad);
-    }
+    private static float Env(int i, int n, float napad, float pad) => Zvuk.Env(i, n, napad, pad, 0.012f);
 
     private static AudioClip NapraviMah()
     {
@@ -42,7 +37,7 @@ public static class FlappyZvuci
             faza += 2 * Math.PI * (380 + 420 * t / 0.16f) / Sr;
             s[i] = (lp2 * 2.2f + 0.35f * (float)Math.Sin(faza)) * Env(i, n, 0.012f, 14);
         }
-        return JumpZvuci.Gotov("flappy-mah", s);
+        return Zvuk.Gotov("flappy-mah", s);
     }
 
     private static AudioClip NapraviPoen()
@@ -63,7 +58,7 @@ public static class FlappyZvuci
             }
             s[i] = 0.55f * a + 0.7f * b;
         }
-        return JumpZvuci.Gotov("flappy-poen", s);
+        return Zvuk.Gotov("flappy-poen", s);
     }
 
     private static AudioClip NapraviKraj()
@@ -82,6 +77,6 @@ public static class FlappyZvuci
             float klizi = t < 0.1f ? 0 : (float)(Math.Sin(faza) + 0.3 * Math.Sin(2 * faza)) * MathF.Min(1, (t - 0.1f) / 0.02f);
             s[i] = (1.3f * udarac + 0.6f * klizi) * Env(i, n, 0.004f, 1.6f);
         }
-        return JumpZvuci.Gotov("flappy-kraj", s);
+        return Zvuk.Gotov("flappy-kraj", s);
     }
 }

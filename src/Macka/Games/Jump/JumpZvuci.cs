@@ -1,3 +1,4 @@
+using static Macka.App.Zvuk;
 using Macka.Platform.Audio;
 
 namespace Macka.Games.Jump;
@@ -11,7 +12,6 @@ namespace Macka.Games.Jump;
 public static class JumpZvuci
 {
     private const int Sr = AudioMixer.SampleRate;
-    private const float CiljRms = 0.16f, MaxVrh = 0.89f;
     private static AudioClip[]? _klipovi;
 
     public static AudioClip[] Svi => _klipovi ??= Napravi();
@@ -20,17 +20,6 @@ public static class JumpZvuci
     {
         Elisa(), Feder(), Raketa(), Odskok(), Trampolina(), Zgazi(), Smrt(), Pucanje(), Klik(),
     };
-
-    private static float[] Niz(float sekunde) => new float[(int)(sekunde * Sr)];
-
-    /// <summary>Attack, exponential decay and a short release to zero at the end.</summary>
-    private static float Env(int i, int n, float napad, float pad)
-    {
-        float t = (float)i / Sr, kraj = (float)(n - 1 - i) / Sr;
-        float a = t < napad ? t / napad : 1;
-        float r = kraj < 0.01f ? kraj / 0.01f : 1;
-        return a * r * MathF.Exp(-t * pad);
-    }
 
     private static AudioClip Odskok()
     {
@@ -178,18 +167,5 @@ public static class JumpZvuci
             s[i] = v + (float)(0.35 * Math.Sin(2 * Math.PI * 55 * t) + 0.15 * Math.Sin(2 * Math.PI * 165 * t));
         }
         return Gotov("jump-rocket", s);
-    }
-
-    /// <summary>To one loudness (RMS), then limited so the peak stays under full scale.</summary>
-    public static AudioClip Gotov(string ime, float[] s)
-    {
-        double sum = 0;
-        float vrh = 0;
-        for (int i = 0; i < s.Length; i++) { sum += s[i] * s[i]; vrh = MathF.Max(vrh, MathF.Abs(s[i])); }
-        float rms = (float)Math.Sqrt(sum / Math.Max(1, s.Length));
-        float k = rms > 0 ? CiljRms / rms : 1;
-        if (vrh * k > MaxVrh) k = MaxVrh / vrh;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-        return new AudioClip(ime, s);
     }
 }

@@ -1,3 +1,4 @@
+using static Macka.App.Zvuk;
 using Macka.Platform.Audio;
 
 namespace Macka.Games.Spikes;
@@ -10,21 +11,9 @@ namespace Macka.Games.Spikes;
 public static class SpikesZvuci
 {
     private const int Sr = AudioMixer.SampleRate;
-    private const float CiljRms = 0.16f, MaxVrh = 0.89f;
     private static AudioClip[]? _klipovi;
 
     public static AudioClip[] Svi => _klipovi ??= new[] { Tap(), Zid(), Bombona(), Kraj(), Siljci() };
-
-    private static float[] Niz(float s) => new float[(int)(s * Sr)];
-
-    /// <summary>Linear attack, exponential decay, and a 10 ms release into the last sample.</summary>
-    private static float Env(int i, int n, float napad, float pad)
-    {
-        float t = (float)i / Sr, kraj = (float)(n - 1 - i) / Sr;
-        float a = t < napad ? t / napad : 1;
-        float r = kraj < 0.01f ? kraj / 0.01f : 1;
-        return a * r * MathF.Exp(-t * pad);
-    }
 
     private static AudioClip Tap()
     {
@@ -112,18 +101,5 @@ public static class SpikesZvuci
             s[i] = (lp - bp) * Env(i, s.Length, 0.02f, 10);
         }
         return Gotov("spikes-slide", s);
-    }
-
-    /// <summary>To one loudness (RMS), then held under full scale.</summary>
-    private static AudioClip Gotov(string ime, float[] s)
-    {
-        double sum = 0;
-        float vrh = 0;
-        for (int i = 0; i < s.Length; i++) { sum += s[i] * s[i]; vrh = MathF.Max(vrh, MathF.Abs(s[i])); }
-        float rms = (float)Math.Sqrt(sum / Math.Max(1, s.Length));
-        float k = rms > 0 ? CiljRms / rms : 1;
-        if (vrh * k > MaxVrh) k = MaxVrh / vrh;
-        for (int i = 0; i < s.Length; i++) s[i] *= k;
-        return new AudioClip(ime, s);
     }
 }

@@ -1,3 +1,4 @@
+using Macka.App;
 using Macka.Games.Jump;
 using Macka.Platform.Audio;
 
@@ -17,13 +18,7 @@ public static class WatchZvuci
     public static AudioClip Udarac => _udarac ??= NapraviUdarac();
     public static AudioClip Kraj => _kraj ??= NapraviKraj();
 
-    private static float Env(int i, int n, float napad, float pad)
-    {
-        float t = (float)i / Sr, ostalo = (float)(n - 1 - i) / Sr;
-        float a = t < napad ? t / napad : 1;
-        float r = ostalo < 0.015f ? ostalo / 0.015f : 1;
-        return a * r * MathF.Exp(-t * pad);
-    }
+    private static float Env(int i, int n, float napad, float pad) => Zvuk.Env(i, n, napad, pad, 0.015f);
 
     private static AudioClip NapraviSkok()
     {
@@ -37,7 +32,7 @@ public static class WatchZvuci
             faza += 2 * Math.PI * f / Sr;
             s[i] = (float)(Math.Sin(faza) + 0.2 * Math.Sin(2 * faza)) * Env(i, s.Length, 0.005f, 12);
         }
-        return JumpZvuci.Gotov("watch-hop", s);
+        return Zvuk.Gotov("watch-hop", s);
     }
 
     private static AudioClip NapraviPoen()
@@ -51,7 +46,7 @@ public static class WatchZvuci
             float b = t < 0.07f ? 0 : MathF.Sin(2 * MathF.PI * 1568f * (t - 0.07f)) * Env(i - (int)(0.07f * Sr), s.Length - (int)(0.07f * Sr), 0.004f, 9);
             s[i] = 0.6f * a + 0.5f * b;
         }
-        return JumpZvuci.Gotov("watch-point", s);
+        return Zvuk.Gotov("watch-point", s);
     }
 
     private static AudioClip NapraviUdarac()
@@ -68,7 +63,7 @@ public static class WatchZvuci
             lp += 0.12f * ((float)rng.NextDouble() * 2 - 1 - lp);
             s[i] = ((float)Math.Sin(faza) + lp * 1.6f * MathF.Exp(-t * 30)) * Env(i, s.Length, 0.003f, 10);
         }
-        return JumpZvuci.Gotov("watch-bonk", s);
+        return Zvuk.Gotov("watch-bonk", s);
     }
 
     private static AudioClip NapraviKraj()
@@ -94,6 +89,6 @@ public static class WatchZvuci
             }
             start += m;
         }
-        return JumpZvuci.Gotov("watch-over", s);
+        return Zvuk.Gotov("watch-over", s);
     }
 }
