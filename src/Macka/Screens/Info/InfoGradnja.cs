@@ -12,6 +12,21 @@ public static class Ekran
     public static void Zatamni(Transform t, string ime) =>
         Kit.Sprite(t, ime, Kit.Svg("veil", Shapes.Rect(Palette.BrownHex, 0.45f)), Kit.ScreenW + 2, Kit.ScreenH + 2, 0, 0, 30, "UI");
 
+    /// <summary>
+    /// The frame every tall room screen shares: the veil, the panel (centred 0.2 up), a coloured title band
+    /// along its top, the title and the close button "xDugme" on the band's right. Returns the title.
+    /// </summary>
+    public static TextLabel Okvir(Transform t, string ime, float sirina, float visina, string trakaHex, string naslov, float naslovH, Color boja)
+    {
+        float traka = 0.2f + visina / 2 - 0.95f;
+        Zatamni(t, ime + "Zatamni");
+        Kit.Panel(t, ime + "Tabla", 0, 0.2f, sirina, visina, Palette.CreamHex, 40, 60);
+        Kit.Panel(t, ime + "Traka", 0, traka, sirina, 1.9f, trakaHex, 41, 60);
+        var l = Kit.Label(t, ime + "Naslov", naslov, naslovH, 0, traka + 0.05f, boja, 7f, 45);
+        Kit.Button(t, "xDugme", sirina / 2 - 0.75f, traka + 0.55f, 1.3f, 1.3f, Palette.BerryHex, iconPath: "art/ui/close", round: true, order: 50);
+        return l;
+    }
+
     public static TextLabel Tekst(Transform t, string ime, string text, float h, float x, float y, float w, Color? c = null, int order = 45, TextAlign align = TextAlign.Center)
     {
         var l = Kit.Label(t, ime, text, h, x, y, c ?? Palette.Ink, w, order, align: align);
@@ -40,11 +55,7 @@ public static class InfoGradnja
     {
         var s = ctx.Ekrani[2]!;
         var t = s.Transform;
-        Ekran.Zatamni(t, "ContactZatamni");
-        Kit.Panel(t, "ContactTabla", 0, 0.2f, 9.4f, 14.6f, Palette.CreamHex, 40, 60);
-        Kit.Panel(t, "ContactTraka", 0, 6.55f, 9.4f, 1.9f, Palette.SkyHex, 41, 60);
-        ctx.Tekst(20, Kit.Label(t, "ContactNaslov", "Contact us", 0.9f, 0, 6.6f, Palette.Brown, 7f, 45));
-        Kit.Button(t, "xDugme", 3.95f, 7.1f, 1.3f, 1.3f, Palette.BerryHex, iconPath: "art/ui/close", round: true, order: 50);
+        ctx.Tekst(20, Ekran.Okvir(t, "Contact", 9.4f, 14.6f, Palette.SkyHex, "Contact us", 0.9f, Palette.Brown));
         Kit.Sprite(t, "ContactPismo", "art/room/pismo", 3.0f, 2.1f, 0, 4.2f, 44, "UI");
         ctx.Tekst(14, Ekran.Tekst(t, "ContactTekst", "We love hearing from you! Send us your ideas and questions.", 0.46f, 0, 2.45f, 7.8f));
         ctx.Tekst(1, Ekran.Natpis(Kit.Button(t, "ShareDugme", 0, 0.9f, 6.4f, 1.4f, Palette.TealHex, "Share", "art/room/share", 0.52f, order: 44)));
@@ -74,11 +85,7 @@ public static class InfoGradnja
     {
         var s = ctx.Ekrani[3]!;
         var t = s.Transform;
-        Ekran.Zatamni(t, "HowToZatamni");
-        Kit.Panel(t, "HowToTabla", 0, 0.2f, 9.8f, 16.8f, Palette.CreamHex, 40, 60);
-        Kit.Panel(t, "HowToTraka", 0, 7.65f, 9.8f, 1.9f, Palette.OrangeHex, 41, 60);
-        ctx.Tekst(37, Kit.Label(t, "HowToNaslov", "How to play", 0.9f, 0, 7.7f, Color.White, 7f, 45));
-        Kit.Button(t, "xDugme", 4.15f, 8.2f, 1.3f, 1.3f, Palette.BerryHex, iconPath: "art/ui/close", round: true, order: 50);
+        ctx.Tekst(37, Ekran.Okvir(t, "HowTo", 9.8f, 16.8f, Palette.OrangeHex, "How to play", 0.9f, Color.White));
 
         var dialog = Kit.Obj("CeoDialog", t, 0, 0.1f);
         // The touch area stops above the bottom row so its buttons stay reachable.

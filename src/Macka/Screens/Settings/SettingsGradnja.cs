@@ -12,11 +12,7 @@ public static class SettingsGradnja
     {
         var s = ctx.Ekrani[1]!;
         var t = s.Transform;
-        Ekran.Zatamni(t, "SettingsZatamni");
-        Kit.Panel(t, "SettingsTabla", 0, 0.2f, 9.8f, 16.4f, Palette.CreamHex, 40, 60);
-        Kit.Panel(t, "SettingsTraka", 0, 7.45f, 9.8f, 1.9f, Palette.TealHex, 41, 60);
-        ctx.Tekst(5, Kit.Label(t, "SettingsNaslov", "Settings", 0.95f, 0, 7.5f, Color.White, 7f, 45));
-        Kit.Button(t, "xDugme", 4.15f, 8.0f, 1.3f, 1.3f, Palette.BerryHex, iconPath: "art/ui/close", round: true, order: 50);
+        ctx.Tekst(5, Ekran.Okvir(t, "Settings", 9.8f, 16.4f, Palette.TealHex, "Settings", 0.95f, Color.White));
 
         // Language: the flag and the name sit on one wide button.
         ctx.Tekst(6, Kit.Label(t, "JezikNaslov", "Language", 0.5f, 0, 5.75f, Palette.Brown, 8f, 45));
