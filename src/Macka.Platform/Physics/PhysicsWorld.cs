@@ -224,19 +224,25 @@ public sealed class PhysicsWorld : IDisposable
         Dispatch();
     }
 
+    private readonly List<Collider> _moving = new();
+
     /// <summary>Finds the trigger overlaps of this step and queues their enters and exits.</summary>
     private void Overlaps()
     {
         _nextPairs.Clear();
         var all = _engine.Colliders;
+        // A resting trigger (most are: platforms, pickups) can only meet a moving collider, so it scans just those.
+        _moving.Clear();
+        for (int i = 0; i < all.Count; i++) if (IsDynamic(all[i])) _moving.Add(all[i]);
         for (int t = 0; t < _triggers.Count; t++)
         {
             var a = _triggers[t];
             if (!a.IsActiveAndEnabled) continue;
             bool aMoves = IsDynamic(a);
-            for (int i = 0; i < all.Count; i++)
+            IReadOnlyList<Collider> others = aMoves ? all : _moving;
+            for (int i = 0; i < others.Count; i++)
             {
-                var b = all[i];
+                var b = others[i];
                 if (b == a || !b.IsActiveAndEnabled || !b.Physical || b.GameObject.Scene.PhysicsIfAny != this) continue;
                 if (b.InTriggers && b.TriggerId < a.TriggerId) continue; // a trigger pair once
                 if (!aMoves && !IsDynamic(b)) continue;                           // as Aether: one side must be dynamic
