@@ -34,11 +34,14 @@ public class TextFileTests
         Assert.True(root.ChildNodes.Count >= need, $"{path}: {root.ChildNodes.Count} entries");
         var table = XmlTexts.Parse(text, out var error)!;
         Assert.Null(error);
+        var english = XmlTexts.Parse(File.ReadAllText(FileOf(Languages.Default, family)), out _)!;
         for (int i = 0; i < root.ChildNodes.Count; i++)
         {
             var n = root.ChildNodes[i]!;
             Assert.Equal(XmlNodeType.Element, n.NodeType);                 // no comments between entries
-            Assert.False(string.IsNullOrWhiteSpace(table.Text(i)), $"{path}: entry {i} is empty");
+            // a position reserved for a later text is empty in English too
+            bool reserved = family == TextFamily.Scaled && i >= 113 && string.IsNullOrEmpty(english.Text(i));
+            if (!reserved) Assert.False(string.IsNullOrWhiteSpace(table.Text(i)), $"{path}: entry {i} is empty");
             Assert.DoesNotContain("TODO", table.Text(i));
             if (family == TextFamily.Scaled)
             {

@@ -27,6 +27,17 @@ S = ("resume restart quit leaderboard paused gameover score best taptostart newb
 "skip settings minigames howto loading welldone tryagain go").split() + I[:40] + \
     "L_food L_flappy L_wo L_spikes L_jump L_mm L_ttt L_cat L_tttlines".split()
 assert len(S) == 113, len(S)
+# Later entries come in blocks with fixed first positions, so each feature's positions never move when
+# another block grows; a block's unused positions are written empty. Append a key to its block's list.
+BLOCKS = [
+    (113, 10, []),   # microphone row of the settings screen
+    (123, 20, []),   # mini-games
+    (143, 50, []),   # cat room and its screens
+]
+for start, size, keys in BLOCKS:
+    assert len(S) == start and len(keys) <= size, (start, len(keys))
+    S += keys + [""] * (size - len(keys))
+while S and not S[-1]: S.pop()   # trailing unused positions are not written
 
 def load(lang):
     d = {}
@@ -69,6 +80,8 @@ for lang in LANGS:
     def body(keys, scaled):
         lines = []
         for k in keys:
+            if not k:
+                lines.append(f'  <t s="1.0"></t>'); continue
             t = escape(text_of(d, k, lang, scaled))
             if scaled:
                 ew, tw = max(6, width(en[k].replace("¶", " "))), width(d[k].replace("¶", " "))
