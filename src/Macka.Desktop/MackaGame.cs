@@ -52,7 +52,7 @@ internal sealed class MackaGame : Game
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
         if (steps != null)
         {
-            var driver = new Driver(engine) { Screenshot = SaveScreenshot };
+            var driver = new Driver(engine) { Screenshot = SaveScreenshot, FrameReady = () => _frame != null };
             _runner = new ScriptRunner(driver, steps);
             _script = _runner.Frames().GetEnumerator();
         }
@@ -225,9 +225,9 @@ internal sealed class MackaGame : Game
             _engine.Log.Write("screenshot: " + path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _engine.Log.Write($"screenshot: cannot write {path}: {e.Message}");
+            _engine.Log.Write($"screenshot: cannot write {path}: {Macka.Platform.Storage.SafeFile.Reason(e)}");
             return false;
         }
     }

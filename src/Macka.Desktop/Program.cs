@@ -11,7 +11,9 @@ namespace Macka.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => TopGuard.Run(args, Start);
+
+    private static int Start(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and the log (default: the user's data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible" };
@@ -25,6 +27,7 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
         var remote = new Option<string?>("--remote-config") { Description = "URL of the remote configuration document (http, https or file)" };
+        OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
 
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
         {
@@ -33,8 +36,7 @@ public static class Program
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Macka.Desktop [options]   (--help lists them)");
+            Console.Error.WriteLine(OptionChecks.ParseErrorLine(parsed.Errors));
             return 2;
         }
         if (parsed.Action != null && parsed.CommandResult.Command == root && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
@@ -65,30 +67,32 @@ public static class Program
 
     public static int Run(RunOptions o)
     {
+        if (OptionChecks.Problem(o) is { } bad) { Console.Error.WriteLine(bad); return 2; }
         List<ScriptStep>? steps = null;
         if (o.Script != null)
         {
-            try { steps = Script.Parse(File.ReadAllLines(o.Script)); }
+            var text = SafeFile.ReadText(o.Script, OptionChecks.MaxScriptBytes, out var why);
+            if (text == null) { Console.Error.WriteLine($"--script: {o.Script} {why}"); return 2; }
+            try { steps = Script.Parse(text.Split('\n')); }
             catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
-            catch (IOException e) { Console.Error.WriteLine($"--script: cannot read {o.Script}: {e.Message}"); return 2; }
         }
         IMicrophoneBackend? mic = null;
         if (o.MicFile != null)
         {
             try { var (s, r) = Wav.Read(o.MicFile); mic = new WavMicrophone(s, r); }
-            catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
-            { Console.Error.WriteLine($"--mic-file: cannot read {o.MicFile}: {e.Message}"); return 2; }
+            catch (InvalidDataException e) { Console.Error.WriteLine($"--mic-file: {o.MicFile}: {e.Message}"); return 2; }
         }
         // A script that plays into the microphone has one from the start: a quiet room until its "mic" step.
         else if (steps != null && steps.Exists(st => st.Op == ScriptOp.Mic)) mic = new WavMicrophone(Array.Empty<float>(), AudioMixer.SampleRate);
 
         string data = o.DataDir ?? DataFolder.Default();
+        TopGuard.DetailsFolder = data;
         var logObj = new Log();
         if (o.Log == "-") logObj.EchoTo(Console.Out);
         else if (o.Log != null)
         {
-            try { logObj.EchoTo(new StreamWriter(o.Log, append: false) { AutoFlush = true }); }
-            catch (IOException e) { Console.Error.WriteLine($"--log: cannot write {o.Log}: {e.Message}"); return 2; }
+            try { logObj.EchoTo(new StreamWriter(o.Log, append: false) { AutoFlush = true }, o.Log); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--log: {o.Log} cannot be written: {SafeFile.Reason(e)}"); return 2; }
         }
 
         var config = AppConfig.Load(data, logObj.Write);
@@ -106,8 +110,8 @@ public static class Program
         {
             if (o.AudioOut != null)
             {
-                try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate); engine.Mixer.Output = wav; }
-                catch (IOException e) { Console.Error.WriteLine($"--audio-out: cannot write {o.AudioOut}: {e.Message}"); return 2; }
+                try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate, logObj.Write); engine.Mixer.Output = wav; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--audio-out: {o.AudioOut} cannot be written: {SafeFile.Reason(e)}"); return 2; }
             }
             if (o.Headless) return RunHeadless(engine, host, steps, o);
             return Window.Run(engine, host, steps, o, wav != null);

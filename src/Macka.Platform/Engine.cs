@@ -52,7 +52,8 @@ public sealed class Engine : IDisposable
         if (options.DataFolder != null)
         {
             DataFolder = options.DataFolder;
-            try { Directory.CreateDirectory(options.DataFolder); } catch (IOException e) { Log.Write($"data folder: {e.Message}"); }
+            try { Directory.CreateDirectory(options.DataFolder); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"data folder: {options.DataFolder}: {Storage.SafeFile.Reason(e)}"); }
             if (options.LogToFile) Log.OpenFile(Path.Combine(options.DataFolder, "log.txt"));
         }
         Clock = new Clock();

@@ -16,6 +16,10 @@ public sealed class Driver
 
     public Engine Engine => _engine;
     public Func<string, bool>? Screenshot { get; set; }
+    /// <summary>Whether a frame has been drawn that a screenshot can capture (a window has none before its first Draw).</summary>
+    public Func<bool>? FrameReady { get; set; }
+    /// <summary>How long a screenshot waits for the first frame before it is given up.</summary>
+    public const int FirstFrameWait = 600;
 
     public void Step() => _engine.Step(Frame);
 
@@ -189,8 +193,14 @@ public sealed class ScriptRunner
             case ScriptOp.Resume: e.SetApplicationPaused(false); yield return true; break;
             case ScriptOp.Host: e.PostHostAnswer(s.Text, s.Arg2, s.Arg3); yield return true; break;
             case ScriptOp.Screenshot:
-                if (_d.Screenshot == null) e.Log.Write($"screenshot {s.Text}: skipped, no window");
-                else if (!_d.Screenshot(s.Text)) throw new ScriptException(s.Line, $"could not write \"{s.Text}\"");
+                if (_d.Screenshot == null) { e.Log.Write($"screenshot {s.Text}: skipped, no window"); break; }
+                for (int i = 0; _d.FrameReady != null && !_d.FrameReady(); i++)
+                {
+                    if (i == Driver.FirstFrameWait) throw new ScriptException(s.Line, "no frame was drawn to take a screenshot of");
+                    yield return true;
+                }
+                // A write that fails (a full disk, a folder in the way) is logged by the window and the run goes on.
+                _d.Screenshot(s.Text);
                 break;
             case ScriptOp.Quit: Quit = true; break;
         }

@@ -9,26 +9,30 @@ public readonly record struct ScriptPoint(string? HitName, Vector2 Value, bool I
     public static bool TryParse(string s, bool allowOffset, out ScriptPoint p, out string error)
     {
         p = default; error = "";
+        if (s.Length == 0) { error = "missing point"; return false; }
+        // Hit names never hold a comma, so anything with one is a point and must read as two numbers.
         int comma = s.IndexOf(',');
-        if (comma > 0 && comma < s.Length - 1 && LooksNumeric(s))
+        if (comma < 0) { p = new ScriptPoint(s, default, false); return true; }
+        var a = s[..comma]; var b = s[(comma + 1)..];
+        if (!LooksNumeric(a) || !LooksNumeric(b) ||
+            !float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(b, NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(x) || !float.IsFinite(y))
+        { error = $"bad point \"{s}\" (two numbers, X,Y)"; return false; }
+        bool signed = (a[0] == '+' || a[0] == '-') && (b[0] == '+' || b[0] == '-');
+        if (signed && allowOffset)
         {
-            var a = s[..comma]; var b = s[(comma + 1)..];
-            bool signed = (a[0] == '+' || a[0] == '-') && (b[0] == '+' || b[0] == '-');
-            if (!float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
-                !float.TryParse(b, NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(x) || !float.IsFinite(y))
-            { error = $"bad point \"{s}\""; return false; }
-            if (signed && allowOffset) { p = new ScriptPoint(null, new Vector2(x, y), true); return true; }
-            if (x < 0 || x > 1 || y < 0 || y > 1) { error = $"point \"{s}\" is outside 0..1"; return false; }
-            p = new ScriptPoint(null, new Vector2(x, y), false);
+            if (x < -1 || x > 1 || y < -1 || y > 1) { error = $"offset \"{s}\" is outside -1..1"; return false; }
+            p = new ScriptPoint(null, new Vector2(x, y), true);
             return true;
         }
-        if (s.Length == 0) { error = "missing point"; return false; }
-        p = new ScriptPoint(s, default, false);
+        if (x < 0 || x > 1 || y < 0 || y > 1) { error = $"point \"{s}\" is outside 0..1"; return false; }
+        p = new ScriptPoint(null, new Vector2(x, y), false);
         return true;
     }
 
     private static bool LooksNumeric(string s)
     {
+        if (s.Length == 0) return false;
         foreach (var c in s) if (!(char.IsDigit(c) || c is '.' or ',' or '+' or '-' or 'e' or 'E')) return false;
         return true;
     }
@@ -61,7 +65,8 @@ public static class Script
 
     private static ScriptStep ParseLine(int n, string line)
     {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        // Tabs and other blanks separate words as spaces do.
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         string cmd = parts[0];
         string Rest(int from) => string.Join(' ', parts.Skip(from));
         float Seconds(int i)
@@ -96,7 +101,9 @@ public static class Script
                 Count(1, 2);
                 int mode = 0;
                 if (parts.Length == 3) mode = parts[2] switch { "down" => 1, "up" => 2, _ => throw Fail(n, $"key mode \"{parts[2]}\" is not down or up") };
-                if (!Enum.TryParse<Input.Key>(parts[1].Length == 1 && char.IsDigit(parts[1][0]) ? "D" + parts[1] : parts[1], true, out var key) || key == Input.Key.None)
+                // A key is a name (or one digit): a number such as 300 is not a key, whatever its enum value.
+                string kn = parts[1].Length == 1 && char.IsAsciiDigit(parts[1][0]) ? "D" + parts[1] : parts[1];
+                if (!char.IsAsciiLetter(kn[0]) || !Enum.TryParse<Input.Key>(kn, true, out var key) || !Enum.IsDefined(key) || key == Input.Key.None)
                     throw Fail(n, $"unknown key \"{parts[1]}\"");
                 return new ScriptStep(n, ScriptOp.Key, Text: key.ToString(), KeyMode: mode);
             case "tilt":
@@ -121,6 +128,6 @@ public static class Script
 
 public sealed class ScriptException : Exception
 {
-    public ScriptException(int line, string message) : base($"script line {line}: {message}") { Line = line; }
+    public ScriptException(int line, string message) : base(Diagnostics.Log.Clean($"script line {line}: {message}")) { Line = line; }
     public int Line { get; }
 }

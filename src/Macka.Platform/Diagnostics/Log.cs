@@ -1,12 +1,23 @@
+using System.Globalization;
+using System.Text;
+
 namespace Macka.Platform.Diagnostics;
 
-/// <summary>The plain diagnostic log: a file in the data folder, optionally standard output, and memory for tests and scripts.</summary>
+/// <summary>
+/// The plain diagnostic log: a file in the data folder, optionally an echo (standard output or a file), and
+/// memory for tests and scripts. A target that fails is dropped with one line on the others; nothing the
+/// log does ever throws into the game.
+/// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<string> _lines = new();
     private TextWriter? _file;
+    private string? _filePath;
     private TextWriter? _echo;
+    private string _echoName = "the terminal";
     public const int MemoryLimit = 20000;
+    /// <summary>Longest line kept; longer ones are cut and marked.</summary>
+    public const int MaxLineLength = 2000;
 
     public IReadOnlyList<string> Lines => _lines;
     /// <summary>Number of lines written since start (memory keeps only the latest).</summary>
@@ -18,18 +29,40 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            _filePath = path;
         }
-        catch (Exception e) { Write($"log: cannot write {path}: {e.Message}"); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Write($"log: cannot write {path}: {Reason(e)}"); }
     }
 
-    public void EchoTo(TextWriter? w) => _echo = w;
+    public void EchoTo(TextWriter? w, string? name = null) { _echo = w; _echoName = name ?? "the terminal"; }
 
     public void Write(string line)
     {
+        line = Clean(line);
         if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 2);
         _lines.Add(line);
         Count++;
-        try { _file?.WriteLine(line); _echo?.WriteLine(line); } catch (IOException) { }
+        // Each target on its own: a full disk under the file must not silence the echo.
+        if (_file != null)
+        {
+            try { _file.WriteLine(line); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                var f = _file; _file = null;
+                Close(f);
+                Write($"log: stopped writing {_filePath}: {Reason(e)}; the log goes on without it");
+            }
+        }
+        if (_echo != null)
+        {
+            try { _echo.WriteLine(line); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                var w = _echo; _echo = null;
+                if (w != Console.Out) Close(w);
+                Write($"log: stopped writing to {_echoName}: {Reason(e)}");
+            }
+        }
         Written?.Invoke(line);
     }
 
@@ -43,5 +76,49 @@ public sealed class Log : IDisposable
         return false;
     }
 
-    public void Dispose() { _file?.Dispose(); _file = null; }
+    /// <summary>One line, printable: control characters escaped, clipped to <see cref="MaxLineLength"/>.</summary>
+    public static string Clean(string? line)
+    {
+        if (line == null) return "";
+        bool plain = line.Length <= MaxLineLength;
+        if (plain)
+            foreach (char c in line)
+                if (char.IsControl(c)) { plain = false; break; }
+        if (plain) return line;
+        var sb = new StringBuilder(Math.Min(line.Length, MaxLineLength) + 40);
+        int i = 0;
+        for (; i < line.Length && sb.Length < MaxLineLength; i++)
+        {
+            char c = line[i];
+            if (!char.IsControl(c)) { sb.Append(c); continue; }
+            sb.Append(c switch
+            {
+                '\n' => "\\n", '\r' => "\\r", '\t' => "\\t",
+                _ => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
+            });
+        }
+        if (i < line.Length) sb.Append(" [… ").Append((line.Length - i).ToString(CultureInfo.InvariantCulture)).Append(" more characters clipped]");
+        return sb.ToString();
+    }
+
+    private static string Reason(Exception e)
+    {
+        var m = e.Message.Replace('\r', ' ').Replace('\n', ' ').Trim();
+        return m.Length == 0 ? "unknown failure" : m.TrimEnd('.');
+    }
+
+    private static void Close(TextWriter w)
+    {
+        // A writer whose flush failed fails again on close; what it still holds is lost either way.
+        try { w.Dispose(); } catch (Exception e) when (e is not OutOfMemoryException) { }
+    }
+
+    public void Dispose()
+    {
+        var f = _file; _file = null;
+        if (f != null) Close(f);
+        var w = _echo; _echo = null;
+        if (w != null && w != Console.Out) Close(w);
+        else if (w != null) { try { w.Flush(); } catch (Exception e) when (e is not OutOfMemoryException) { } }
+    }
 }

@@ -19,13 +19,25 @@ public sealed class Messages
     /// <summary>When set, every sent message is recorded (tests read it).</summary>
     public List<string>? Trace { get; set; }
 
-    public bool Send(string objectName, string method) { var go = _engine.Find(objectName); Record(objectName, method, null); return go != null && SendTo(go, method); }
-    public bool Send(string objectName, string method, string arg) { var go = _engine.Find(objectName); Record(objectName, method, arg); return go != null && SendTo(go, method, arg); }
-    public bool Send(string objectName, string method, int arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString()); return go != null && SendTo(go, method, arg); }
-    public bool Send(string objectName, string method, float arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString(System.Globalization.CultureInfo.InvariantCulture)); return go != null && SendTo(go, method, arg); }
-    public bool Send(string objectName, string method, Vector2 arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString()); return go != null && SendTo(go, method, arg); }
-    public bool Send(string objectName, string method, Vector3 arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString()); return go != null && SendTo(go, method, arg); }
-    public bool Send(string objectName, string method, Transform arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.Name); return go != null && SendTo(go, method, arg); }
+    public bool Send(string objectName, string method) { var go = _engine.Find(objectName); Record(objectName, method, null); return Delivered(objectName, method, go != null && SendTo(go, method), go); }
+    public bool Send(string objectName, string method, string arg) { var go = _engine.Find(objectName); Record(objectName, method, arg); return Delivered(objectName, method, go != null && SendTo(go, method, arg), go); }
+    public bool Send(string objectName, string method, int arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString()); return Delivered(objectName, method, go != null && SendTo(go, method, arg), go); }
+    public bool Send(string objectName, string method, float arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString(System.Globalization.CultureInfo.InvariantCulture)); return Delivered(objectName, method, go != null && SendTo(go, method, arg), go); }
+    public bool Send(string objectName, string method, Vector2 arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString()); return Delivered(objectName, method, go != null && SendTo(go, method, arg), go); }
+    public bool Send(string objectName, string method, Vector3 arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.ToString()); return Delivered(objectName, method, go != null && SendTo(go, method, arg), go); }
+    public bool Send(string objectName, string method, Transform arg) { var go = _engine.Find(objectName); if (Trace != null) Record(objectName, method, arg.Name); return Delivered(objectName, method, go != null && SendTo(go, method, arg), go); }
+
+    // A message nobody receives is still not an error, but it is said once per (object, method).
+    private readonly HashSet<(string, string)> _undelivered = new();
+
+    private bool Delivered(string objectName, string method, bool delivered, GameObject? go)
+    {
+        if (delivered || !_undelivered.Add((objectName, method))) return delivered;
+        _engine.Log.Write(go == null
+            ? $"message: no object \"{objectName}\" for \"{method}\""
+            : $"message: \"{objectName}\" has no method \"{method}\"");
+        return false;
+    }
 
     private void Record(string obj, string method, string? arg)
     {

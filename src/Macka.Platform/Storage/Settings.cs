@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Macka.Platform.Diagnostics;
@@ -49,18 +48,32 @@ public sealed class Settings
     internal double Now;
     private void Changed() { _dirty = true; if (_dirtySince < 0) _dirtySince = Now; }
 
+    /// <summary>Largest settings file that is read; a bigger one is set aside.</summary>
+    public const int MaxFileBytes = 8 << 20;
+    private const double FirstRetry = 1, LastRetry = 60;
+    private double _retryAt = -1, _retryWait = FirstRetry;
+    private readonly HashSet<string> _failuresLogged = new();
+    private int _failedWrites;
+    // A file that could be neither read nor set aside is never written over: it may hold the player's data.
+    private string? _keepOff;
+
     /// <summary>Called every frame with real time: writes within a second of the first unsaved change.</summary>
     internal void Tick(double realTime)
     {
         Now = realTime;
-        if (_dirty && _dirtySince >= 0 && realTime - _dirtySince >= 1.0) Save();
+        if (!_dirty || _dirtySince < 0) return;
+        if (_retryAt >= 0 ? realTime >= _retryAt : realTime - _dirtySince >= 1.0) Save();
     }
 
-    public void Save()
+    /// <summary>Writes the store now; true when it is on disk. A failed write stays pending and is retried later.</summary>
+    public bool Save()
     {
-        _dirty = false;
-        _dirtySince = -1;
-        if (_path == null) return;
+        if (_path == null) { _dirty = false; _dirtySince = -1; return true; }
+        if (_keepOff != null)
+        {
+            Failed("not saved: " + _keepOff);
+            return false;
+        }
         var root = new JsonObject();
         var ints = new JsonObject(); var floats = new JsonObject(); var strings = new JsonObject();
         foreach (var (k, v) in _values)
@@ -81,36 +94,72 @@ public sealed class Settings
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            // Only a complete, flushed file replaces the last good one.
             File.Move(tmp, _path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _log.Write($"settings: could not write {_path}: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception) { }
+            Failed($"could not write {_path}: {SafeFile.Reason(e)}");
+            return false;
         }
+        if (_failedWrites > 0) _log.Write($"settings: written again after {_failedWrites} failed attempt(s)");
+        _dirty = false; _dirtySince = -1; _retryAt = -1; _retryWait = FirstRetry; _failedWrites = 0;
+        _failuresLogged.Clear();
+        return true;
+    }
+
+    // Stays dirty and backs off (1, 2, 4 … 60 s); each kind of failure is logged once until a write succeeds.
+    private void Failed(string why)
+    {
+        _failedWrites++;
+        if (_dirtySince < 0) _dirtySince = Now;
+        _retryAt = Now + _retryWait;
+        _retryWait = Math.Min(LastRetry, _retryWait * 2);
+        if (_failuresLogged.Add(why)) _log.Write($"settings: {why}; kept in memory, will try again");
     }
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        FileKind kind;
+        try { kind = SafeFile.KindOf(_path); }
+        catch (Exception e) when (e is not OutOfMemoryException) { kind = FileKind.Other; _log.Write($"settings: {SafeFile.Reason(e)}"); }
+        if (kind == FileKind.Missing) return;
+        string? problem;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (k, v) in Section(node, "ints"))
-                if (v is JsonValue jv && jv.TryGetValue<int>(out int i)) _values[k] = (Kind.Int, i, 0, null);
-                else _log.Write($"settings: ignored \"{k}\": not an int");
-            foreach (var (k, v) in Section(node, "floats"))
-                if (v is JsonValue jv && jv.TryGetValue<double>(out double d) && double.IsFinite(d)) _values[k] = (Kind.Float, 0, (float)d, null);
-                else _log.Write($"settings: ignored \"{k}\": not a number");
-            foreach (var (k, v) in Section(node, "strings"))
-                if (v is JsonValue jv && jv.TryGetValue<string>(out var s)) _values[k] = (Kind.String, 0, 0, s);
-                else _log.Write($"settings: ignored \"{k}\": not a string");
+            var text = SafeFile.ReadText(_path, MaxFileBytes, out problem);
+            if (text != null)
+            {
+                var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject
+                    ?? throw new JsonException("not a JSON object");
+                var read = new Dictionary<string, (Kind Kind, int I, float F, string? S)>();
+                var ignored = new List<string>();
+                foreach (var (k, v) in Section(node, "ints"))
+                    if (v is JsonValue jv && jv.TryGetValue<int>(out int i)) read[k] = (Kind.Int, i, 0, null);
+                    else ignored.Add($"settings: ignored \"{k}\": not an int");
+                foreach (var (k, v) in Section(node, "floats"))
+                    if (v is JsonValue jv && jv.TryGetValue<double>(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) read[k] = (Kind.Float, 0, (float)d, null);
+                    else ignored.Add($"settings: ignored \"{k}\": not a number");
+                foreach (var (k, v) in Section(node, "strings"))
+                    if (v is JsonValue jv && jv.TryGetValue<string>(out var s)) read[k] = (Kind.String, 0, 0, s);
+                    else ignored.Add($"settings: ignored \"{k}\": not a string");
+                foreach (var (k, v) in read) _values[k] = v;
+                foreach (var l in ignored) _log.Write(l);
+                return;
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        // Any failure at all (duplicate keys, bad JSON, bad text, the file system) means: set aside, start fresh.
+        catch (Exception e) when (e is not OutOfMemoryException) { problem = "could not be read: " + SafeFile.Reason(e); }
+        _values.Clear();
+        var aside = SafeFile.SetAside(_path, DateTime.UtcNow, out var why);
+        if (aside != null)
+            _log.Write($"settings: {_path} {problem}; kept as {Path.GetFileName(aside)}, starting with defaults");
+        else
         {
-            _values.Clear();
-            string aside = _path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
-            _log.Write($"settings: {_path} could not be read ({e.Message}); kept as {Path.GetFileName(aside)}, starting with defaults");
+            _keepOff = $"{_path} {problem} and could not be set aside ({why})";
+            _log.Write($"settings: {_keepOff}; starting with defaults and leaving it untouched");
         }
     }
 
