@@ -85,20 +85,49 @@ public sealed class AppConfig
     public string? PrivacyUrl { get; set; }
     public string? RemoteConfigUrl { get; set; }
 
+    public const int MaxFileBytes = 1 << 20;
+
+    // Known keys in any case; a value that is not text is ignored with a line, the rest still counts.
+    private static AppConfig From(System.Text.Json.JsonElement root, Action<string> log)
+    {
+        var c = new AppConfig();
+        foreach (var p in root.EnumerateObject())
+        {
+            Action<string>? set = p.Name.ToLowerInvariant() switch
+            {
+                "shareurl" => v => c.ShareUrl = v, "mailurl" => v => c.MailUrl = v, "rateurl" => v => c.RateUrl = v,
+                "privacyurl" => v => c.PrivacyUrl = v, "remoteconfigurl" => v => c.RemoteConfigUrl = v, _ => null,
+            };
+            if (set == null) continue;
+            if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String) set(p.Value.GetString()!);
+            else if (p.Value.ValueKind != System.Text.Json.JsonValueKind.Null) log($"config: ignored \"{p.Name}\": not a text");
+        }
+        return c;
+    }
+
+    /// <summary>The configuration file; one that cannot be read is set aside and logged, and defaults are used.</summary>
     public static AppConfig Load(string? folder, Action<string> log)
     {
         if (folder == null) return new AppConfig();
         var path = Path.Combine(folder, "config.json");
-        if (!File.Exists(path)) return new AppConfig();
+        string? problem;
         try
         {
-            return System.Text.Json.JsonSerializer.Deserialize<AppConfig>(File.ReadAllText(path),
-                new System.Text.Json.JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new AppConfig();
+            if (Macka.Platform.Storage.SafeFile.KindOf(path) == Macka.Platform.Storage.FileKind.Missing) return new AppConfig();
+            var text = Macka.Platform.Storage.SafeFile.ReadText(path, MaxFileBytes, out problem);
+            if (text != null)
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { MaxDepth = 16 });
+                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object) return From(doc.RootElement, log);
+                problem = "is not a JSON object";
+            }
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
-        {
-            log($"config: {path} could not be read ({e.Message}); using defaults");
-            return new AppConfig();
-        }
+        catch (System.Text.Json.JsonException) { problem = "is not valid JSON"; }
+        catch (Exception e) when (e is not OutOfMemoryException) { problem = "could not be read: " + Macka.Platform.Storage.SafeFile.Reason(e); }
+        var aside = Macka.Platform.Storage.SafeFile.SetAside(path, DateTime.UtcNow, out var why);
+        log(aside != null
+            ? $"config: {path} {problem}; kept as {Path.GetFileName(aside)}, using defaults"
+            : $"config: {path} {problem}; using defaults (it could not be set aside: {why})");
+        return new AppConfig();
     }
 }

@@ -122,7 +122,9 @@ public sealed class WavWriter : IAudioOutput, IDisposable
         _log = log;
         _fs = File.Create(path);
         _w = new BinaryWriter(_fs);
-        Header();
+        // Opening is the command line's business; a disk that fills from here on only costs the sound.
+        try { Header(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Fail(e); }
     }
 
     private void Header()

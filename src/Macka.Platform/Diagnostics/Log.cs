@@ -25,13 +25,21 @@ public sealed class Log : IDisposable
 
     public void OpenFile(string path)
     {
+        TextWriter? w = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            w = new StreamWriter(path, append: false) { AutoFlush = true };
+            // Lines written before the file was known (the command line, the config file) belong in it too.
+            foreach (var l in _lines) w.WriteLine(l);
+            _file = w;
             _filePath = path;
         }
-        catch (Exception e) when (e is not OutOfMemoryException) { Write($"log: cannot write {path}: {Reason(e)}"); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (w != null) Close(w);
+            Write($"log: cannot write {path}: {Reason(e)}");
+        }
     }
 
     public void EchoTo(TextWriter? w, string? name = null) { _echo = w; _echoName = name ?? "the terminal"; }

@@ -131,6 +131,9 @@ public static class SafeFile
         var m = e.Message;
         if (string.IsNullOrWhiteSpace(m)) return "unknown failure";
         m = m.Replace('\r', ' ').Replace('\n', ' ').Trim();
+        // "(Parameter 'key')" names code, not the problem.
+        int p = m.LastIndexOf(" (Parameter '", StringComparison.Ordinal);
+        if (p > 0 && m.EndsWith("')", StringComparison.Ordinal)) m = m[..p];
         return m.EndsWith('.') ? m[..^1] : m;
     }
 

@@ -18,7 +18,8 @@ public sealed class FirebaseSve : Behaviour
     internal static void ResetStatics() { _instanca = null; userIsChurn = false; }
 
     // Settings-store keys of the caching client.
-    public const string KljucDokument = "RemoteConfigDocument", KljucVreme = "RemoteConfigFetchedUtc", KljucZaustavljen = "RemoteConfigThrottledUtc";
+    public const string KljucDokument = "RemoteConfigDocument", KljucVreme = "RemoteConfigFetchedUtc", KljucZaustavljen = "RemoteConfigThrottledUtc",
+        KljucAdresa = "RemoteConfigSourceUrl";
 
     /// <summary>The app's remote database address, given to the client when the service is available.</summary>
     public string BazaAdresa = "https://macka-cat.firebaseio.com/";
@@ -41,7 +42,7 @@ public sealed class FirebaseSve : Behaviour
         string? url = LaunchOptions.RemoteConfigUrl;
         var cache = new RemoteConfigCache(
             Settings.HasKey(KljucDokument) ? Settings.GetString(KljucDokument) : null,
-            ReadTime(KljucVreme), ReadTime(KljucZaustavljen));
+            ReadTime(KljucVreme), ReadTime(KljucZaustavljen), Settings.HasKey(KljucAdresa) ? Settings.GetString(KljucAdresa) : null);
         string baza = BazaAdresa;
         Task.Run(() => Proveri(url, cache, baza));
     }
@@ -106,6 +107,7 @@ public sealed class FirebaseSve : Behaviour
                 switch (client.LastFetchFailureReason)
                 {
                     case FetchFailureReason.Throttled:
+                        VeziZa(client.Url);
                         Settings.SetString(KljucZaustavljen, client.ThrottledEndTimeUtc.ToString("o", CultureInfo.InvariantCulture));
                         Log.Write("Fetch throttled until " + Vreme(client.ThrottledEndTimeUtc));
                         break;
@@ -119,12 +121,21 @@ public sealed class FirebaseSve : Behaviour
         client.ActivateFetched();
         if (!r.FromCache && r.Document != null)
         {
+            VeziZa(client.Url);
             Settings.SetString(KljucDokument, r.Document);
             Settings.SetString(KljucVreme, r.FetchTimeUtc.ToString("o", CultureInfo.InvariantCulture));
             Settings.DeleteKey(KljucZaustavljen);
         }
         Log.Write(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Vreme(client.LastFetchTimeUtc)));
         ProcitajKonfiguraciju();
+    }
+
+    // What is kept belongs to one URL: a new URL starts with nothing kept.
+    private void VeziZa(Uri url)
+    {
+        if (Settings.GetString(KljucAdresa) == url.AbsoluteUri) return;
+        Settings.DeleteKey(KljucDokument); Settings.DeleteKey(KljucVreme); Settings.DeleteKey(KljucZaustavljen);
+        Settings.SetString(KljucAdresa, url.AbsoluteUri);
     }
 
     private static string Vreme(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);

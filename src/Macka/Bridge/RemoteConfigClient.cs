@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using Macka.Platform.Storage;
 
 namespace Macka.Bridge;
 
@@ -13,8 +14,11 @@ public enum FetchOutcome { Completed, Faulted, Canceled }
 public sealed record FetchResult(FetchOutcome Outcome, LastFetchStatus Status, FetchFailureReason Reason,
     DateTime FetchTimeUtc, DateTime ThrottledEndUtc, string? Document, bool FromCache, string? Detail = null);
 
-/// <summary>What the last launches left behind: the last fetched document and when, and a throttle end.</summary>
-public sealed record RemoteConfigCache(string? Document, DateTime FetchedUtc, DateTime ThrottledUntilUtc)
+/// <summary>
+/// What the last launches left behind for the URL <paramref name="Url"/>: the last fetched document and when,
+/// and a throttle end. It counts only for that same URL.
+/// </summary>
+public sealed record RemoteConfigCache(string? Document, DateTime FetchedUtc, DateTime ThrottledUntilUtc, string? Url = null)
 {
     public static readonly RemoteConfigCache Empty = new(null, DateTime.MinValue, DateTime.MinValue);
 }
@@ -50,6 +54,8 @@ public sealed class RemoteConfigClient
         _timeout = timeout ?? DefaultTimeout;
     }
 
+    public Uri Url => _url;
+
     /// <summary>The app's remote database address; kept only, nothing here reads it.</summary>
     public string DatabaseUrl { get; set; } = "";
     public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.Pending;
@@ -77,11 +83,15 @@ public sealed class RemoteConfigClient
             return new FetchResult(FetchOutcome.Completed, LastFetchStatus.Pending, FetchFailureReason.None, DateTime.MinValue, DateTime.MinValue, null, false);
         try
         {
-            var age = now - _cache.FetchedUtc;
-            if (_cache.Document != null && age >= TimeSpan.Zero && age < CacheExpiration)
-                return new FetchResult(FetchOutcome.Completed, LastFetchStatus.Success, FetchFailureReason.None, _cache.FetchedUtc, DateTime.MinValue, _cache.Document, true);
-            if (now < _cache.ThrottledUntilUtc && _cache.ThrottledUntilUtc - now <= MaxThrottle)
-                return Throttled(_cache.ThrottledUntilUtc);
+            // What was kept for another address says nothing about this one.
+            if (_cache.Url == _url.AbsoluteUri)
+            {
+                var age = now - _cache.FetchedUtc;
+                if (_cache.Document != null && age >= TimeSpan.Zero && age < CacheExpiration && Invalid(_cache.Document) == null)
+                    return new FetchResult(FetchOutcome.Completed, LastFetchStatus.Success, FetchFailureReason.None, _cache.FetchedUtc, DateTime.MinValue, _cache.Document, true);
+                if (now < _cache.ThrottledUntilUtc && _cache.ThrottledUntilUtc - now <= MaxThrottle)
+                    return Throttled(_cache.ThrottledUntilUtc);
+            }
             return _url.IsFile ? ReadFile(now) : await Download(now, cancel).ConfigureAwait(false);
         }
         finally { Volatile.Write(ref _inFlight, 0); }
@@ -93,19 +103,11 @@ public sealed class RemoteConfigClient
     private static FetchResult Error(string detail) =>
         new(FetchOutcome.Faulted, LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue, DateTime.MinValue, null, false, detail);
 
+    // Only a regular file, and never more than the cap, whatever its size claims (/dev/zero claims none).
     private FetchResult ReadFile(DateTime now)
     {
-        try
-        {
-            var info = new FileInfo(_url.LocalPath);
-            if (!info.Exists) return Error("no file " + _url.LocalPath);
-            if (info.Length > MaxDocumentBytes) return Error("document larger than " + MaxDocumentBytes + " bytes");
-            return Success(File.ReadAllText(info.FullName), now);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            return Error(e.Message);
-        }
+        var text = SafeFile.ReadText(_url.LocalPath, MaxDocumentBytes, out var problem);
+        return text == null ? Error(_url.LocalPath + " " + problem) : Success(text, now);
     }
 
     private async Task<FetchResult> Download(DateTime now, CancellationToken cancel)
@@ -126,7 +128,10 @@ public sealed class RemoteConfigClient
             int n = 0, r;
             while (n < buf.Length && (r = await body.ReadAsync(buf.AsMemory(n), timeout.Token).ConfigureAwait(false)) > 0) n += r;
             if (n > MaxDocumentBytes) return Error("document larger than " + MaxDocumentBytes + " bytes");
-            return Success(System.Text.Encoding.UTF8.GetString(buf, 0, n), now);
+            string text;
+            try { text = StrictUtf8.GetString(buf, 0, n); }
+            catch (System.Text.DecoderFallbackException) { return Error("the answer is not valid UTF-8 text"); }
+            return Success(text, now);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -137,8 +142,23 @@ public sealed class RemoteConfigClient
         catch (IOException e) { return Error(e.Message); }
     }
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, true);
+
+    // An answer that is not a JSON object is a failed fetch: it is never kept or served as a success.
     private static FetchResult Success(string doc, DateTime now) =>
-        new(FetchOutcome.Completed, LastFetchStatus.Success, FetchFailureReason.None, now, DateTime.MinValue, doc, false);
+        Invalid(doc) is { } why ? Error(why)
+            : new(FetchOutcome.Completed, LastFetchStatus.Success, FetchFailureReason.None, now, DateTime.MinValue, doc, false);
+
+    /// <summary>Why <paramref name="doc"/> is not a usable document, or null when it is a JSON object.</summary>
+    public static string? Invalid(string doc)
+    {
+        try
+        {
+            using var d = JsonDocument.Parse(doc, new JsonDocumentOptions { MaxDepth = 16 });
+            return d.RootElement.ValueKind == JsonValueKind.Object ? null : "the answer is not a JSON object";
+        }
+        catch (JsonException) { return "the answer is not JSON"; }
+    }
 
     private static DateTime ThrottleEnd(HttpResponseMessage resp, DateTime now)
     {

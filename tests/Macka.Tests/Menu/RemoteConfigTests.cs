@@ -96,9 +96,10 @@ public class RemoteConfigTests
 
     [Theory]
     [InlineData(500, "{\"churn\": true}", "Fetch failed for unknown reason")]
-    [InlineData(200, "churn: yes", "remote config: the document is not JSON; \"churn\" reads as false")]
+    [InlineData(200, "churn: yes", "remote config: the answer is not JSON")]
     [InlineData(200, "{\"other\": 1}", "remote config: the document has no \"churn\"; \"churn\" reads as false")]
-    [InlineData(200, "[true]", "remote config: the document is not a JSON object; \"churn\" reads as false")]
+    [InlineData(200, "[true]", "remote config: the answer is not a JSON object")]
+    [InlineData(200, "{\"churn\": tr", "remote config: the answer is not JSON")]
     public void ErrorsAndBadDocumentsReadAsNoChurn(int status, string body, string line)
     {
         using var server = LoopbackServer.Json(body, status);
@@ -108,6 +109,23 @@ public class RemoteConfigTests
         Assert.False(FirebaseSve.userIsChurn);
         Assert.Equal(1, app.LogCount(line));
         Assert.DoesNotContain(app.HostCalls, c => c.Contains("Churn", StringComparison.Ordinal));
+        // Only a JSON object is ever kept as a success.
+        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body) == null, app.Settings.HasKey(FirebaseSve.KljucDokument));
+    }
+
+    [Fact]
+    public void AKeptDocumentCountsOnlyForTheUrlItCameFrom()
+    {
+        using var server = LoopbackServer.Json("{\"churn\": false}");
+        using var app = LaunchWith(server.Url, presets: s =>
+        {
+            s.SetString(FirebaseSve.KljucDokument, "{\"churn\": true}");
+            s.SetString(FirebaseSve.KljucVreme, DateTime.UtcNow.AddMinutes(-5).ToString("o"));
+            s.SetString(FirebaseSve.KljucAdresa, "http://127.0.0.1:1/elsewhere.json");
+        });
+        Assert.True(WaitLogged(app, "User churn ---->> False"));
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(new Uri(server.Url).AbsoluteUri, app.Settings.GetString(FirebaseSve.KljucAdresa));
     }
 
     [Theory]
