@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Macka.Tests.Platform;
+
+/// <summary>
+/// Bad inputs against the real game process, run headless: each row checks the exit code, the one line
+/// that says what happened, that no stack trace reaches the terminal, and that stored settings survived.
+/// </summary>
+public class BadInputTests
+{
+    private const string Good = "{\"ints\":{\"Sesija\":3,\"HighScoreFlappy\":42},\"floats\":{},\"strings\":{\"jezik\":\"Engleski\"}}";
+
+    private enum Seen { Stderr, Log }
+
+    private sealed record Case(Seen Where, int Code, string Line, Func<string, string[]> Args, Action<string>? Setup = null,
+        bool SettingsAreTheInput = false);
+
+    private static string Data(string root) => Path.Combine(root, "data");
+    private static string Quit(string root) => Write(root, "quit.txt", "wait 0.2\nquit\n");
+    private static string Write(string root, string name, string text) { var p = Path.Combine(root, name); File.WriteAllText(p, text); return p; }
+    private static string[] Std(string root, params string[] more) =>
+        new[] { "--headless", "--data-dir", Data(root), "--log", "-" }.Concat(more.Length > 0 && more.Contains("--script") ? more : more.Concat(new[] { "--script", Quit(root) })).ToArray();
+    private static string[] Bare(string root, params string[] more) => [.. new[] { "--headless", "--data-dir", Data(root), "--script", Quit(root) }, .. more];
+    private static void Fifo(string path) => Assert.Equal(0, Exec("mkfifo", path));
+    private static void SettingsFile(string root, Action<string> make) => make(Path.Combine(Data(root), "settings.json"));
+    private static string Fetch(string root) => Write(root, "fetch.txt", "until 5 Fetch failed\nquit\n");
+
+    private static readonly Dictionary<string, Case> Cases = new()
+    {
+        // The settings file itself: set aside, one line, defaults.
+        ["settings duplicate key"] = new(Seen.Log, 0, "could not be read: An item with the same key", r => Std(r),
+            r => SettingsFile(r, p => File.WriteAllText(p, "{\"ints\":{\"Sesija\":1,\"Sesija\":2}}")), true),
+        ["settings invalid UTF-8"] = new(Seen.Log, 0, "is not valid UTF-8 text", r => Std(r),
+            r => SettingsFile(r, p => File.WriteAllBytes(p, [.. "{\"strings\":{\"a\":\""u8, 0xff, 0xc3, 0x28, .. "\"}}"u8])), true),
+        ["settings over 8 MB"] = new(Seen.Log, 0, "is larger than 8 MB", r => Std(r),
+            r => SettingsFile(r, p => { using var f = File.Create(p); f.Write("{\"strings\":{\"x\":\""u8); f.SetLength(9 << 20); }), true),
+        ["settings truncated JSON"] = new(Seen.Log, 0, "could not be read", r => Std(r),
+            r => SettingsFile(r, p => File.WriteAllText(p, Good[..40])), true),
+        ["settings not an object"] = new(Seen.Log, 0, "not a JSON object", r => Std(r),
+            r => SettingsFile(r, p => File.WriteAllText(p, "[1,2,3]")), true),
+        ["settings a FIFO"] = new(Seen.Log, 0, "is a pipe, not a regular file", r => Std(r), r => SettingsFile(r, Fifo), true),
+        ["settings a link to /dev/zero"] = new(Seen.Log, 0, "is a device, not a regular file", r => Std(r),
+            r => SettingsFile(r, p => File.CreateSymbolicLink(p, "/dev/zero")), true),
+        // Stands in for an unreadable file when tests run as root (chmod 000 does not stop root).
+        ["settings a folder"] = new(Seen.Log, 0, "is a folder, not a file", r => Std(r),
+            r => SettingsFile(r, p => Directory.CreateDirectory(p)), true),
+
+        // The configuration file and the remote configuration.
+        ["config a FIFO"] = new(Seen.Log, 0, "config.json is a pipe, not a regular file; kept as config.json.unreadable-", r => Std(r),
+            r => Fifo(Path.Combine(Data(r), "config.json"))),
+        ["config a link to /dev/zero"] = new(Seen.Log, 0, "config.json is a device", r => Std(r),
+            r => File.CreateSymbolicLink(Path.Combine(Data(r), "config.json"), "/dev/zero")),
+        ["config bad JSON"] = new(Seen.Log, 0, "config.json is not valid JSON", r => Std(r),
+            r => File.WriteAllText(Path.Combine(Data(r), "config.json"), "{\"ShareUrl\": ")),
+        ["remote file:///dev/zero"] = new(Seen.Log, 0, "remote config: /dev/zero is a device, not a regular file",
+            r => Std(r, "--remote-config", "file:///dev/zero", "--script", Fetch(r))),
+        ["remote a FIFO"] = new(Seen.Log, 0, "is a pipe, not a regular file",
+            r => Std(r, "--remote-config", new Uri(Path.Combine(r, "pipe")).AbsoluteUri, "--script", Fetch(r)), r => Fifo(Path.Combine(r, "pipe"))),
+        ["remote a folder"] = new(Seen.Log, 0, "is a folder, not a file", r => Std(r, "--remote-config", new Uri(r).AbsoluteUri, "--script", Fetch(r))),
+
+        // Path options: exit 2, one line naming the option and the reason.
+        ["--script a folder"] = new(Seen.Stderr, 2, "--script: ", r => Std(r, "--script", r)),
+        ["--script empty"] = new(Seen.Stderr, 2, "--script: the path is empty", r => Std(r, "--script", "")),
+        ["--script not found"] = new(Seen.Stderr, 2, "is not found", r => Std(r, "--script", Path.Combine(r, "nope.txt"))),
+        ["--script a FIFO"] = new(Seen.Stderr, 2, "is a pipe, not a regular file", r => Std(r, "--script", Path.Combine(r, "pipe")), r => Fifo(Path.Combine(r, "pipe"))),
+        ["--script /dev/zero"] = new(Seen.Stderr, 2, "--script: /dev/zero is a device, not a regular file", r => Std(r, "--script", "/dev/zero")),
+        ["--script over 1 MB"] = new(Seen.Stderr, 2, "is larger than 1 MB", r => Std(r, "--script", Write(r, "big.txt", new string('#', 2 << 20)))),
+        ["--log a folder"] = new(Seen.Stderr, 2, "--log: ", r => Bare(r, "--log", r)),
+        ["--log in a missing folder"] = new(Seen.Stderr, 2, "--log: the folder of", r => Bare(r, "--log", Path.Combine(r, "no", "log.txt"))),
+        ["--log a FIFO"] = new(Seen.Stderr, 2, "--log: ", r => Bare(r, "--log", Path.Combine(r, "pipe")), r => Fifo(Path.Combine(r, "pipe"))),
+        ["--audio-out a folder"] = new(Seen.Stderr, 2, "--audio-out: ", r => Std(r, "--audio-out", r)),
+        ["--mic-file a folder"] = new(Seen.Stderr, 2, "--mic-file: ", r => Std(r, "--mic-file", r)),
+        ["--mic-file not a WAV"] = new(Seen.Stderr, 2, "--mic-file: ", r => Std(r, "--mic-file", Quit(r))),
+        ["--mic-file /dev/zero"] = new(Seen.Stderr, 2, "--mic-file: /dev/zero is a device", r => Std(r, "--mic-file", "/dev/zero")),
+        ["--data-dir empty"] = new(Seen.Stderr, 2, "--data-dir: the path is empty", r => new[] { "--headless", "--data-dir", "", "--script", Quit(r) }),
+        ["--data-dir a file"] = new(Seen.Stderr, 2, "is a file, not a folder", r => new[] { "--headless", "--data-dir", Quit(r), "--script", Quit(r) }),
+        ["--data-dir under a file"] = new(Seen.Stderr, 2, "cannot be created", r => new[] { "--headless", "--data-dir", Path.Combine(Quit(r), "sub"), "--script", Quit(r) }),
+        ["--seed not a number"] = new(Seen.Stderr, 2, "--seed: \"abc\" is not a whole number", r => Std(r, "--seed", "abc")),
+        ["--scene out of range"] = new(Seen.Stderr, 2, "--scene: 99 is not a scene", r => Std(r, "--scene", "99")),
+        ["unknown option"] = new(Seen.Stderr, 2, "--nope", r => Std(r, "--nope")),
+
+        // Script lines: every number range-checked at parse.
+        ["script wait NaN"] = new(Seen.Stderr, 2, "script line 1: bad seconds", r => Std(r, "--script", Write(r, "s.txt", "wait NaN\n"))),
+        ["script key 300"] = new(Seen.Stderr, 2, "script line 2: unknown key \"300\"", r => Std(r, "--script", Write(r, "s.txt", "wait 0\nkey 300\n"))),
+        ["script point NaN"] = new(Seen.Stderr, 2, "script line 1: bad point", r => Std(r, "--script", Write(r, "s.txt", "tap NaN,0.5\n"))),
+        ["script tilt infinite"] = new(Seen.Stderr, 2, "script line 1: tilt", r => Std(r, "--script", Write(r, "s.txt", "tilt -Infinity\n"))),
+        ["script offset too far"] = new(Seen.Stderr, 2, "outside -1..1", r => Std(r, "--script", Write(r, "s.txt", "drag 0.5,0.5 +1e30,+0 0.1\n"))),
+        ["script tabs as spaces"] = new(Seen.Log, 0, "scene: 0", r => Std(r, "--script", Write(r, "s.txt", "wait\t0.1\ntilt\t 0.5\nquit\n"))),
+
+        // A full device under the log echo and the sound file: one line each, the run goes on.
+        ["--log /dev/full"] = new(Seen.Log, 0, "log: stopped writing to /dev/full", r => Bare(r, "--log", "/dev/full")),
+        ["--audio-out /dev/full"] = new(Seen.Log, 0, "audio-out: cannot write /dev/full", r => Std(r, "--audio-out", "/dev/full")),
+    };
+
+    public static IEnumerable<object[]> Names() => Cases.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void BadInputIsOneLineAndAnExitCodeAndStoredDataSurvives(string name)
+    {
+        var c = Cases[name];
+        var root = Support.TestApp.NewDataDir();
+        Directory.CreateDirectory(Data(root));
+        var settings = Path.Combine(Data(root), "settings.json");
+        if (!c.SettingsAreTheInput) File.WriteAllText(settings, Good);
+        c.Setup?.Invoke(root);
+        var before = Snapshot(settings);
+
+        var r = RunGame(c.Args(root));
+
+        Assert.False(r.TimedOut, $"{name}: still running after {Timeout.TotalSeconds} s");
+        Assert.True(c.Code == r.Code, $"{name}: exit {r.Code}, expected {c.Code}; stderr: {r.Err}");
+        Assert.DoesNotContain("   at ", r.Err + r.Out);
+        Assert.DoesNotContain("Exception", r.Err);
+        string seen = c.Where == Seen.Stderr ? r.Err : r.Out + ReadLog(root);
+        Assert.True(seen.Contains(c.Line, StringComparison.Ordinal), $"{name}: no \"{c.Line}\" in:\n{seen}");
+        if (c.Code == 2) Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+        if (c.SettingsAreTheInput)
+        {
+            // The bad file is kept aside as it was, and the store is usable again.
+            var aside = Directory.GetFileSystemEntries(Data(root), "settings.json.unreadable-*");
+            Assert.Single(aside);
+            Assert.Equal(before, Snapshot(aside[0]));
+            Assert.True(!File.Exists(settings) || JsonNode.Parse(File.ReadAllText(settings)) is JsonObject);
+        }
+        else if (File.Exists(settings))
+        {
+            var stored = JsonNode.Parse(File.ReadAllText(settings))!;
+            Assert.Equal(42, (int)stored["ints"]!["HighScoreFlappy"]!);
+            Assert.Equal("Engleski", (string)stored["strings"]!["jezik"]!);
+        }
+    }
+
+    [Fact]
+    public void AFullDiskUnderTheDataFolderCostsOneLineEachAndNoStoredValue()
+    {
+        var root = Support.TestApp.NewDataDir();
+        var data = Data(root);
+        Directory.CreateDirectory(data);
+        // A tiny file system of its own when the test may mount one; /dev/full for the log otherwise.
+        bool mounted = Exec("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", data) == 0;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), Good);
+            if (mounted)
+                try { using var fill = File.Create(Path.Combine(data, "filler")); var block = new byte[4096]; while (true) fill.Write(block); }
+                catch (IOException) { }
+            var script = Write(root, "full.txt", "wait 1.2\nkey J\nwait 1.2\nquit\n");
+            var r = RunGame(mounted
+                ? new[] { "--headless", "--data-dir", data, "--log", "-", "--script", script }
+                : new[] { "--headless", "--data-dir", data, "--log", "/dev/full", "--audio-out", "/dev/full", "--script", script });
+            Assert.False(r.TimedOut);
+            Assert.Equal(0, r.Code);
+            Assert.DoesNotContain("   at ", r.Err + r.Out);
+            if (mounted)
+            {
+                // The echo goes on although the log file stopped, and a failed save is said once.
+                Assert.Contains("scene: 0", r.Out);
+                Assert.Contains("log: stopped writing", r.Out);
+                Assert.Equal(1, r.Out.Split('\n').Count(l => l.StartsWith("settings: could not write", StringComparison.Ordinal)));
+                Assert.False(File.Exists(Path.Combine(data, "settings.json.tmp")));
+            }
+            var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "settings.json")))!;
+            Assert.Equal(42, (int)stored["ints"]!["HighScoreFlappy"]!);
+        }
+        finally { if (mounted) Exec("umount", data); }
+    }
+
+    private sealed class NotAsRootFactAttribute : FactAttribute
+    {
+        public NotAsRootFactAttribute()
+        {
+            if (Environment.UserName == "root")
+                Skip = "runs as root, where chmod 000 does not stop reads; the \"settings a folder\" row covers an unreadable file";
+        }
+    }
+
+    [NotAsRootFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AnUnreadableSettingsFileIsLeftAloneAndDefaultsAreUsed()
+    {
+        var root = Support.TestApp.NewDataDir();
+        Directory.CreateDirectory(Data(root));
+        var settings = Path.Combine(Data(root), "settings.json");
+        File.WriteAllText(settings, Good);
+        File.SetUnixFileMode(settings, UnixFileMode.None);
+        try
+        {
+            var r = RunGame(Std(root));
+            Assert.Equal(0, r.Code);
+            Assert.Contains("settings: ", r.Out);
+            Assert.DoesNotContain("   at ", r.Err + r.Out);
+        }
+        finally { File.SetUnixFileMode(settings, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+        Assert.Contains(Good, File.ReadAllText(Directory.GetFiles(Data(root), "settings.json*").Single(f => !f.EndsWith(".tmp", StringComparison.Ordinal))));
+    }
+
+    // --- the process ---
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
+
+    private sealed record Result(int Code, string Out, string Err, bool TimedOut);
+
+    private static Result RunGame(string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        // MACKA_GAME_DLL runs the table against another build (to see it fail on an older one).
+        psi.ArgumentList.Add(Environment.GetEnvironmentVariable("MACKA_GAME_DLL") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Macka.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Close();
+        var o = p.StandardOutput.ReadToEndAsync();
+        var e = p.StandardError.ReadToEndAsync();
+        bool done = p.WaitForExit(Timeout);
+        if (!done) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        return new Result(done ? p.ExitCode : -1, o.Result, e.Result, !done);
+    }
+
+    private static int Exec(string file, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit(10000);
+            return p.HasExited ? p.ExitCode : -1;
+        }
+        catch (System.ComponentModel.Win32Exception) { return -1; }
+    }
+
+    private static string ReadLog(string root)
+    {
+        var p = Path.Combine(Data(root), "log.txt");
+        return File.Exists(p) ? File.ReadAllText(p) : "";
+    }
+
+    // What a path is, without opening a pipe or reading a device: its bytes, or its kind and link target.
+    private static string Snapshot(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return "link:" + info.LinkTarget;
+        if (Directory.Exists(path)) return "folder";
+        if (!info.Exists) return "missing";
+        var kind = Macka.Platform.Storage.SafeFile.KindOf(path);
+        if (kind != Macka.Platform.Storage.FileKind.Regular) return kind.ToString();
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)));
+    }
+}
