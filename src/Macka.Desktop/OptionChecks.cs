@@ -110,13 +110,17 @@ internal static class TopGuard
     /// <summary>Where the details of an unexpected error are kept (the data folder, once known).</summary>
     public static string? DetailsFolder;
 
+    private static int _hooked;
+
     public static int Run(string[] args, Func<string[], int> main)
     {
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            Report(e.ExceptionObject as Exception);
-            Environment.Exit(Unexpected);
-        };
+        // Another thread's failure too: one line, then out, before the runtime prints its trace.
+        if (Interlocked.Exchange(ref _hooked, 1) == 0)
+            AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            {
+                Report(e.ExceptionObject as Exception);
+                Environment.Exit(Unexpected);
+            };
         try { return main(args); }
         catch (Exception e) { Report(e); return Unexpected; }
     }

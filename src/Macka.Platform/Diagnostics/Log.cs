@@ -51,6 +51,7 @@ public sealed class Log : IDisposable
         _lines.Add(line);
         Count++;
         // Each target on its own: a full disk under the file must not silence the echo.
+        string? fileFailed = null, echoFailed = null;
         if (_file != null)
         {
             try { _file.WriteLine(line); }
@@ -58,7 +59,7 @@ public sealed class Log : IDisposable
             {
                 var f = _file; _file = null;
                 Close(f);
-                Write($"log: stopped writing {_filePath}: {Reason(e)}; the log goes on without it");
+                fileFailed = $"log: stopped writing {_filePath}: {Reason(e)}; the log goes on without it";
             }
         }
         if (_echo != null)
@@ -68,10 +69,12 @@ public sealed class Log : IDisposable
             {
                 var w = _echo; _echo = null;
                 if (w != Console.Out) Close(w);
-                Write($"log: stopped writing to {_echoName}: {Reason(e)}");
+                echoFailed = $"log: stopped writing to {_echoName}: {Reason(e)}";
             }
         }
         Written?.Invoke(line);
+        if (fileFailed != null) Write(fileFailed);
+        if (echoFailed != null) Write(echoFailed);
     }
 
     public void Error(string line) => Write("ERROR " + line);

@@ -54,6 +54,8 @@ public sealed class Settings
     private double _retryAt = -1, _retryWait = FirstRetry;
     private readonly HashSet<string> _failuresLogged = new();
     private int _failedWrites;
+    /// <summary>Writes that failed since the last one that succeeded.</summary>
+    public int FailedWrites => _failedWrites;
     // A file that could be neither read nor set aside is never written over: it may hold the player's data.
     private string? _keepOff;
 

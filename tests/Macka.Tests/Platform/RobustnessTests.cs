@@ -1,0 +1,197 @@
+using Macka.Platform;
+using Macka.Platform.Audio;
+using Macka.Platform.Diagnostics;
+using Macka.Platform.Scenes;
+using Macka.Platform.Storage;
+
+namespace Macka.Tests.Platform;
+
+/// <summary>The pieces under the bad-input table: store, log, WAV reader, messages and the top of the process.</summary>
+public class RobustnessTests
+{
+    [Fact]
+    public void TwoBadSettingsFilesInOneSecondAreBothKept()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var path = Path.Combine(dir, Settings.FileName);
+        var log = new Log();
+        File.WriteAllText(path, "{\"ints\":{\"a\":1,\"a\":2}}");
+        _ = new Settings(log, dir);
+        File.WriteAllText(path, "{ second");
+        _ = new Settings(log, dir);
+        var kept = Directory.GetFiles(dir, "settings.json.unreadable-*").Select(File.ReadAllText).OrderBy(t => t).ToArray();
+        Assert.Equal(new[] { "{ second", "{\"ints\":{\"a\":1,\"a\":2}}" }, kept);
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("starting with defaults", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AFailedSaveStaysPendingIsRetriedWithBackOffAndLoggedOncePerKind()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var log = new Log();
+        var s = new Settings(log, dir);
+        s.SetInt("HighScoreFlappy", 42);
+        Assert.True(s.Save());
+        // A folder where the temporary file goes makes every write fail the same way.
+        var tmp = Path.Combine(dir, Settings.FileName + ".tmp");
+        Directory.CreateDirectory(tmp);
+        s.SetInt("HighScoreFlappy", 43);
+        for (double t = 0; t < 40; t += 1 / 60.0) s.Tick(t);
+        Assert.True(s.Dirty);
+        // Retries back off: 1 s after the change, then 1, 2, 4, 8, 16 s apart — 6 by 40 s, not 2400 frames.
+        Assert.Equal(6, s.FailedWrites);
+        Assert.Single(log.Lines, l => l.Contains("could not write", StringComparison.Ordinal));
+        Assert.Contains("42", File.ReadAllText(Path.Combine(dir, Settings.FileName)));
+        Directory.Delete(tmp);
+        for (double t = 40; t < 80; t += 1 / 60.0) s.Tick(t);
+        Assert.False(s.Dirty);
+        Assert.Equal(43, new Settings(new Log(), dir).GetInt("HighScoreFlappy"));
+        Assert.Contains(log.Lines, l => l.StartsWith("settings: written again after 6 failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LogLinesAreClippedAndEscapedAndAFailingFileNeverSilencesTheEcho()
+    {
+        var log = new Log();
+        var echo = new StringWriter();
+        log.EchoTo(echo);
+        var dir = Support.TestApp.NewDataDir();
+        log.OpenFile(Path.Combine(dir, "log.txt"));
+        log.Write("a\u001b[31mred\nsecond\tline\u0007");
+        Assert.Equal("a\\u001b[31mred\\nsecond\\tline\\u0007", log.Lines[^1]);
+        log.Write(new string('x', 5000));
+        Assert.StartsWith(new string('x', Log.MaxLineLength), log.Lines[^1]);
+        Assert.EndsWith("[… 3000 more characters clipped]", log.Lines[^1]);
+
+        var failing = new Log();
+        var seen = new StringWriter();
+        failing.EchoTo(seen);
+        failing.OpenFile(Path.Combine(dir, "full.txt"));
+        // Stand in for the full disk: the file's writer fails from now on.
+        typeof(Log).GetField("_file", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(failing, new ThrowingWriter());
+        failing.Write("one");
+        failing.Write("two");
+        failing.Dispose();
+        var lines = seen.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.Equal("one", lines[0]);
+        Assert.StartsWith("log: stopped writing", lines[1]);
+        Assert.Equal("two", lines[2]);
+    }
+
+    private sealed class ThrowingWriter : StringWriter
+    {
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+        protected override void Dispose(bool disposing) => throw new IOException("No space left on device");
+    }
+
+    public static IEnumerable<object[]> WavLayouts() => new[]
+    {
+        new object[] { 1, 8, 1, false }, new object[] { 1, 16, 1, false }, new object[] { 1, 24, 2, false },
+        new object[] { 1, 32, 1, false }, new object[] { 3, 32, 2, false }, new object[] { 3, 64, 1, false },
+        new object[] { 1, 16, 6, true }, new object[] { 1, 24, 1, true }, new object[] { 3, 32, 3, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WavLayouts))]
+    public void EveryCommonWavLayoutReadsAsTheSameHalfScaleSine(int format, int bits, int channels, bool extensible)
+    {
+        const int rate = 22050, n = 441;
+        var bytes = MakeWav(format, bits, channels, extensible, rate, n, i => 0.5 * Math.Sin(2 * Math.PI * i / 49.0));
+        var (s, r) = Wav.Decode(bytes);
+        Assert.Equal(rate, r);
+        Assert.Equal(n, s.Length);
+        double tol = bits == 8 ? 0.01 : 1e-4;
+        for (int i = 0; i < n; i++) Assert.InRange(s[i], 0.5 * Math.Sin(2 * Math.PI * i / 49.0) - tol, 0.5 * Math.Sin(2 * Math.PI * i / 49.0) + tol);
+    }
+
+    [Theory]
+    [InlineData("RIFF....WAVE", "no format chunk")]
+    [InlineData("RIFX", "not a WAV file")]
+    [InlineData("fmt:alaw", "unsupported sample format (format 6, 8 bits)")]
+    [InlineData("fmt:12bit", "unsupported sample format (format 1, 12 bits)")]
+    [InlineData("data-first", "the data comes before its format")]
+    public void ABadWavIsOneClearReason(string kind, string reason)
+    {
+        byte[] b = kind switch
+        {
+            "fmt:alaw" => MakeWav(6, 8, 1, false, 8000, 10, _ => 0),
+            "fmt:12bit" => MakeWav(1, 12, 1, false, 8000, 10, _ => 0),
+            "data-first" => [.. "RIFF\0\0\0\0WAVEdata\u0002\0\0\0\0\0"u8],
+            _ => System.Text.Encoding.ASCII.GetBytes(kind),
+        };
+        var e = Assert.Throws<InvalidDataException>(() => Wav.Decode(b));
+        Assert.Contains(reason, e.Message);
+    }
+
+    private static byte[] MakeWav(int format, int bits, int channels, bool extensible, int rate, int frames, Func<int, double> f)
+    {
+        int bytesPer = (bits + 7) / 8;
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+        w.Write("LIST"u8); w.Write(3); w.Write("abc\0"u8); // an odd chunk, padded, to skip
+        w.Write("fmt "u8); w.Write(extensible ? 40 : 16);
+        w.Write((short)(extensible ? 0xFFFE : format)); w.Write((short)channels); w.Write(rate);
+        w.Write(rate * channels * bytesPer); w.Write((short)(channels * bytesPer)); w.Write((short)bits);
+        if (extensible)
+        {
+            w.Write((short)22); w.Write((short)bits); w.Write(0);
+            w.Write((short)format); w.Write(new byte[] { 0, 0, 0, 0, 0x10, 0, 0x80, 0, 0, 0xAA, 0, 0x38, 0x9B, 0x71 });
+        }
+        w.Write("data"u8); w.Write(frames * channels * bytesPer);
+        for (int i = 0; i < frames; i++)
+            for (int c = 0; c < channels; c++)
+            {
+                double v = f(i);
+                switch (format, bits)
+                {
+                    case (1, 8): w.Write((byte)Math.Round(128 + v * 127)); break;
+                    case (1, 16): w.Write((short)Math.Round(v * 32767)); break;
+                    case (1, 24): { int x = (int)Math.Round(v * 8388607); w.Write((byte)x); w.Write((byte)(x >> 8)); w.Write((byte)(x >> 16)); break; }
+                    case (1, 32): w.Write((int)Math.Round(v * 2147483647)); break;
+                    case (3, 32): w.Write((float)v); break;
+                    case (3, 64): w.Write(v); break;
+                    default: w.Write(new byte[bytesPer]); break;
+                }
+            }
+        return ms.ToArray();
+    }
+
+    private sealed class Receiver : Behaviour
+    {
+        public int Calls;
+        public void Zvoni() => Calls++;
+    }
+
+    [Fact]
+    public void AMessageWithNoReceiverIsLoggedOncePerObjectAndMethod()
+    {
+        Receiver r = null!;
+        using var e = new Engine(new EngineOptions { LogToFile = false });
+        e.Scenes.Register(0, "test", _ => r = new GameObject("Zvono").AddComponent<Receiver>());
+        e.Boot(0);
+        e.Step(1 / 60f);
+        for (int i = 0; i < 3; i++)
+        {
+            e.Messages.Send("Zvono", "Zvoni");
+            e.Messages.Send("Nema", "Zvoni");
+            e.Messages.Send("Zvono", "Cuti", "x");
+            e.Messages.Send("Nema", "Cuti");
+        }
+        Assert.Equal(3, r.Calls);
+        Assert.Equal(new[] { "message: no object \"Nema\" for \"Zvoni\"", "message: \"Zvono\" has no method \"Cuti\"", "message: no object \"Nema\" for \"Cuti\"" },
+            e.Log.Lines.Where(l => l.StartsWith("message: ", StringComparison.Ordinal)).ToArray());
+    }
+
+    [Fact]
+    public void AnUnexpectedErrorAtTheTopIsOneLineWithoutAStackTrace()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(1, Macka.Desktop.TopGuard.Run([], _ => throw new InvalidOperationException("the sky fell"))); }
+        finally { Console.SetError(old); }
+        Assert.Equal("macka: stopped by an unexpected error: the sky fell", err.ToString().TrimEnd());
+    }
+}
