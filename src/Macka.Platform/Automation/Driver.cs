@@ -199,8 +199,9 @@ public sealed class ScriptRunner
                     if (i == Driver.FirstFrameWait) throw new ScriptException(s.Line, "no frame was drawn to take a screenshot of");
                     yield return true;
                 }
-                // A write that fails (a full disk, a folder in the way) is logged by the window and the run goes on.
-                _d.Screenshot(s.Text);
+                // A write that fails (a full disk, a folder in the way) is one line and the run goes on.
+                if (Storage.SafeFile.KindOf(s.Text) == Storage.FileKind.Folder) e.Log.Write($"screenshot: cannot write {s.Text}: it is a folder");
+                else _d.Screenshot(s.Text);
                 break;
             case ScriptOp.Quit: Quit = true; break;
         }

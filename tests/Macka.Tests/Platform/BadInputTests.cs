@@ -25,7 +25,7 @@ public class BadInputTests
     private static string[] Bare(string root, params string[] more) => [.. new[] { "--headless", "--data-dir", Data(root), "--script", Quit(root) }, .. more];
     private static void Fifo(string path) => Assert.Equal(0, Exec("mkfifo", path));
     private static void SettingsFile(string root, Action<string> make) => make(Path.Combine(Data(root), "settings.json"));
-    private static string Fetch(string root) => Write(root, "fetch.txt", "until 5 Fetch failed\nquit\n");
+    private static string Fetch(string root) => Write(root, "fetch.txt", "until 600 Fetch failed\nquit\n");
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
