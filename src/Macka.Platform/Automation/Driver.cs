@@ -200,8 +200,9 @@ public sealed class ScriptRunner
                     yield return true;
                 }
                 // A write that fails (a full disk, a folder in the way) is one line and the run goes on.
-                if (Storage.SafeFile.KindOf(s.Text) == Storage.FileKind.Folder) e.Log.Write($"screenshot: cannot write {s.Text}: it is a folder");
-                else _d.Screenshot(s.Text);
+                var kind = Storage.SafeFile.KindOf(s.Text);
+                if (kind is Storage.FileKind.Missing or Storage.FileKind.Regular or Storage.FileKind.Device) _d.Screenshot(s.Text);
+                else e.Log.Write($"screenshot: cannot write {s.Text}: it is {Storage.SafeFile.Describe(kind)}");
                 break;
             case ScriptOp.Quit: Quit = true; break;
         }

@@ -29,6 +29,10 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A pipe would block the start until someone reads it.
+            var kind = Storage.SafeFile.KindOf(path);
+            if (kind is Storage.FileKind.Pipe or Storage.FileKind.Folder or Storage.FileKind.Other)
+                throw new IOException("it is " + Storage.SafeFile.Describe(kind));
             w = new StreamWriter(path, append: false) { AutoFlush = true };
             // Lines written before the file was known (the command line, the config file) belong in it too.
             foreach (var l in _lines) w.WriteLine(l);

@@ -47,6 +47,11 @@ public class BadInputTests
         ["settings a folder"] = new(Seen.Log, 0, "is a folder, not a file", r => Std(r),
             r => SettingsFile(r, p => Directory.CreateDirectory(p)), true),
 
+        // Pipes where the game writes its own files would block the start or a save.
+        ["log.txt a FIFO"] = new(Seen.Log, 0, "log: cannot write", r => Std(r), r => Fifo(Path.Combine(Data(r), "log.txt"))),
+        ["settings.json.tmp a FIFO"] = new(Seen.Log, 0, "scene: 0", r => Std(r, "--script", Write(r, "s.txt", "wait 1.5\nkey J\nwait 1.5\nquit\n")),
+            r => Fifo(Path.Combine(Data(r), "settings.json.tmp"))),
+
         // The configuration file and the remote configuration.
         ["config a FIFO"] = new(Seen.Log, 0, "config.json is a pipe, not a regular file; kept as config.json.unreadable-", r => Std(r),
             r => Fifo(Path.Combine(Data(r), "config.json"))),
@@ -237,7 +242,7 @@ public class BadInputTests
     private static string ReadLog(string root)
     {
         var p = Path.Combine(Data(root), "log.txt");
-        return File.Exists(p) ? File.ReadAllText(p) : "";
+        return Macka.Platform.Storage.SafeFile.KindOf(p) == Macka.Platform.Storage.FileKind.Regular ? File.ReadAllText(p) : "";
     }
 
     // What a path is, without opening a pipe or reading a device: its bytes, or its kind and link target.
