@@ -12,6 +12,9 @@ internal static class OptionChecks
 {
     public const int MaxScriptBytes = 1 << 20;
 
+    /// <summary>No "@file" response files: one would be read unchecked (a pipe hangs, /dev/zero fills memory).</summary>
+    public static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     /// <summary>The first problem of the options as one line, or null when all are usable.</summary>
     public static string? Problem(RunOptions o) =>
         DataFolder("--data-dir", o.DataDir)

@@ -33,7 +33,7 @@ public static class Program
         {
             dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote,
         };
-        var parsed = root.Parse(args);
+        var parsed = root.Parse(args, OptionChecks.Parsing);
         if (parsed.Errors.Count > 0)
         {
             Console.Error.WriteLine(OptionChecks.ParseErrorLine(parsed.Errors));

@@ -85,6 +85,7 @@ public class BadInputTests
         ["--seed not a number"] = new(Seen.Stderr, 2, "--seed: \"abc\" is not a whole number", r => Std(r, "--seed", "abc")),
         ["--scene out of range"] = new(Seen.Stderr, 2, "--scene: 99 is not a scene", r => Std(r, "--scene", "99")),
         ["unknown option"] = new(Seen.Stderr, 2, "--nope", r => Std(r, "--nope")),
+        ["response file /dev/zero"] = new(Seen.Stderr, 2, "@/dev/zero", r => Std(r, "@/dev/zero")),
 
         // Script lines: every number range-checked at parse.
         ["script wait NaN"] = new(Seen.Stderr, 2, "script line 1: bad seconds", r => Std(r, "--script", Write(r, "s.txt", "wait NaN\n"))),
