@@ -185,6 +185,21 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void AScreenshotBeforeTheFirstFrameWaitsForItAndAFailedOneDoesNotEndTheRun()
+    {
+        using var e = new Engine(new EngineOptions { LogToFile = false });
+        e.Scenes.Register(0, "test", _ => { });
+        e.Boot(0);
+        int drawn = 0;
+        var shots = new List<(string, int)>();
+        var d = new Macka.Platform.Automation.Driver(e) { FrameReady = () => drawn >= 3, Screenshot = p => { shots.Add((p, drawn)); return false; } };
+        var runner = new Macka.Platform.Automation.ScriptRunner(d, Macka.Platform.Automation.Script.Parse(new[] { "screenshot a.png", "screenshot b.png", "quit" }));
+        foreach (var _ in runner.Frames()) { e.Step(1 / 60f); drawn++; }
+        Assert.Equal(new[] { ("a.png", 3), ("b.png", 3) }, shots);
+        Assert.True(runner.Quit);
+    }
+
+    [Fact]
     public void AnUnexpectedErrorAtTheTopIsOneLineWithoutAStackTrace()
     {
         var err = new StringWriter();
