@@ -112,6 +112,8 @@ public sealed class Log : IDisposable
                 _ => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
             });
         }
+        // Never end on half a surrogate pair.
+        if (i < line.Length && sb.Length > 0 && char.IsHighSurrogate(sb[^1])) { sb.Length--; i--; }
         if (i < line.Length) sb.Append(" [… ").Append((line.Length - i).ToString(CultureInfo.InvariantCulture)).Append(" more characters clipped]");
         return sb.ToString();
     }

@@ -30,9 +30,13 @@ public sealed class Messages
     // A message nobody receives is still not an error, but it is said once per (object, method).
     private readonly HashSet<(string, string)> _undelivered = new();
 
+    private const int MaxUndelivered = 1024;
+
     private bool Delivered(string objectName, string method, bool delivered, GameObject? go)
     {
-        if (delivered || !_undelivered.Add((objectName, method))) return delivered;
+        if (delivered || _undelivered.Count > MaxUndelivered || !_undelivered.Add((objectName, method))) return delivered;
+        // Names can come from outside (host answers): the set of pairs said once stays bounded.
+        if (_undelivered.Count > MaxUndelivered) { _engine.Log.Write($"message: more than {MaxUndelivered} undelivered kinds; no more are logged"); return false; }
         _engine.Log.Write(go == null
             ? $"message: no object \"{objectName}\" for \"{method}\""
             : $"message: \"{objectName}\" has no method \"{method}\"");
