@@ -124,8 +124,19 @@ internal static class TopGuard
                 Report(e.ExceptionObject as Exception);
                 Environment.Exit(Unexpected);
             };
+        // A closed or full standard error must not turn "exit 2 with one line" into a failure of its own.
+        if (Console.Error is not QuietWriter) Console.SetError(new QuietWriter(Console.Error));
         try { return main(args); }
         catch (Exception e) { Report(e); return Unexpected; }
+    }
+
+    private sealed class QuietWriter(TextWriter inner) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => inner.Encoding;
+        public override void Write(char value) { try { inner.Write(value); } catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { } }
+        public override void Write(string? value) { try { inner.Write(value); } catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { } }
+        public override void WriteLine(string? value) { try { inner.WriteLine(value); } catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { } }
+        public override void Flush() { try { inner.Flush(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { } }
     }
 
     private static void Report(Exception? e)

@@ -175,6 +175,20 @@ public class BadInputTests
         finally { if (mounted) Exec("umount", data); }
     }
 
+    [Fact]
+    public void ClosedTerminalStreamsChangeNoExitCode()
+    {
+        var root = Support.TestApp.NewDataDir();
+        Directory.CreateDirectory(Data(root));
+        File.WriteAllText(Path.Combine(Data(root), "settings.json"), Good);
+        string dll = Environment.GetEnvironmentVariable("MACKA_GAME_DLL") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Macka.Desktop.dll");
+        // The option error goes to a closed standard error, the log echo to a closed standard output.
+        Assert.Equal(2, Exec("sh", "-c", "exec dotnet \"$0\" \"$@\" 2>&- >&-", dll, "--headless", "--data-dir", Data(root), "--script", root));
+        Assert.Equal(0, Exec("sh", "-c", "exec dotnet \"$0\" \"$@\" 2>&- >&-", dll, "--headless", "--data-dir", Data(root), "--log", "-", "--script", Quit(root)));
+        Assert.Contains("log: stopped writing to the terminal", ReadLog(root));
+        Assert.Contains("\"HighScoreFlappy\": 42", File.ReadAllText(Path.Combine(Data(root), "settings.json")));
+    }
+
     private sealed class NotAsRootFactAttribute : FactAttribute
     {
         public NotAsRootFactAttribute()
