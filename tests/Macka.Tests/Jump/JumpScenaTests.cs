@@ -154,11 +154,62 @@ public class JumpScenaTests
         Assert.True(tut.ActiveSelf);
         Assert.Equal(0, g.P.Kontrola!.Obicne!.Transform.ChildCount - g.P.Kontrola.Obicne.BrojSlobodnih());
         Assert.True(g.App.Settings.HasKey("Tutorijal"));
-        // Standing still on it, the character keeps bouncing on the first rows.
-        g.App.Run(6);
-        Assert.False(g.P.poginuoJeSkroz);
         using var druga = g.App.Relaunch(6);
         Assert.False(druga.Object("Tutorijal").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_game_left_alone_for_30_seconds_scores_nothing_and_goes_on()
+    {
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            using var g = new JumpIgra(seed: seed, prviPut: true);
+            g.App.Run(30);
+            Assert.False(g.P.poginuoJeSkroz, $"seed {seed}: the game ended by itself");
+            Assert.Equal(0, (int)Pudla.PoeniBroj);
+            Assert.Equal("0", g.P.PoeniText!.Text);
+            Assert.True(g.P.maxVisina < 1, $"seed {seed}: climbed to {g.P.maxVisina}");
+            // The hint stays up for a player who has not moved yet.
+            Assert.NotNull(g.App.Find("Uputstvo"));
+        }
+    }
+
+    [Fact]
+    public void The_first_game_rows_can_be_climbed_into_the_generated_level_and_the_hint_goes_at_the_first_climb()
+    {
+        using var g = new JumpIgra(prviPut: true);
+        var tut = g.App.Object("Tutorijal").Transform;
+        var ys = new List<float>();
+        for (int i = 0; i < tut.ChildCount; i++)
+        {
+            var c = tut.GetChild(i);
+            if (c.Name != "Platforma") continue;
+            var p = c.Position;
+            // Above the start platform nothing is within reach of a bounce straight up from the middle.
+            if (p.Y > JumpScena.PocetnaPlatformaY) Assert.True(MathF.Abs(p.X) > 1.2f, $"platform at {p.X}, {p.Y}");
+            ys.Add(p.Y);
+        }
+        ys.Add(15);   // the generator's first block
+        ys.Sort();
+        for (int i = 1; i < ys.Count; i++) Assert.InRange(ys[i] - ys[i - 1], 0f, 2f);
+
+        // Steered onto the first side row, the character climbs and the hint fades away.
+        g.App.Tilt(-0.5f).Run(0.6).Tilt(0);
+        g.App.Run(3);
+        Assert.True(g.P.maxVisina > 1, $"height {g.P.maxVisina}");
+        Assert.Null(g.App.Find("Uputstvo"));
+    }
+
+    [Fact]
+    public void At_death_the_HUD_shows_the_score_of_the_game_over_screen()
+    {
+        using var g = new JumpIgra();
+        g.App.Run(1);
+        // Points that come just before death, inside the HUD's 0.3 s refresh.
+        g.P.PovecajPoene(28);
+        g.P.PoginuoSiSkroz();
+        Assert.Equal(g.P.ScoreText!.Text, g.P.PoeniText!.Text);
+        Assert.Equal(((int)Pudla.PoeniBroj).ToString(), g.P.PoeniText.Text);
     }
 
     [Fact]

@@ -107,14 +107,7 @@ public sealed partial class Pudla : Behaviour
             if (Time.Time > vreme + 0.3f)
             {
                 vreme = Time.Time;
-                if (pos.Y > maxVisina)
-                {
-                    maxVisina = pos.Y;
-                    int v = (int)MathF.Round(maxVisina * 100);
-                    if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = maxVisina.ToString("F", System.Globalization.CultureInfo.InvariantCulture); }
-                }
-                int p = (int)PoeniBroj;
-                if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = p.ToString(); }
+                OsveziHud(pos.Y);
             }
 
             pommm = JumpPravila.Pomak(Input.Acceleration.X);
@@ -140,6 +133,19 @@ public sealed partial class Pudla : Behaviour
             Kontrola?.Presao5Metra(h);
             PovecajPoene(8);
         }
+    }
+
+    /// <summary>Greatest height and score on the HUD; a label is rewritten only when its value changed.</summary>
+    private void OsveziHud(float y)
+    {
+        if (y > maxVisina)
+        {
+            maxVisina = y;
+            int v = (int)MathF.Round(maxVisina * 100);
+            if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = maxVisina.ToString("F", System.Globalization.CultureInfo.InvariantCulture); }
+        }
+        int p = (int)PoeniBroj;
+        if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = p.ToString(); }
     }
 
     /// <summary>Turning mirrors the first two children (the drawing and its effects).</summary>
