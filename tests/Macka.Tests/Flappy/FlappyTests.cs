@@ -19,12 +19,12 @@ public class FlappyTests
         var kam = g.K.Kamera!;
         var broj = g.K.Broj!;
         float pola = kam.OrthographicSize;
-        // Centred across the view as the camera follows the cat, in its top fifth, and at least a tenth of the view tall.
+        // Centred across the view as the camera follows the cat, in its top fifth, and (once the pop is over) an eighth of the view tall.
         Assert.Equal(kam.Transform.Position.X, broj.Transform.Position.X, 2);
         Assert.InRange(broj.Transform.Position.Y - kam.Transform.Position.Y, pola * 0.6f, pola);
-        Assert.True(broj.Height * broj.Transform.LossyScale.Y >= 0.1f * 2 * pola, $"height {broj.Height * broj.Transform.LossyScale.Y}");
         g.App.Run(0.4);
         Assert.False(g.K.BrojAnim.IsPlaying);
+        Assert.True(broj.Height * broj.Transform.LossyScale.Y >= 0.12f * 2 * pola, $"height {broj.Height * broj.Transform.LossyScale.Y}");
     }
 
     [Fact]
