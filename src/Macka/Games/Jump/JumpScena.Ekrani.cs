@@ -87,8 +87,12 @@ public static partial class JumpScena
         // nothing, so the first game climbs only when the player tilts. The generator's blocks start at 15.
         var rng = Macka.Platform.Engine.Current.Random;
         var x = new[] { -2.34265f, -1.40559f, -0.468530f, 0.468530f, 1.40559f, 2.34265f };
-        Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-        Zadnja(t).LocalPosition = new Vector3(0, PocetnaPlatformaY, 0);
+        // The start row is a whole floor (landings overlap), so a first tilt that overshoots lands instead of falling.
+        for (int k = -3; k <= 3; k++)
+        {
+            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+            Zadnja(t).LocalPosition = new Vector3(0.8f * k, PocetnaPlatformaY, 0);
+        }
         for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova)
         {
             Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);

@@ -24,6 +24,8 @@ public sealed partial class Pudla : Behaviour
     public GameObject? Stit, MagnetEff, DupliEff, ElisaGame, Zmaj1, MagnetColl, HoverManja;
     public AudioSource?[] Zvuci = new AudioSource?[8];
     public KontrolaPlatformi? Kontrola;
+    /// <summary>Fades the loops out when they stop.</summary>
+    public MekoGasenje? Gasenje;
     public Camera? GlavnaKamera;
     public int BrojkaPudlica;
 
@@ -177,11 +179,18 @@ public sealed partial class Pudla : Behaviour
     {
         var z = Zvuk(index);
         if (z == null) return;
+        Gasenje?.Prekini(z);
         z.Loop = true;
         z.Play();
     }
 
-    public void ZaustaviLoop(int index) => Zvuk(index)?.Stop();
+    public void ZaustaviLoop(int index)
+    {
+        var z = Zvuk(index);
+        if (z == null) return;
+        if (Gasenje != null) Gasenje.Ugasi(z);
+        else z.Stop();
+    }
 
     private AudioSource? Zvuk(int index) => index >= 0 && index < Zvuci.Length ? Zvuci[index] : null;
 }
