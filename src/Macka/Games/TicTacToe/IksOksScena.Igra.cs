@@ -184,8 +184,8 @@ public static partial class IksOksScena
     {
         var n = Obj("NivoGore", message, 0, 3.35f, -0.5f);
         Sprite(c, n, "btn_tangerine", 5.6f, 1.95f, "Overlay", 4);
-        Rec(c, Label(n, "NivoGoreText", "Level up!", 0, 0.38f, 0.62f, Cream, 5.0f, "Overlay", 6), Macka.Localisation.IgriceSkalirani.NivoGore);
-        levelName = Label(n, "NivoGoreIme", "", 0, -0.3f, 0.5f, Brown, 4.6f, "Overlay", 6);
+        Rec(c, Label(n, "NivoGoreText", "Level up!", 0, 0.28f, 0.62f, Cream, 5.0f, "Overlay", 6), Macka.Localisation.IgriceSkalirani.NivoGore);
+        levelName = Label(n, "NivoGoreIme", "", 0, -0.36f, 0.5f, Brown, 4.6f, "Overlay", 6);
         var pop = n.AddComponent<PopIn>();
         pop.Kasnjenje = 0.6f; pop.Trajanje = 0.3f;
         n.AddComponent<Bob>().Visina = 0.05f;
