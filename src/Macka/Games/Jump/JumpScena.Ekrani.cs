@@ -77,15 +77,17 @@ public static partial class JumpScena
 
     /// <summary>The first game's start platform: the character lands on it and stays there until the player tilts.</summary>
     public const float PocetnaPlatformaY = -4.2f;
-    /// <summary>The first game's rows, from just above the start platform to where the generator takes over.</summary>
-    public const float PrviRedY = -3.0f, RazmakRedova = 1.0f, PoslednjiRedY = 14.0f;
+    /// <summary>The first game's rows: from just above the start floor, far enough apart that a platform's own
+    /// column repeats only out of a bounce's reach (3.35), up to where the generator's first block begins (15).</summary>
+    public const float PrviRedY = -2.5f, RazmakRedova = 1.75f, PoslednjiRedY = 13.3f;
 
     private static GameObject Tutorijal(Camera kam, Pudla pudla)
     {
         var t = new GameObject("Tutorijal");
-        // Rows only in the outer thirds: a bounce straight up from the start platform in the middle reaches
-        // nothing, so the first game climbs only when the player tilts. The generator's blocks start at 15.
+        // Rows only in the outer thirds, each row one column over from the last: a bounce straight up reaches
+        // nothing new, so the first game climbs only while the player tilts, one row at a time.
         var rng = Macka.Platform.Engine.Current.Random;
+        int pomak = rng.Int(0, 1);
         var x = new[] { -2.34265f, -1.40559f, -0.468530f, 0.468530f, 1.40559f, 2.34265f };
         // The start row is a whole floor (landings overlap), so a first tilt that overshoots lands instead of falling.
         for (int k = -3; k <= 3; k++)
@@ -93,12 +95,14 @@ public static partial class JumpScena
             Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
             Zadnja(t).LocalPosition = new Vector3(0.8f * k, PocetnaPlatformaY, 0);
         }
-        for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova)
+        int red = 0;
+        for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova, red++)
         {
+            int k = (red + pomak) % 2;
             Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[rng.Int(0, 1)], y, 0);
+            Zadnja(t).LocalPosition = new Vector3(x[1 - k], y, 0);
             Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[rng.Int(4, 5)], y, 0);
+            Zadnja(t).LocalPosition = new Vector3(x[4 + k], y, 0);
         }
         // In front of the play and fixed to the view; it fades away at the first climb.
         var hint = Dete("Uputstvo", t.Transform, 0, 0, -1);
