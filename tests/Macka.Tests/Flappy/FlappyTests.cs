@@ -9,6 +9,25 @@ namespace Macka.Tests.Flappy;
 public class FlappyTests
 {
     [Fact]
+    public void While_flying_the_score_is_big_at_the_top_centre_and_pops_on_each_point()
+    {
+        using var g = new FlappyIgra();
+        g.Tapni();
+        g.Leti(10, () => g.K.Predjeni >= 1);
+        Assert.Equal(1, g.K.Predjeni);
+        Assert.True(g.K.BrojAnim!.IsPlayingClip("pop"));
+        var kam = g.K.Kamera!;
+        var broj = g.K.Broj!;
+        float pola = kam.OrthographicSize;
+        // Centred across the view as the camera follows the cat, in its top fifth, and (once the pop is over) an eighth of the view tall.
+        Assert.Equal(kam.Transform.Position.X, broj.Transform.Position.X, 2);
+        Assert.InRange(broj.Transform.Position.Y - kam.Transform.Position.Y, pola * 0.6f, pola);
+        g.App.Run(0.4);
+        Assert.False(g.K.BrojAnim.IsPlaying);
+        Assert.True(broj.Height * broj.Transform.LossyScale.Y >= 0.12f * 2 * pola, $"height {broj.Height * broj.Transform.LossyScale.Y}");
+    }
+
+    [Fact]
     public void A_flight_passes_poles_then_crashes_into_the_water_and_shows_score_and_best()
     {
         using var g = new FlappyIgra(presets: s => s.SetInt("HighScoreFlappy", 2));

@@ -154,11 +154,112 @@ public class JumpScenaTests
         Assert.True(tut.ActiveSelf);
         Assert.Equal(0, g.P.Kontrola!.Obicne!.Transform.ChildCount - g.P.Kontrola.Obicne.BrojSlobodnih());
         Assert.True(g.App.Settings.HasKey("Tutorijal"));
-        // Standing still on it, the character keeps bouncing on the first rows.
-        g.App.Run(6);
-        Assert.False(g.P.poginuoJeSkroz);
         using var druga = g.App.Relaunch(6);
         Assert.False(druga.Object("Tutorijal").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_game_left_alone_for_30_seconds_scores_nothing_and_goes_on()
+    {
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            using var g = new JumpIgra(seed: seed, prviPut: true);
+            g.App.Run(30);
+            Assert.False(g.P.poginuoJeSkroz, $"seed {seed}: the game ended by itself");
+            Assert.Equal(0, (int)Pudla.PoeniBroj);
+            Assert.Equal("0", g.P.PoeniText!.Text);
+            Assert.True(g.P.maxVisina < 1, $"seed {seed}: climbed to {g.P.maxVisina}");
+            // The hint stays up for a player who has not moved yet.
+            Assert.NotNull(g.App.Find("Uputstvo"));
+        }
+    }
+
+    [Fact]
+    public void The_first_game_rows_can_be_climbed_into_the_generated_level_and_the_hint_goes_at_the_first_climb()
+    {
+        using var g = new JumpIgra(prviPut: true);
+        var tut = g.App.Object("Tutorijal").Transform;
+        var ps = new List<Vector3>();
+        for (int i = 0; i < tut.ChildCount; i++)
+            if (tut.GetChild(i).Name == "Platforma") ps.Add(tut.GetChild(i).Position);
+        // Landing needs the feet within 0.62 across (wrapping at the edges); a bounce rises 3.35, so a platform
+        // up to about 3.25 above can be landed on (its thickness and the feet's clearance take the rest).
+        float sirina = -2 * g.P.Granica;
+        bool NaDohvat(Vector3 a, Vector3 b)
+        {
+            float dx = MathF.Abs(a.X - b.X);
+            dx = MathF.Min(dx, sirina - dx);
+            return dx < 0.62f && b.Y > a.Y + 0.01f && b.Y - a.Y < 3.45f;
+        }
+        var start = new Vector3(0, JumpScena.PocetnaPlatformaY, 0);
+        var redovi = ps.Where(p => p.Y > JumpScena.PocetnaPlatformaY + 0.01f).ToList();
+        Assert.NotEmpty(redovi);
+        // Nothing is reached by bouncing straight up, from the start or from any row: every climb is a tilt.
+        foreach (var a in redovi.Append(start))
+            foreach (var b in redovi)
+                Assert.False(NaDohvat(a, b), $"({a.X}, {a.Y}) reaches ({b.X}, {b.Y}) without steering");
+        var ys = ps.Select(p => p.Y).Append(15f).Distinct().OrderBy(y => y).ToList();   // 15: the generator's first block
+        for (int i = 1; i < ys.Count; i++) Assert.InRange(ys[i] - ys[i - 1], 0f, 2.5f);
+
+        // Steered onto the first side row, the character climbs and the hint fades away.
+        g.App.Tilt(-0.5f).Run(0.6).Tilt(0);
+        g.App.Run(3);
+        Assert.True(g.P.maxVisina > 1, $"height {g.P.maxVisina}");
+        Assert.Null(g.App.Find("Uputstvo"));
+    }
+
+    [Fact]
+    public void A_player_steering_row_to_row_climbs_out_of_the_first_game_into_the_generated_level()
+    {
+        using var g = new JumpIgra(prviPut: true);
+        var tut = g.App.Object("Tutorijal").Transform;
+        var obicne = g.P.Kontrola!.Obicne!.Transform;
+        float sirina = -2 * g.P.Granica;
+        // At each bounce it picks the nearest platform of the rows above within reach and steers onto it, as a
+        // player aiming row by row would.
+        float cilj = 0, prethodnaVy = 0;
+        for (int f = 0; f < 60 * 40 && !g.P.poginuoJeSkroz && g.P.maxVisina < 25; f++)
+        {
+            var p = g.P.Transform.Position;
+            float vy = g.Telo.Velocity.Y;
+            if (vy > 0 && prethodnaVy <= 0)
+            {
+                float stopala = p.Y - 1.1f, najbolji = float.MaxValue;
+                void Gledaj(Transform t)
+                {
+                    for (int i = 0; i < t.ChildCount; i++)
+                    {
+                        var c = t.GetChild(i);
+                        if (!c.GameObject.ActiveSelf || c.Name != "Platforma") continue;
+                        var q = c.Position;
+                        float dy = q.Y - stopala;
+                        if (dy < 0.5f || dy > 3f) continue;
+                        float dx = q.X - p.X;
+                        if (dx > sirina / 2) dx -= sirina; else if (dx < -sirina / 2) dx += sirina;
+                        float d = MathF.Abs(dx) - dy * 0.2f;
+                        if (d < najbolji) { najbolji = d; cilj = p.X + dx; }
+                    }
+                }
+                Gledaj(tut);
+                Gledaj(obicne);
+            }
+            prethodnaVy = vy;
+            g.App.Tilt(Math.Clamp((cilj - p.X) * 3f, -1f, 1f)).Frames(1);
+        }
+        Assert.True(g.P.maxVisina >= 25, $"height {g.P.maxVisina}, dead {g.P.poginuoJeSkroz}");
+        Assert.True(g.App.Logged("Generishe obicne"));
+    }
+
+    [Fact]
+    public void At_death_the_HUD_shows_the_score_of_the_game_over_screen()
+    {
+        using var g = new JumpIgra();
+        g.App.Run(1);
+        // Points that come just before death, inside the HUD's 0.3 s refresh.
+        g.P.PovecajPoene(28);
+        g.P.PoginuoSiSkroz();
+        Assert.Equal(g.P.ScoreText!.Text, g.P.PoeniText!.Text);
+        Assert.Equal(((int)Pudla.PoeniBroj).ToString(), g.P.PoeniText.Text);
     }
 
     [Fact]

@@ -199,11 +199,17 @@ public class PudlaTests
         var petlja = g.P.Zvuci[2]!;
         Assert.True(petlja.IsPlaying);
         g.App.Run(2);
+        float jacina = petlja.Volume;
         g.App.Back();
         Assert.True(Pudla.Mrtav);
         Assert.Equal(0, g.App.Engine.Clock.TimeScale);
         Assert.True(g.P.PauzaEkran!.ActiveSelf);
+        // The loop fades out over a few frames of real time (a cut mid-wave clicks), then stops at its own volume.
+        g.App.Frames(1);
+        Assert.True(petlja.IsPlaying && petlja.Volume < jacina);
+        g.App.Frames(4);
         Assert.False(petlja.IsPlaying);
+        Assert.Equal(jacina, petlja.Volume);
         g.App.Run(10);
         Assert.True(g.P.RaketaAktivna, "the rocket's time does not run while paused");
         Assert.True(g.P.PauzaEkran.ActiveSelf, "the back key that paused did not resume");

@@ -57,6 +57,17 @@ public class MiniGamesMenuTests
     }
 
     [Fact]
+    public void EnteringTicTacToeFromTheMenuCountsItsStart()
+    {
+        using var app = Menu();
+        Reveal(app, "XOIgra");
+        app.Tap("XOIgra").Run(0.2);
+        Assert.Equal(SceneIds.TicTacToe, app.Scene);
+        Assert.Equal(1, app.Settings.GetInt("brojTicTac"));
+        Assert.True(app.Logged("brojPaljenjaxo 1"));
+    }
+
+    [Fact]
     public void TheFourOldGamesLogTheirLineBeforeTheSound()
     {
         using var app = Menu();

@@ -36,14 +36,21 @@ public class ServicesTests
         Assert.Equal(9, again.Settings.GetInt("brojSpikes"));
     }
 
-    [Fact]
-    public void TheFiftiethLoadOfACountedSceneUnlocksOnce()
+    [Theory]
+    [InlineData("brojFlappy", SceneIds.Flappy, 3, true)]   // Flappy counts a start at the first tap of a flight
+    [InlineData("brojTicTac", SceneIds.TicTacToe, 0, false)]
+    public void TheFiftiethLoadOfACountedSceneUnlocksOnce(string key, int scene, int ach, bool tapToStart)
     {
-        using var app = TestApp.Launch(SceneIds.Room, presets: s => s.SetInt("brojFlappy", 47)).Run(0.1);
-        // Flappy counts a start at the first tap of a flight.
-        for (int i = 0; i < 4; i++) { app.Engine.Scenes.LoadScene(SceneIds.Flappy); app.Run(0.1); app.Tap(app.At(0.5f, 0.5f)).Run(0.1); }
-        Assert.Equal(51, app.Settings.GetInt("brojFlappy"));
-        Assert.Single(app.Messages, m => m == "GooglePlay.OtkljucajAch(3)");
+        using var app = TestApp.Launch(SceneIds.Room, presets: s => s.SetInt(key, 47)).Run(0.1);
+        for (int i = 0; i < 4; i++)
+        {
+            app.Engine.Scenes.LoadScene(scene);
+            app.Run(0.1);
+            if (tapToStart) app.Tap(app.At(0.5f, 0.5f)).Run(0.1);
+        }
+        Assert.Equal(51, app.Settings.GetInt(key));
+        Assert.Single(app.Messages, m => m.StartsWith("GooglePlay.OtkljucajAch", StringComparison.Ordinal));
+        Assert.Contains($"GooglePlay.OtkljucajAch({ach})", app.Messages);
     }
 
     [Fact]

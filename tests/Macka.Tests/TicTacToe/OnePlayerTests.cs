@@ -86,8 +86,11 @@ public class OnePlayerTests
         {
             PlayEasyWin(s);
             Assert.True(s.Shown("Poruka"));
+            // The notice comes with the fifth win only, naming the new level.
+            Assert.Equal(i == 4, s.Shown("NivoGore"));
             if (i < 4) { s.Run(1); s.Tap("OKDugme"); Assert.Equal(Easy, m.Tezina); }
         }
+        Assert.Equal("Medium", m.NivoGoreIme!.Text);
         Assert.Equal(5, s.Key("brojPobedaXEasy"));
         Assert.Equal(0, s.Key("brojPobedaXMedium"));
         // Raised now, the marker follows when the next game starts.
@@ -97,6 +100,25 @@ public class OnePlayerTests
         s.Tap("OKDugme");
         Assert.Equal(s.App.Find("Medium")!.Transform.Position.X, m.Obelezi.Transform.Position.X, 3);
         Assert.Equal(0, m.brojPobedaNaTezini);
+        Assert.False(s.Shown("NivoGore"));
+    }
+
+    [Fact]
+    public void No_level_up_notice_for_a_loss_a_draw_or_a_fifth_win_at_Expert()
+    {
+        using var s = new Sto();
+        var m = s.Solo;
+        s.Tap("Expert");
+        m.brojPobedaNaTezini = 4;
+        // Expert: X 0 → O 4, X 1 → O blocks 2, X 8 → O wins.
+        s.Cells(0, 1, 8);
+        Assert.True(s.Shown("Poruka") && s.Shown("PorukaY"));
+        Assert.False(s.Shown("NivoGore"));
+        // A win at Expert with four wins already counted raises nothing, so no notice.
+        m.Tezina = Expert;
+        m.SacekajIResetuj(2f, CodeXWon);
+        Assert.Equal(Expert, m.Tezina);
+        Assert.False(s.Shown("NivoGore"));
     }
 
     [Fact]

@@ -182,6 +182,25 @@ public class WatchOutTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tap_that_closes_the_instructions_makes_no_jump(bool prviPut)
+    {
+        using var g = new WatchIgra(prviPut: prviPut);
+        int strane = prviPut ? 4 : 1;
+        for (int i = 0; i < strane; i++) g.App.Tap(g.App.At(0.25f, 0.3f));
+        Assert.True(g.App.Object("Kontrola").ActiveSelf);
+        // The closing tap, and a second one hard on its heels, on either side.
+        g.App.Tap(g.App.At(0.25f, 0.3f)).Tap(g.App.At(0.75f, 0.3f)).Frames(1);
+        Assert.Equal(0, g.K.BrojKlikaLevo + g.K.BrojKlikaDesno);
+        Assert.False(g.K.Kraj);
+        // A moment later a tap is a jump again.
+        g.App.Run(0.35);
+        g.TapniLevo();
+        Assert.Equal(1, g.K.BrojKlikaLevo);
+    }
+
     [Fact]
     public void Pause_button_and_back_key_freeze_the_runners_and_resume_carries_on()
     {

@@ -35,6 +35,8 @@ public static partial class FlappyScena
 
     /// <summary>Design units (the app's 19.2-tall screen) to this camera's world units.</summary>
     public static float K => KameraVelicina / Kit.OrthoSize;
+    /// <summary>The flight score's line height and height in the app's 19.2-unit layout.</summary>
+    public const float BrojVisina = 2.9f, BrojY = 6.9f;
 
     public static void Napravi(Scene scene)
     {
@@ -73,7 +75,8 @@ public static partial class FlappyScena
         var ui = Kit.Obj("UI", ct, 0, 0, 1);
         ui.Transform.LocalScale = new Vector3(K, K, 1);
         var hud = Kit.Obj("HUD", ui.Transform);
-        var broj = Kit.Label(hud.Transform, "Broj", "0", 1.9f, 0, 7.25f, Color.White, 6, 40);
+        // The score while flying: big, at the top centre, clear of the sun (top left) and the pause button.
+        var broj = Kit.Label(hud.Transform, "Broj", "0", BrojVisina, 0, BrojY, Color.White, 6, 40);
         broj.Bold = true;
         broj.OutlineColor = Palette.Brown;
         var brojAnim = broj.GameObject.AddComponent<LegacyAnimation>();

@@ -23,7 +23,9 @@ public static partial class JumpScena
         SlikaDete("PoeniTraka", hud.Transform, "hud-traka", 2.1f, -1.55f, 4.45f, "UI", 0);
         p.PoeniText = Natpis("PoeniText", hud.Transform, "0", -1.55f, 4.45f, 0.42f, Braon);
         SlikaDete("VisinaTraka", hud.Transform, "hud-traka", 1.7f, 0.75f, 4.45f, "UI", 0);
-        p.VisinaText = Natpis("VisinaText", hud.Transform, "0.00", 0.75f, 4.45f, 0.32f, Color.Hex("#2bb3a3"));
+        // An arrow up from a base line marks the number as the greatest height.
+        SlikaDete("VisinaIkona", hud.Transform, "visina", 0.3f, 0.1f, 4.45f, "UI", 1);
+        p.VisinaText = Natpis("VisinaText", hud.Transform, "0.00", 0.92f, 4.45f, 0.32f, Color.Hex("#1f8f83"));
         SlikaDete("KoskeTraka", hud.Transform, "hud-traka", 1.25f, -2.05f, 3.78f, "UI", 0);
         SlikaDete("KoskeIkona", hud.Transform, "koska", 0.42f, -2.3f, 3.78f, "UI", 1);
         var koske = Natpis("BrojKoskeText", hud.Transform, "0", -1.75f, 3.78f, 0.28f, Braon);
@@ -73,36 +75,50 @@ public static partial class JumpScena
             .Add("", AnimProperty.ScaleY, 0, s.Y, 0.1f, s.Y * 0.86f, 0.3f, s.Y));
     }
 
-    private static GameObject Tutorijal(Camera kam)
+    /// <summary>The first game's start platform: the character lands on it and stays there until the player tilts.</summary>
+    public const float PocetnaPlatformaY = -4.2f;
+    /// <summary>The first game's rows: from just above the start floor, far enough apart that a platform's own
+    /// column repeats only out of a bounce's reach (3.35), up to where the generator's first block begins (15).</summary>
+    public const float PrviRedY = -2.5f, RazmakRedova = 1.75f, PoslednjiRedY = 13.3f;
+
+    private static GameObject Tutorijal(Camera kam, Pudla pudla)
     {
         var t = new GameObject("Tutorijal");
-        // Its own starting rows, spaced like the regular ones, so the first game is playable at once.
+        // Rows only in the outer thirds, each row one column over from the last: a bounce straight up reaches
+        // nothing new, so the first game climbs only while the player tilts, one row at a time.
         var rng = Macka.Platform.Engine.Current.Random;
+        int pomak = rng.Int(0, 1);
         var x = new[] { -2.34265f, -1.40559f, -0.468530f, 0.468530f, 1.40559f, 2.34265f };
-        for (int i = 1; i <= 24; i++)
+        // The start row is a whole floor (landings overlap), so a first tilt that overshoots lands instead of falling.
+        for (int k = -3; k <= 3; k++)
         {
-            float y = -5 + 0.8f * i;
-            if (i <= 3) { Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform); Zadnja(t).LocalPosition = new Vector3(0, y, 0); continue; }
-            // Three to a row, one in each third: the first game forgives a clumsy start.
-            for (int k = 0; k < 3; k++)
-            {
-                Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-                Zadnja(t).LocalPosition = new Vector3(x[rng.Int(2 * k, 2 * k + 1)], y, 0);
-            }
+            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+            Zadnja(t).LocalPosition = new Vector3(0.8f * k, PocetnaPlatformaY, 0);
         }
-        // Behind the platforms and the character, in front of the sky, so it never hides the play.
-        var hint = Dete("Uputstvo", t.Transform, 0, 2.3f, -1);
-        SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "Background", 10).Transform.LocalScale = new Vector3(1, 1.9f, 1);
-        SlikaDete("Tastere", hint.Transform, "tastere", 1.3f, -0.85f, 0.62f, "Background", 11);
-        SlikaDete("Telefon", hint.Transform, "telefon", 0.62f, 0.95f, 0.62f, "Background", 11);
-        _uputstvo = Natpis("UputstvoText", hint.Transform, "Tilt to steer and jump as high as you can!", 0, -0.42f, 0.3f, Braon, "Background", 12);
+        int red = 0;
+        for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova, red++)
+        {
+            int k = (red + pomak) % 2;
+            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+            Zadnja(t).LocalPosition = new Vector3(x[1 - k], y, 0);
+            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+            Zadnja(t).LocalPosition = new Vector3(x[4 + k], y, 0);
+        }
+        // In front of the play and fixed to the view; it fades away at the first climb.
+        var hint = Dete("Uputstvo", t.Transform, 0, 0, -1);
+        SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "UI", 20).Transform.LocalScale = new Vector3(1, 1.9f, 1);
+        SlikaDete("Tastere", hint.Transform, "tastere", 1.3f, -0.85f, 0.62f, "UI", 21);
+        SlikaDete("Telefon", hint.Transform, "telefon", 0.62f, 0.95f, 0.62f, "UI", 21);
+        _uputstvo = Natpis("UputstvoText", hint.Transform, "Tilt to steer and jump as high as you can!", 0, -0.42f, 0.3f, Braon, "UI", 22);
         _uputstvo.MaxWidth = 4.3f;
         _uputstvo.Wrap = true;
         var anim = hint.AddComponent<LegacyAnimation>();
         anim.AddClip(new AnimationClip("njihanje", 2f, loop: true).Add("Telefon", AnimProperty.Rotation, 0, -12f, 1f, 12f, 2f, -12f));
         anim.PlayOnEnable = "njihanje";
+        var u = hint.AddComponent<UputstvoJump>();
+        u.Kamera = kam.Transform;
+        u.Lik = pudla;
         t.SetActive(false);
-        _ = kam;
         return t;
     }
 

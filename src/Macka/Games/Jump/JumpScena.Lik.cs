@@ -96,6 +96,7 @@ public static partial class JumpScena
         zv[6] = Zvuk(zvGo, 6, 1f);
         zv[7] = Zvuk(zvGo, 7, 0.9f);
         p.Zvuci = zv;
+        p.Gasenje = zvGo.AddComponent<MekoGasenje>();
         return go;
     }
 }

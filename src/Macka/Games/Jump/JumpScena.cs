@@ -28,6 +28,8 @@ public static partial class JumpScena
         var kam = kamGo.AddComponent<Camera>();
         kam.OrthographicSize = KameraVelicina;
         kam.Background = new Color(0.62f, 0.86f, 0.93f);
+        // Windows taller than the phone shape get bands, so the sides (wrap-around edges, HUD) stay in view.
+        kamGo.AddComponent<Macka.App.FixIphoneXCamera>();
         var prati = kamGo.AddComponent<Prati>();
         var nebo = kamGo.AddComponent<NeboPoVisini>();
         nebo.Kamera = kam;
@@ -61,7 +63,7 @@ public static partial class JumpScena
         kontrola.PudlicaSkripta = pudlaKomp;
         pudlaKomp.Kontrola = kontrola;
         Bazeni(kontrolaGo.Transform, kontrola, kam);
-        kontrola.Tutorijal = Tutorijal(kam);
+        kontrola.Tutorijal = Tutorijal(kam, pudlaKomp);
 
         // ---- HUD and screens ----
         Ekrani(kam, pudlaKomp);

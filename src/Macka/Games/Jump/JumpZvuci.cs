@@ -166,6 +166,15 @@ public static class JumpZvuci
             double t = (double)i / Sr;
             s[i] = v + (float)(0.35 * Math.Sin(2 * Math.PI * 55 * t) + 0.15 * Math.Sin(2 * Math.PI * 165 * t));
         }
-        return Gotov("jump-rocket", s);
+        // Begin the loop at a zero crossing, so starting it from silence does not click; turning a seamless
+        // loop round keeps it seamless.
+        int k = 1;
+        float najmanje = float.MaxValue;
+        for (int i = 1; i < n; i++)
+            if (s[i - 1] <= 0 && s[i] > 0 && MathF.Abs(s[i]) + MathF.Abs(s[i - 1]) < najmanje) { najmanje = MathF.Abs(s[i]) + MathF.Abs(s[i - 1]); k = i; }
+        var okrenuto = new float[n];
+        Array.Copy(s, k, okrenuto, 0, n - k);
+        Array.Copy(s, 0, okrenuto, n - k, k);
+        return Gotov("jump-rocket", okrenuto);
     }
 }

@@ -60,6 +60,8 @@ public sealed partial class KontrolaPlatformi : Behaviour, IPostavljacPlatformi
         {
             Settings.SetString("Tutorijal", "aaa");
             Tutorijal?.SetActive(true);
+            // Landing on the start platform is where the game begins, not a new height: no bonus for it.
+            if (PudlicaSkripta != null) PudlicaSkripta.PozicijaPrethodnaPlatforma = JumpScena.PocetnaPlatformaY;
         }
     }
 

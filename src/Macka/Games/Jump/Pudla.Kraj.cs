@@ -35,6 +35,8 @@ public sealed partial class Pudla
         }
         SacuvajStatistiku();
         if (ScoreText != null) ScoreText.Text = s.ToString();
+        // The HUD refreshes every 0.3 s; at death it shows the final numbers, as the game-over screen does.
+        OsveziHud(Transform.Position.Y);
         HUD?.SetActive(false);
         GameOverEkran?.SetActive(true);
     }

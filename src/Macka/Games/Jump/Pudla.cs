@@ -24,6 +24,8 @@ public sealed partial class Pudla : Behaviour
     public GameObject? Stit, MagnetEff, DupliEff, ElisaGame, Zmaj1, MagnetColl, HoverManja;
     public AudioSource?[] Zvuci = new AudioSource?[8];
     public KontrolaPlatformi? Kontrola;
+    /// <summary>Fades the loops out when they stop.</summary>
+    public MekoGasenje? Gasenje;
     public Camera? GlavnaKamera;
     public int BrojkaPudlica;
 
@@ -107,14 +109,7 @@ public sealed partial class Pudla : Behaviour
             if (Time.Time > vreme + 0.3f)
             {
                 vreme = Time.Time;
-                if (pos.Y > maxVisina)
-                {
-                    maxVisina = pos.Y;
-                    int v = (int)MathF.Round(maxVisina * 100);
-                    if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = maxVisina.ToString("F", System.Globalization.CultureInfo.InvariantCulture); }
-                }
-                int p = (int)PoeniBroj;
-                if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = p.ToString(); }
+                OsveziHud(pos.Y);
             }
 
             pommm = JumpPravila.Pomak(Input.Acceleration.X);
@@ -140,6 +135,19 @@ public sealed partial class Pudla : Behaviour
             Kontrola?.Presao5Metra(h);
             PovecajPoene(8);
         }
+    }
+
+    /// <summary>Greatest height and score on the HUD; a label is rewritten only when its value changed.</summary>
+    private void OsveziHud(float y)
+    {
+        if (y > maxVisina)
+        {
+            maxVisina = y;
+            int v = (int)MathF.Round(maxVisina * 100);
+            if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = maxVisina.ToString("F", System.Globalization.CultureInfo.InvariantCulture); }
+        }
+        int p = (int)PoeniBroj;
+        if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = p.ToString(); }
     }
 
     /// <summary>Turning mirrors the first two children (the drawing and its effects).</summary>
@@ -171,11 +179,18 @@ public sealed partial class Pudla : Behaviour
     {
         var z = Zvuk(index);
         if (z == null) return;
+        Gasenje?.Prekini(z);
         z.Loop = true;
         z.Play();
     }
 
-    public void ZaustaviLoop(int index) => Zvuk(index)?.Stop();
+    public void ZaustaviLoop(int index)
+    {
+        var z = Zvuk(index);
+        if (z == null) return;
+        if (Gasenje != null) Gasenje.Ugasi(z);
+        else z.Stop();
+    }
 
     private AudioSource? Zvuk(int index) => index >= 0 && index < Zvuci.Length ? Zvuci[index] : null;
 }

@@ -98,7 +98,8 @@ public static class SpikesZvuci
             float k = 0.05f + 0.35f * (t / 0.16f);
             lp += k * (n - lp);
             bp += k * (lp - bp);
-            s[i] = (lp - bp) * Env(i, s.Length, 0.02f, 10);
+            // A longer release than the default: the noise is brightest at the end, where a fast cut ticks.
+            s[i] = (lp - bp) * Env(i, s.Length, 0.02f, 10, 0.035f);
         }
         return Gotov("spikes-slide", s);
     }

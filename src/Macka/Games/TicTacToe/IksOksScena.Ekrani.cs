@@ -33,7 +33,10 @@ public static partial class IksOksScena
             for (int k = 0; k < 3; k++) rows[r][k] = Label(row, "Broj" + k, "0", colX[k], 0, 0.5f, Brown, 1.5f, "UI", 3);
         }
 
-        Rec(c, Label(panel, "DvaIgraca", "2 Players", 0, -1.95f, 0.5f, Tangerine, 6f, "UI", 3), 39);
+        // Says why wins move from one level's row to the next one's.
+        var hint = Label(panel, "NivoObjasnjenje", "Five wins at a level take you up to the next level.", 0, -1.42f, 0.3f, Brown, 7.6f, "UI", 3, bold: false);
+        Rec(c, hint, Macka.Localisation.IgriceSkalirani.NivoObjasnjenje);
+        Rec(c, Label(panel, "DvaIgraca", "2 Players", 0, -2.0f, 0.5f, Tangerine, 6f, "UI", 3), 39);
         float head2 = -2.85f;
         Pic(c, "GlavaX", panel.Transform, "x", colX[0], head2, 0.72f, "UI", 3);
         Pic(c, "GlavaO", panel.Transform, "o", colX[1], head2, 0.72f, "UI", 3);

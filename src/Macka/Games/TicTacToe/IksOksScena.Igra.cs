@@ -8,6 +8,7 @@ public static partial class IksOksScena
 {
     private static readonly float[] LevelX = { -3.225f, -1.075f, 1.075f, 3.225f };
     private const float LevelY = 5.25f, ScoreY = 3.65f, ModeY = -6.2f;
+    internal const float TopBarY = 7.05f, TopButtonY = -0.12f, TopButtonD = 1.22f;
 
     private static GameObject BuildGame(Ctx c, Transform parent)
     {
@@ -60,6 +61,7 @@ public static partial class IksOksScena
 
         // ---- result messages, one per mode ----
         var p1 = Message(c, single.Transform, 4, 6, out var pob1, out var ner1, out var px1, out var py1);
+        m.NivoGore = LevelUpNotice(c, p1.Transform, out m.NivoGoreIme);
         var p2 = Message(c, multi.Transform, 5, 7, out var pob2, out var ner2, out var px2, out var py2);
 
         // ---- wiring ----
@@ -98,13 +100,14 @@ public static partial class IksOksScena
 
     private static void TopBar(Ctx c, Transform parent, string title, bool withGameButtons)
     {
-        var bar = Obj("GornjaTraka", parent, 0, 7.05f);
+        var bar = Obj("GornjaTraka", parent, 0, TopBarY);
         Sprite(c, bar, "bar", 9.4f, 2.26f, "UI", 0);
-        Label(bar, "Naslov", title, withGameButtons ? -0.6f : 0, 0.05f, 0.72f, Cream, withGameButtons ? 3.6f : 4.4f, "UI", 3);
+        Label(bar, "Naslov", title, withGameButtons ? -0.6f : 0, withGameButtons ? TopButtonY : 0.05f, 0.72f, Cream, withGameButtons ? 3.6f : 4.4f, "UI", 3);
         if (!withGameButtons) return;
-        RoundButton(c, "ExitDugme", bar.Transform, "icon_exit", -3.55f, 0.05f, 1.3f);
-        RoundButton(c, "Stats", bar.Transform, "icon_stats", 2.3f, 0.05f, 1.3f);
-        RoundButton(c, "Themes", bar.Transform, "icon_themes", 3.7f, 0.05f, 1.3f);
+        // Kept well under the top edge: the bar itself runs off the top, its buttons must not.
+        RoundButton(c, "ExitDugme", bar.Transform, "icon_exit", -3.55f, TopButtonY, TopButtonD);
+        RoundButton(c, "Stats", bar.Transform, "icon_stats", 2.3f, TopButtonY, TopButtonD);
+        RoundButton(c, "Themes", bar.Transform, "icon_themes", 3.65f, TopButtonY, TopButtonD);
     }
 
     private static void Board(Ctx c, Transform parent)
@@ -174,6 +177,20 @@ public static partial class IksOksScena
         Rec(c, Label(on, "Tekst", onePlayer ? "1 Player" : "2 Players", 0, 0.08f, 0.46f, Cream, 2.8f), onePlayer ? 28 : 29);
         var btn = Pill(c, onePlayer ? "2PL" : "1PL", sw.Transform, "btn_white", onePlayer ? "2 Players" : "1 Player", other, 0, 3.2f, Brown);
         Rec(c, PillText(btn), onePlayer ? 29 : 28).Height = 0.46f;
+    }
+
+    /// <summary>A badge above the result message: "Level up!" and the name of the level the next game is played at.</summary>
+    private static GameObject LevelUpNotice(Ctx c, Transform message, out TextLabel? levelName)
+    {
+        var n = Obj("NivoGore", message, 0, 3.35f, -0.5f);
+        Sprite(c, n, "btn_tangerine", 5.6f, 1.95f, "Overlay", 4);
+        Rec(c, Label(n, "NivoGoreText", "Level up!", 0, 0.28f, 0.62f, Cream, 5.0f, "Overlay", 6), Macka.Localisation.IgriceSkalirani.NivoGore);
+        levelName = Label(n, "NivoGoreIme", "", 0, -0.36f, 0.5f, Brown, 4.6f, "Overlay", 6);
+        var pop = n.AddComponent<PopIn>();
+        pop.Kasnjenje = 0.6f; pop.Trajanje = 0.3f;
+        n.AddComponent<Bob>().Visina = 0.05f;
+        n.SetActive(false);
+        return n;
     }
 
     private static GameObject Message(Ctx c, Transform parent, int winText, int drawText,

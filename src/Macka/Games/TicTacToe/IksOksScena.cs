@@ -54,6 +54,8 @@ public static partial class IksOksScena
         var bgr = Sprite(c, bg, null, 9.2f, 16.4f, "Background");
         bgr.Material = c.BgMat;
 
+        // The scene does not use the shared game screens, so it places its own start counter for GlavnaSve.
+        if (engine.FindAny(Macka.Bridge.AchCounter.ImeObjekta) == null) Macka.Bridge.AchCounter.Dodaj();
         var glavni = Obj("GLAVNI", null, 0, 0);
         var stats = BuildStats(c, glavni.Transform);
         var game = BuildGame(c, glavni.Transform);

@@ -38,6 +38,9 @@ public sealed partial class Manager : Behaviour
     public Konfete? Konfete;
     /// <summary>The cat's thought bubble while the computer waits to move.</summary>
     public GameObject? Razmislja;
+    /// <summary>The "Level up!" notice on the result message, and its line naming the new level.</summary>
+    public GameObject? NivoGore;
+    public TextLabel? NivoGoreIme;
     /// <summary>Where the computer's draws come from; the engine's random numbers unless a test sets one.</summary>
     public IRandomDraw? Zreb;
 
@@ -163,6 +166,7 @@ public sealed partial class Manager : Behaviour
     public void SacekajIResetuj(float t, int kod)
     {
         mozeDaIgra = false;
+        NivoGore?.SetActive(false);
         // Counters are read back from the store first, so a reset on the statistics screen is not undone here.
         UcitajBrojace();
         switch (kod)
@@ -173,7 +177,10 @@ public sealed partial class Manager : Behaviour
                 Prikazi(pobeda: true, x: true);
                 brojPobedaX++;
                 Stat[StatsKeys.LevelIndex(Tezina, 0)]++;
+                int bio = Tezina;
                 (Tezina, brojPobedaNaTezini) = LevelRules.AfterWin(Tezina, brojPobedaNaTezini);
+                // Without a word the player would not know why later wins count under another level.
+                if (Tezina != bio) PokaziNivoGore();
                 break;
             case CodeDraw:
                 Prikazi(pobeda: false, x: false);
@@ -191,6 +198,15 @@ public sealed partial class Manager : Behaviour
         SacuvajStatistiku();
         Poruka?.SetActive(true);
         Log.Write(kod == CodeXWon ? "IksOks: pobedio si" : kod == CodeOWon ? "IksOks: macka je pobedila" : "IksOks: nereseno");
+    }
+
+    private void PokaziNivoGore()
+    {
+        var dugme = Tezine[Tezina - 1];
+        var ime = dugme != null && dugme.Transform.ChildCount > 0 ? dugme.Transform.GetChild(0).GameObject.GetComponent<TextLabel>() : null;
+        if (NivoGoreIme != null && ime != null) NivoGoreIme.Text = ime.Text;
+        NivoGore?.SetActive(true);
+        Log.Write("IksOks: nivo " + Tezina);
     }
 
     private void Prikazi(bool pobeda, bool x)

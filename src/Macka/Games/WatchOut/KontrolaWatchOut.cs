@@ -51,6 +51,9 @@ public sealed class KontrolaWatchOut : Behaviour
     private readonly LegacyAnimation?[] _skok = new LegacyAnimation?[4];
     private readonly LegacyAnimation?[] _trk = new LegacyAnimation?[4];
     private bool _cekaNoviProlaz, _pauzaBila;
+    /// <summary>Real time at which the game was shown, and how long after it a touch is not yet a jump.</summary>
+    private float _prikazan = float.NegativeInfinity;
+    public const float Zastoj = 0.3f;
     private int _najbolji;
 
     public int Najbolji => _najbolji;
@@ -63,6 +66,12 @@ public sealed class KontrolaWatchOut : Behaviour
             _trk[i] = Delovi[i]?.FindChild("Okret")?.FindChild("Telo")?.GetComponent<LegacyAnimation>();
         }
     }
+
+    // The tap that closed the instructions, or a quick second tap right after it, must not make a runner
+    // jump: a jump at the very start lands long before the runners meet and loses the run at 0.
+    protected override void OnEnable() => _prikazan = Time.RealtimeSinceStartup;
+
+    private bool TekPrikazan => Time.RealtimeSinceStartup - _prikazan < Zastoj;
 
     protected override void Start()
     {
@@ -126,6 +135,7 @@ public sealed class KontrolaWatchOut : Behaviour
             return;
         }
         if (BrojKlikaLevo == 1 && BrojKlikaDesno == 1) return;
+        if (TekPrikazan) return;
         float x = Kamera != null ? Kamera.ScreenToWorld(Input.TouchPosition).X : 0;
         bool skocio = false;
         if (x < 0)

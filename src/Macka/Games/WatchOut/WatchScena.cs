@@ -34,6 +34,8 @@ public static partial class WatchScena
         var kam = kamGo.AddComponent<Camera>();
         kam.OrthographicSize = KameraVelicina;
         kam.Background = Palette.Sky;
+        // Windows taller than the phone shape get bands, so both runners' edges and the HUD stay in view.
+        kamGo.AddComponent<Macka.App.FixIphoneXCamera>();
 
         var kontrolaGo = new GameObject("Kontrola");
         var k = kontrolaGo.AddComponent<KontrolaWatchOut>();

@@ -31,7 +31,7 @@ assert len(S) == 113, len(S)
 # another block grows; a block's unused positions are written empty. Append a key to its block's list.
 BLOCKS = [
     (113, 10, []),   # microphone row of the settings screen
-    (123, 20, []),   # mini-games
+    (123, 20, ["G_levelup", "G_tttlevels"]),   # mini-games
     (143, 50, []),   # cat room and its screens
 ]
 for start, size, keys in BLOCKS:
