@@ -83,10 +83,12 @@ public sealed class FocusRing : Behaviour
             Follow();
             return;
         }
-        if (_focused == null) { index = 0; _focused = _targets[0].Collider; }
+        // A new screen: Tab lands on its first button, Shift+Tab on its last.
+        bool fresh = _focused == null;
+        if (fresh) index = 0;
 
-        if (input.Nav(NavAction.Next)) index = (index + 1) % _targets.Count;
-        else if (input.Nav(NavAction.Previous)) index = (index - 1 + _targets.Count) % _targets.Count;
+        if (input.Nav(NavAction.Next)) index = fresh ? 0 : (index + 1) % _targets.Count;
+        else if (input.Nav(NavAction.Previous)) index = fresh ? _targets.Count - 1 : (index - 1 + _targets.Count) % _targets.Count;
         else if (!fieldKeys)
         {
             int to = -1;
