@@ -16,7 +16,12 @@ internal static class StartChecks
         new(new[] { "libfontconfig.so.1" }, "fontconfig (fonts for the vector art)", "libfontconfig1"),
         new(new[] { "libGL.so.1" }, "OpenGL", "libgl1"),
         // MonoGame ships its own OpenAL beside the game; a system one will do too.
-        new(new[] { Path.Combine(AppContext.BaseDirectory, "libopenal.so"), "libopenal.so.1" }, "OpenAL (sound)", "libopenal1"),
+        new(new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "libopenal.so"),
+            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libopenal.so"),
+            "libopenal.so.1",
+        }, "OpenAL (sound)", "libopenal1"),
     };
 
     /// <summary>The one line to print when the window cannot start here, or null when it can.</summary>

@@ -187,7 +187,7 @@ public sealed class FocusRing : Behaviour
 /// <summary>The ring's outline: a rounded rectangle as one closed polyline.</summary>
 public static class RingShape
 {
-    private const int CornerSteps = 6;
+    private const int CornerSteps = 10;
 
     public static void Fill(LineRenderer l, Vector2 c, Vector2 half)
     {
