@@ -14,5 +14,7 @@ for rid in "${rids[@]}"; do
   dotnet publish src/Macka.Desktop/Macka.Desktop.csproj -c Release -r "$rid" --self-contained true \
     -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true \
     -p:DebugType=none -p:GenerateDocumentationFile=false -o "$out"
+  # Native debug symbols (over 100 MB on Windows) are of no use to a player.
+  find "$out" -name '*.pdb' -delete
   echo "publish: $rid -> $out ($(du -sh "$out" | cut -f1))"
 done
