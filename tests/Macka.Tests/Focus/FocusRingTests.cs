@@ -111,4 +111,45 @@ public class FocusRingTests
         Assert.Equal(0, Shown());
         Assert.Empty(app.Errors);
     }
+
+    [Fact]
+    public void ArabicReadsTheTopRowFromTheRight()
+    {
+        using var app = TestApp.Launch(SceneIds.Room, presets: st => st.SetString("jezik", Macka.Localisation.Languages.Arabic)).Run(0.3);
+        var p = new KeyPlayer(app);
+        app.Key(Key.Tab);
+        Assert.Equal("DugmeMiniGames", p.Focused);
+        app.Key(Key.Tab);
+        Assert.Equal("settingsBtn", p.Focused);
+    }
+
+    [Fact]
+    public void StickMovesOncePerPushAndStillTiltsInJump()
+    {
+        var p = Room(pad: true);
+        using var app = p.App;
+        var input = app.Engine.Input;
+        app.Key(Key.Tab);
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.Equal("DugmeNamig", p.Focused);
+        // Held over ten frames it moves one step; back to the middle and out again, one more.
+        input.SetStick(new Vector2(-0.9f, 0.1f));
+        app.Frames(10);
+        Assert.Equal("DugmeAplauz", p.Focused);
+        input.SetStick(new Vector2(-0.1f, 0)); app.Frames(2);
+        input.SetStick(new Vector2(-0.9f, 0)); app.Frames(2);
+        Assert.Equal("DugmeGrebe", p.Focused);
+        input.SetStick(Vector2.Zero);
+
+        using var jump = TestApp.Launch(SceneIds.Jump).Run(0.5);
+        jump.Engine.Input.SetStick(new Vector2(-0.8f, 0));
+        jump.Run(1);
+        Assert.InRange(jump.Engine.Input.Acceleration.X, -0.81f, -0.79f);
+        // Back to the middle, the keys' tilt eases back; a scripted tilt is left as set.
+        jump.Engine.Input.SetStick(Vector2.Zero);
+        jump.Run(1);
+        Assert.Equal(0, jump.Engine.Input.Acceleration.X);
+        jump.Tilt(0.5f).Run(0.5);
+        Assert.Equal(0.5f, jump.Engine.Input.Acceleration.X);
+    }
 }
