@@ -14,7 +14,7 @@ public class StartChecksTests
     [InlineData(":0", "", "openal", "sudo apt install libopenal1")]
     public void MissingPiecesGiveOneLineThatSaysWhatToDo(string display, string wayland, string missing, string? expected)
     {
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = "/run/user/1000" };
         bool Load(string f) => missing.Length == 0 || !f.Contains(missing, StringComparison.Ordinal);
         var line = StartChecks.Problem(linux: true, n => env.GetValueOrDefault(n), Load);
         if (expected == null) { Assert.Null(line); return; }
@@ -22,6 +22,29 @@ public class StartChecksTests
         Assert.Contains(expected, line);
         Assert.DoesNotContain('\n', line);
     }
+
+    [Theory]
+    [InlineData(":0", "", null)]
+    [InlineData(":7", "", "does not answer")]
+    [InlineData("otherhost:0", "", null)]
+    [InlineData("", "wayland-0", null)]
+    [InlineData("", "wayland-9", "does not answer")]
+    public void ANamedDisplayMustAnswer(string display, string wayland, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = "/run/user/1000" };
+        var up = new HashSet<string> { "/tmp/.X11-unix/X0", "/run/user/1000/wayland-0" };
+        var line = StartChecks.Problem(true, n => env.GetValueOrDefault(n), _ => true, s => s.Length == 0 || up.Contains(s));
+        if (expected == null) Assert.Null(line);
+        else Assert.Contains(expected, line);
+    }
+
+    [Theory]
+    [InlineData(":0", "/tmp/.X11-unix/X0")]
+    [InlineData(":12.1", "/tmp/.X11-unix/X12")]
+    [InlineData("unix:3", "/tmp/.X11-unix/X3")]
+    [InlineData("host:0", "")]
+    [InlineData(":../../etc", "")]
+    public void XDisplayNamesMapToTheirLocalSocket(string display, string socket) => Assert.Equal(socket, StartChecks.XSocket(display));
 
     [Fact]
     public void TheBundledOpenAlOrASystemOneEitherWillDo()
