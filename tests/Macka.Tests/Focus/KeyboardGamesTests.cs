@@ -108,4 +108,22 @@ public class KeyboardGamesTests
         }
         Assert.Empty(app.Errors);
     }
+
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Up")]
+    [InlineData("Left")]
+    [InlineData("Right")]
+    public void WatchOutKeysJumpTheRightRunner(string key)
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.WatchOut).Run(1));
+        using var app = p.App;
+        for (int i = 0; i < 4; i++) { app.Key(Key.Enter); app.Run(0.3); }
+        var w = app.Component<Macka.Games.WatchOut.KontrolaWatchOut>();
+        Assert.Equal((0, 0), (w.BrojKlikaLevo, w.BrojKlikaDesno));
+        app.Key(Enum.Parse<Key>(key));
+        app.Frames(2);
+        bool left = key switch { "Left" => true, "Right" => false, _ => !w.LevoVeliki };
+        Assert.Equal(left ? (1, 0) : (0, 1), (w.BrojKlikaLevo, w.BrojKlikaDesno));
+    }
 }
