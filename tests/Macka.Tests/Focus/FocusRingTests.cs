@@ -44,8 +44,6 @@ public class FocusRingTests
         Assert.Equal("DugmeAplauz", p.Focused);
         app.Key(Key.Up);
         Assert.Equal("DugmeDressUp", p.Focused);
-        // A held Enter is not a second press; Enter presses exactly once.
-        app.Driver.Tilt(0);
         app.Engine.Input.SetTouchPosition(new Vector2(10, 10));
         app.Frames(1);
         Assert.False(p.Ring.Shown);
@@ -63,6 +61,7 @@ public class FocusRingTests
         // The press animation squashes the button, as a finger's press does.
         app.Frames(3);
         Assert.True(face.LocalScale.X < 0.99f, "no press animation");
+        Assert.True(app.Component<GlavniEkran>().zvuk!.IsPlaying, "no click sound");
         app.Run(0.3);
         Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
         Assert.Equal(1, app.LogCount("DugmeMiniGames"));

@@ -26,6 +26,8 @@ public sealed class FocusRing : Behaviour
     private Camera? _ringCam;
     private Vector2 _drawnCenter, _drawnSize;
     private float _keyTilt;
+    private int _idleFrames;
+    private const int RefreshFrames = 6;
 
     /// <summary>The ring is showing.</summary>
     public bool Shown { get; private set; }
@@ -53,6 +55,10 @@ public sealed class FocusRing : Behaviour
         bool any = false;
         for (var a = NavAction.Next; a <= NavAction.Pause; a++) any |= input.Nav(a);
         if (!any && !Shown) return;
+        // Between keys the ring only follows its button; looking for the screen's buttons a few times a
+        // second is enough for that.
+        if (!any && ++_idleFrames < RefreshFrames) return;
+        _idleFrames = 0;
 
         bool blocker = FocusTargets.Collect(Engine, _targets, XMLParser.jezik == Languages.Arabic);
         int index = IndexOf(_focused);

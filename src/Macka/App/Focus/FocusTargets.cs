@@ -101,8 +101,9 @@ public static class FocusTargets
         {
             int end = start + 1;
             while (end < list.Count && SameRow(list[start], list[end])) end++;
+            // A span sort with a cached comparison allocates nothing, unlike List.Sort with a comparer.
             if (end - start > 1)
-                list.Sort(start, end - start, rightToLeft ? RightFirst : LeftFirst);
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Slice(start, end - start).Sort(rightToLeft ? RightFirst : LeftFirst);
             start = end;
         }
     }
@@ -110,8 +111,8 @@ public static class FocusTargets
     private static bool SameRow(FocusTarget a, FocusTarget b) =>
         MathF.Abs(a.Center.Y - b.Center.Y) < 0.5f * MathF.Min(a.Size.Y, b.Size.Y);
 
-    private static readonly Comparer<FocusTarget> LeftFirst = Comparer<FocusTarget>.Create(static (a, b) => a.Center.X.CompareTo(b.Center.X));
-    private static readonly Comparer<FocusTarget> RightFirst = Comparer<FocusTarget>.Create(static (a, b) => b.Center.X.CompareTo(a.Center.X));
+    private static readonly Comparison<FocusTarget> LeftFirst = static (a, b) => a.Center.X.CompareTo(b.Center.X);
+    private static readonly Comparison<FocusTarget> RightFirst = static (a, b) => b.Center.X.CompareTo(a.Center.X);
 
     /// <summary>
     /// The next target from <paramref name="from"/> in direction <paramref name="dir"/> (screen, y up), or -1.
