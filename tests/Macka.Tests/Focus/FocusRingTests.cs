@@ -151,4 +151,21 @@ public class FocusRingTests
         jump.Tilt(0.5f).Run(0.5);
         Assert.Equal(0.5f, jump.Engine.Input.Acceleration.X);
     }
+
+    [Fact]
+    public void AScriptOfKeyLinesPlaysAGameAndComesBack()
+    {
+        using var app = TestApp.Launch(SceneIds.Room).Run(0.3);
+        var steps = Macka.Platform.Automation.Script.Parse(new[]
+        {
+            "key Tab", "key Tab", "key Enter", "wait 0.5",        // the mini-games button
+            "key Tab", "key Tab", "key Enter", "until 3 scene: 9", // Flappy
+            "key Space", "until 20 kraj igre", "wait 2",
+            "key Tab", "key Enter", "until 3 scene: 2",           // the game-over screen's Quit
+            "key Escape", "wait 0.3",
+        });
+        new Macka.Platform.Automation.ScriptRunner(app.Driver, steps).RunAll();
+        Assert.Equal(SceneIds.Room, app.Scene);
+        Assert.Equal(0, app.Component<KontrolaSve>().Vidljiv);
+    }
 }
