@@ -26,7 +26,6 @@ internal sealed class MackaGame : Game
     private bool _scriptDone;
     private KeyboardState _prevKeys;
     private MouseState _prevMouse;
-    private float _tilt;
     private DeviceOutput? _audio;
     private bool _wasActive = true;
     private (string Path, int Scale)? _pendingShot;
@@ -180,12 +179,8 @@ internal sealed class MackaGame : Game
                 (_area.Bottom - m.Y) / (float)_area.Height * _engine.Screen.Height);
             if (held && !input.PendingTouch && !_area.Contains(m.X, m.Y)) held = false;
             input.SetTouch(held, v);
-            // Arrow keys tilt smoothly, like a phone turned by hand.
-            float target = (k.IsKeyDown(Keys.Left) ? -1 : 0) + (k.IsKeyDown(Keys.Right) ? 1 : 0);
-            var pad = GamePad.GetState(PlayerIndex.One);
-            if (pad.IsConnected && MathF.Abs(pad.ThumbSticks.Left.X) > 0.1f) target = pad.ThumbSticks.Left.X;
-            _tilt += Math.Clamp(target - _tilt, -4 * dt, 4 * dt);
-            input.SetAcceleration(new System.Numerics.Vector3(_tilt, input.Acceleration.Y, input.Acceleration.Z));
+            // Arrows and the stick tilt through the game's keys (Jump), so scripts and tests tilt the same way.
+            PadInput.Feed(input, k, GamePad.GetState(PlayerIndex.One));
         }
         _prevKeys = k;
         _prevMouse = m;

@@ -7,13 +7,13 @@ public enum Key
 {
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
-    Space, Enter, Escape, Backspace, Left, Right, Up, Down, Tab, F11,
+    Space, Enter, Escape, Backspace, Left, Right, Up, Down, Tab, F11, Shift,
 }
 
 /// <summary>One frame of input: a single touch (pixels of the virtual screen, y up), the back key, keys, tilt.</summary>
-public sealed class InputState
+public sealed partial class InputState
 {
-    private const int KeyCount = (int)Key.F11 + 1;
+    private const int KeyCount = (int)Key.Shift + 1;
     private readonly bool[] _held = new bool[KeyCount], _down = new bool[KeyCount], _up = new bool[KeyCount];
     private readonly bool[] _nextHeld = new bool[KeyCount];
     private bool _nextTouch, _touch;
@@ -45,11 +45,14 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        TouchDown = _nextTouch && !_touch;
-        TouchUp = !_nextTouch && _touch;
-        _touch = _nextTouch;
-        TouchPosition = _nextPos;
-        BackUp = _nextBack;
+        PointerMoved = _nextPos != _lastPointer || (_nextTouch && !_touch);
+        _lastPointer = _nextPos;
+        var (touchNext, touchPos) = InjectedTouch(_nextTouch, _nextPos);
+        TouchDown = touchNext && !_touch;
+        TouchUp = !touchNext && _touch;
+        _touch = touchNext;
+        TouchPosition = touchPos;
+        BackUp = _nextBack || PadBackReleased();
         _nextBack = false;
         for (int i = 0; i < KeyCount; i++)
         {
@@ -57,5 +60,8 @@ public sealed class InputState
             _up[i] = !_nextHeld[i] && _held[i];
             _held[i] = _nextHeld[i];
         }
+        BeginPadFrame();
+        // Esc and Backspace are the back key for every front end (the automation's "key" too).
+        if (GetKeyUp(Key.Escape) || GetKeyUp(Key.Backspace)) BackUp = true;
     }
 }

@@ -22,6 +22,9 @@ public static partial class MackaApp
         var aids = new GameObject("Pomocnici");
         aids.DontDestroyOnLoad();
         AddDeveloperAids(aids);
+        var ring = new GameObject(Focus.FocusRing.ObjectName);
+        ring.AddComponent<Focus.FocusRing>();
+        ring.DontDestroyOnLoad();
         return engine;
     }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Macka.Games.WatchOut;
+using Macka.Platform;
+using Macka.Platform.Input;
+
+namespace Macka.App.Focus;
+
+/// <summary>
+/// The keys players expect inside the action games while the play field is on top: Space or Up (gamepad A or
+/// D-pad up) flaps in Flappy and kicks in Spikes, and jumps the small runner in Watch Out, whose Left and
+/// Right jump that side's runner. They tap the field as a finger would. Jump and Food drop keep the arrows
+/// for tilting and steering.
+/// </summary>
+public static class GameKeys
+{
+    public const int FoodDrop = 3, WatchOut = 4, Spikes = 5, Jump = 6, Flappy = 9;
+
+    /// <summary>
+    /// In Jump the arrows (or the stick) tilt the phone smoothly, like a hand turning it. Only a tilt the keys
+    /// made is eased back to level, so a scripted tilt stays as set.
+    /// </summary>
+    public static void Tilt(Engine engine, InputState input, float realDelta, ref float keyTilt)
+    {
+        if (engine.Scenes.Active.BuildIndex != Jump) { keyTilt = 0; return; }
+        float target = (input.GetKey(Key.Left) ? -1 : 0) + (input.GetKey(Key.Right) ? 1 : 0);
+        if (MathF.Abs(input.Stick.X) > 0.1f) target = input.Stick.X;
+        if (target == 0 && keyTilt == 0) return;
+        keyTilt += Math.Clamp(target - keyTilt, -4 * realDelta, 4 * realDelta);
+        var a = input.Acceleration;
+        input.SetAcceleration(new Vector3(keyTilt, a.Y, a.Z));
+    }
+
+    /// <summary>Space or gamepad A: a press that the play field takes instead of the ring.</summary>
+    public static bool IsFieldPress(InputState input) => input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.A);
+
+    private static bool Action(InputState input) =>
+        IsFieldPress(input) || input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.DPadUp);
+
+    /// <summary>Plays the field's keys of this frame; true when this scene's field owns the arrows and Space.</summary>
+    public static bool Handle(Engine engine, InputState input)
+    {
+        int scene = engine.Scenes.Active.BuildIndex;
+        var screen = new Vector2(engine.Screen.Width, engine.Screen.Height);
+        switch (scene)
+        {
+            case Flappy:
+            case Spikes:
+                if (Action(input)) input.InjectTap(screen * new Vector2(0.5f, 0.35f));
+                return true;
+            case WatchOut:
+            {
+                bool left = input.Nav(NavAction.Left), right = input.Nav(NavAction.Right);
+                if (Action(input))
+                {
+                    // The small runner is the one that must get away.
+                    var k = engine.FindComponent<KontrolaWatchOut>();
+                    if (k != null) { left = !k.LevoVeliki; right = k.LevoVeliki; }
+                }
+                if (left) input.InjectTap(screen * new Vector2(0.25f, 0.35f));
+                else if (right) input.InjectTap(screen * new Vector2(0.75f, 0.35f));
+                return true;
+            }
+            case FoodDrop:
+            case Jump:
+                return true;
+            default:
+                return false;
+        }
+    }
+}

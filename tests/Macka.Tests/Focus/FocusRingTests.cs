@@ -1,0 +1,171 @@
+using System.Numerics;
+using Macka.App;
+using Macka.App.Focus;
+using Macka.Platform.Input;
+using Macka.Platform.Physics;
+using Macka.Tests.Support;
+
+namespace Macka.Tests.Focus;
+
+public class FocusRingTests
+{
+    private static KeyPlayer Room(bool pad = false) => new(TestApp.Launch(SceneIds.Room).Run(0.3), pad);
+
+    [Fact]
+    public void ReadingOrderIsRowsTopDownThenTheTextDirection()
+    {
+        // Centres as on a screen, y up; the second row is slightly ragged but one row.
+        FocusTarget T(float x, float y) => new(null!, new Vector2(x, y), new Vector2(100, 100));
+        var list = new List<FocusTarget> { T(500, 500), T(100, 900), T(300, 520), T(900, 880), T(100, 480) };
+        FocusTargets.Order(list, rightToLeft: false);
+        Assert.Equal(new[] { "100,900", "900,880", "100,480", "300,520", "500,500" }, list.Select(t => $"{t.Center.X},{t.Center.Y}"));
+        FocusTargets.Order(list, rightToLeft: true);
+        Assert.Equal(new[] { "900,880", "100,900", "500,500", "300,520", "100,480" }, list.Select(t => $"{t.Center.X},{t.Center.Y}"));
+    }
+
+    [Fact]
+    public void RingShowsOnFirstKeyMovesByTabAndArrowsAndHidesOnPointerMove()
+    {
+        var p = Room();
+        using var app = p.App;
+        Assert.False(p.Ring.Shown);
+        app.Key(Key.Tab);
+        Assert.True(p.Ring.Shown);
+        Assert.Equal("settingsBtn", p.Focused);
+        Assert.True(app.Find("FocusRingPicture") is { ActiveInHierarchy: true });
+        app.Key(Key.Tab);
+        Assert.Equal("DugmeMiniGames", p.Focused);
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.Equal("settingsBtn", p.Focused);
+        // Shift+Tab from the first wraps to the last; Right then walks the bottom row.
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.Equal("DugmeNamig", p.Focused);
+        app.Key(Key.Left);
+        Assert.Equal("DugmeAplauz", p.Focused);
+        app.Key(Key.Up);
+        Assert.Equal("DugmeDressUp", p.Focused);
+        app.Engine.Input.SetTouchPosition(new Vector2(10, 10));
+        app.Frames(1);
+        Assert.False(p.Ring.Shown);
+        Assert.True(app.Find("FocusRingPicture") is not { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void EnterPressesLikeATapWithTheButtonsOwnAnimationAndSound()
+    {
+        var p = Room();
+        using var app = p.App;
+        p.Focus("DugmeMiniGames");
+        var face = app.Object("DugmeMiniGames").Transform;
+        app.Key(Key.Enter);
+        // The press animation squashes the button, as a finger's press does.
+        app.Frames(3);
+        Assert.True(face.LocalScale.X < 0.99f, "no press animation");
+        Assert.True(app.Component<GlavniEkran>().zvuk!.IsPlaying, "no click sound");
+        app.Run(0.3);
+        Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
+        Assert.Equal(1, app.LogCount("DugmeMiniGames"));
+        // Esc stays the back key.
+        p.Back();
+        Assert.Equal(0, app.Component<KontrolaSve>().Vidljiv);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeysAloneReachEveryScreenAndEveryGameAndComeBack(bool pad)
+    {
+        var p = Room(pad);
+        using var app = p.App;
+        int Shown() => app.Component<KontrolaSve>().Vidljiv;
+
+        p.Press("settingsBtn").Press("SettingsDugme");
+        Assert.Equal(1, Shown());
+        foreach (var (button, screen) in new[] { ("HowToDugme", 3), ("ContactDugme", 2) })
+        {
+            p.Press(button);
+            Assert.Equal(screen, Shown());
+            p.Back();
+            Assert.Equal(1, Shown());
+        }
+        p.Back();
+        Assert.Equal(0, Shown());
+
+        p.Press("DugmeDressUp");
+        Assert.True(app.Find("xDressDugme") != null, "dress-up did not open");
+        p.Press("xDressDugme");
+        Assert.Null(app.Find("xDressDugme"));
+
+        foreach (var (entry, scene) in new[] { ("JumpIgra", SceneIds.Jump), ("FlappyIgra", SceneIds.Flappy), ("FoodIgra", SceneIds.FoodDrop),
+                     ("WatchIgra", SceneIds.WatchOut), ("SpikesIgra", SceneIds.Spikes), ("MasterMindIgra", SceneIds.Mastermind), ("XOIgra", SceneIds.TicTacToe) })
+        {
+            if (Shown() != 5) p.Press("DugmeMiniGames");
+            Assert.Equal(5, Shown());
+            p.Press(entry).Run(0.5);
+            Assert.Equal(scene, app.Scene);
+            p.LeaveGame();
+            app.Run(0.3);
+        }
+        p.Press("MiniDuugmmeClose");
+        Assert.Equal(0, Shown());
+        Assert.Empty(app.Errors);
+    }
+
+    [Fact]
+    public void ArabicReadsTheTopRowFromTheRight()
+    {
+        using var app = TestApp.Launch(SceneIds.Room, presets: st => st.SetString("jezik", Macka.Localisation.Languages.Arabic)).Run(0.3);
+        var p = new KeyPlayer(app);
+        app.Key(Key.Tab);
+        Assert.Equal("DugmeMiniGames", p.Focused);
+        app.Key(Key.Tab);
+        Assert.Equal("settingsBtn", p.Focused);
+    }
+
+    [Fact]
+    public void StickMovesOncePerPushAndStillTiltsInJump()
+    {
+        var p = Room(pad: true);
+        using var app = p.App;
+        var input = app.Engine.Input;
+        app.Key(Key.Tab);
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.Equal("DugmeNamig", p.Focused);
+        // Held over ten frames it moves one step; back to the middle and out again, one more.
+        input.SetStick(new Vector2(-0.9f, 0.1f));
+        app.Frames(10);
+        Assert.Equal("DugmeAplauz", p.Focused);
+        input.SetStick(new Vector2(-0.1f, 0)); app.Frames(2);
+        input.SetStick(new Vector2(-0.9f, 0)); app.Frames(2);
+        Assert.Equal("DugmeGrebe", p.Focused);
+        input.SetStick(Vector2.Zero);
+
+        using var jump = TestApp.Launch(SceneIds.Jump).Run(0.5);
+        jump.Engine.Input.SetStick(new Vector2(-0.8f, 0));
+        jump.Run(1);
+        Assert.InRange(jump.Engine.Input.Acceleration.X, -0.81f, -0.79f);
+        // Back to the middle, the keys' tilt eases back; a scripted tilt is left as set.
+        jump.Engine.Input.SetStick(Vector2.Zero);
+        jump.Run(1);
+        Assert.Equal(0, jump.Engine.Input.Acceleration.X);
+        jump.Tilt(0.5f).Run(0.5);
+        Assert.Equal(0.5f, jump.Engine.Input.Acceleration.X);
+    }
+
+    [Fact]
+    public void AScriptOfKeyLinesPlaysAGameAndComesBack()
+    {
+        using var app = TestApp.Launch(SceneIds.Room).Run(0.3);
+        var steps = Macka.Platform.Automation.Script.Parse(new[]
+        {
+            "key Tab", "key Tab", "key Enter", "wait 0.5",        // the mini-games button
+            "key Tab", "key Tab", "key Enter", "until 3 scene: 9", // Flappy
+            "key Space", "until 20 kraj igre", "wait 2",
+            "key Tab", "key Enter", "until 3 scene: 2",           // the game-over screen's Quit
+            "key Escape", "wait 0.3",
+        });
+        new Macka.Platform.Automation.ScriptRunner(app.Driver, steps).RunAll();
+        Assert.Equal(SceneIds.Room, app.Scene);
+        Assert.Equal(0, app.Component<KontrolaSve>().Vidljiv);
+    }
+}

@@ -1,0 +1,129 @@
+using Macka.App;
+using Macka.Platform.Input;
+using Macka.Tests.Support;
+
+namespace Macka.Tests.Focus;
+
+/// <summary>Each game played with the keyboard alone to its end screen, then started again.</summary>
+public class KeyboardGamesTests
+{
+    /// <summary>Plays until the shared game-over screen's Restart is on top, at most <paramref name="seconds"/>.</summary>
+    private static void PlayUntilOver(KeyPlayer p, double seconds, Action? eachSecond = null)
+    {
+        for (int i = 0; i < seconds * 4 && !p.App.IsOnScreen("Restart"); i++)
+        {
+            if (i % 4 == 0) eachSecond?.Invoke();
+            p.Run(0.25);
+        }
+        Assert.True(p.App.IsOnScreen("Restart"), "no game-over screen");
+    }
+
+    // Watch Out explains itself in four taps on a first visit; Jump is steered off its platforms.
+    public static TheoryData<int, string, int> ActionGames => new()
+    {
+        { SceneIds.Flappy, "Space", 1 }, { SceneIds.Spikes, "Up", 1 }, { SceneIds.WatchOut, "Enter", 4 },
+        { SceneIds.FoodDrop, "Enter", 1 }, { SceneIds.Jump, "Left", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActionGames))]
+    public void ActionGameEndsAndRestartsByKeyboard(int scene, string startKey, int presses)
+    {
+        var p = new KeyPlayer(TestApp.Launch(scene).Run(2.5));
+        using var app = p.App;
+        var k = Enum.Parse<Key>(startKey);
+        if (k == Key.Left) app.KeyDown(Key.Left);
+        else for (int i = 0; i < presses; i++) { app.Key(k); app.Run(0.3); }
+        PlayUntilOver(p, 40);
+        if (k == Key.Left) app.KeyUp(Key.Left);
+        // The end screen's buttons wake a moment after it shows.
+        app.Run(2);
+        int loads = app.LogCount("scene: " + scene + " ");
+        p.Press("Restart").Run(1);
+        Assert.Equal(scene, app.Scene);
+        Assert.False(app.IsOnScreen("Restart"), "the game-over screen stayed");
+        Assert.True(app.LogCount("scene: " + scene + " ") > loads || !app.IsOnScreen("Quit"), "no new round");
+        Assert.Empty(app.Errors);
+    }
+
+    [Fact]
+    public void FlapKeysKeepTheBirdUp()
+    {
+        // Space flaps as a tap does: with it the bird is still flying when a bird left alone has fallen.
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.Flappy).Run(1));
+        using var app = p.App;
+        app.Key(Key.Space);
+        for (int i = 0; i < 12; i++) { app.Run(0.25); app.Key(i % 2 == 0 ? Key.Space : Key.Up); }
+        Assert.False(app.IsOnScreen("Restart"));
+    }
+
+    [Fact]
+    public void PausesWithPAndResumesFromTheRing()
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.Spikes).Run(1));
+        using var app = p.App;
+        app.Key(Key.Space);
+        app.Run(0.3);
+        p.PauseKey();
+        Assert.Equal(0, app.Engine.Clock.TimeScale);
+        p.Press("Resume").Run(0.5);
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void MastermindIsPlayedToItsEndAndRestartedByKeyboard()
+    {
+        // First visit: the how-to pages, the start menu, then a hint that closes on any press.
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.Mastermind).Run(0.5));
+        using var app = p.App;
+        for (int i = 0; i < 6 && !p.Has("PlayDugme"); i++) p.Press("DugmeForw");
+        p.Press("PlayDugme").Run(0.5);
+        for (int row = 0; row < 12 && !app.IsOnScreen("Restart"); row++)
+        {
+            app.Key(Key.Tab);
+            if (p.Ring.Targets.Count == 0) { app.Key(Key.Enter); p.Run(0.5); }
+            // The same colour four times: never more than one right, so the rows run out.
+            for (int j = 0; j < 4 && !app.IsOnScreen("Restart"); j++) p.Press("BojaDugme" + (row % 6));
+            if (p.Has("DugmeOK")) p.Press("DugmeOK").Run(0.5);
+        }
+        Assert.True(app.IsOnScreen("Restart"), "no game-over screen");
+        p.Run(1.5).Press("Restart").Run(1);
+        Assert.False(app.IsOnScreen("Restart"));
+        Assert.True(p.Has("BojaDugme0"), "no new board");
+    }
+
+    [Fact]
+    public void TicTacToeIsPlayedToItsResultAndAgainByKeyboard()
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.TicTacToe).Run(0.5));
+        using var app = p.App;
+        p.Press("Easy");
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 9 && !p.Has("OKDugme"); i++)
+                if (p.Ring.Targets.Any(t => t.Name == "Polje" + i)) p.Press("Polje" + i).Run(0.7);
+            Assert.True(p.Has("OKDugme"), "no result");
+            p.Press("OKDugme").Run(0.7);
+            Assert.False(p.Has("OKDugme"), "the result stayed");
+        }
+        Assert.Empty(app.Errors);
+    }
+
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Up")]
+    [InlineData("Left")]
+    [InlineData("Right")]
+    public void WatchOutKeysJumpTheRightRunner(string key)
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.WatchOut).Run(1));
+        using var app = p.App;
+        for (int i = 0; i < 4; i++) { app.Key(Key.Enter); app.Run(0.3); }
+        var w = app.Component<Macka.Games.WatchOut.KontrolaWatchOut>();
+        Assert.Equal((0, 0), (w.BrojKlikaLevo, w.BrojKlikaDesno));
+        app.Key(Enum.Parse<Key>(key));
+        app.Frames(2);
+        bool left = key switch { "Left" => true, "Right" => false, _ => !w.LevoVeliki };
+        Assert.Equal(left ? (1, 0) : (0, 1), (w.BrojKlikaLevo, w.BrojKlikaDesno));
+    }
+}
