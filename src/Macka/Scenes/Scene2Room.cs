@@ -33,7 +33,6 @@ public static class Scene2Room
         screens.Layer = hud;
         for (int i = 0; i < 8; i++)
         {
-            if (i == 4) continue;
             ekrani[i] = Kit.Obj("Ekran" + i, screens.Transform);
             ekrani[i]!.SetActive(false);
         }
@@ -48,11 +47,13 @@ public static class Scene2Room
             CatRoot = Kit.Obj("Macka", null, 0, -2.2f).Transform, Klik = klik, Odelo = odelo, Pozadina = pozadina,
         };
 
+        kontrola.AddComponent<Macka.Localisation.SobaTekstovi>();
         RoomCat.Build(ctx);
         RoomVoice.Build(ctx);
         BuildMainScreen(ctx);
         RoomScreens.Build(ctx);
         RoomMenu.Build(ctx);
+        RoomGate.Build(ctx);
         RoomTexts.Build(ctx);
 
         var ucitaj = kontrola.AddComponent<UcitajPodesavanja>();

@@ -119,13 +119,17 @@ public class TutorialTests
     [InlineData(null, "Engleski", "normal")]
     [InlineData("Tajlandski", "Tajlandski", "thai")]
     [InlineData("../etc", "../etc", "normal")]
+    [InlineData("Arapski", "Arapski", "normal")]
     public void TheSkipLabelFollowsTheLanguage(string? stored, string after, string font)
     {
         using var app = Tutorial(stored);
         var t = app.Component<TutorijalScript>();
         Assert.Equal(after, app.Settings.GetString("jezik"));
         Assert.Equal(font, t.SkipText!.Font);
-        Assert.False(string.IsNullOrWhiteSpace(t.SkipText.Text));
+        // Same text as the loader gives every other label, shaped for Arabic.
+        string entry = Macka.Localisation.TextFiles.Load(app.Engine.Resources, app.Engine.Log, Macka.Localisation.TextFamily.Interface, after).Text(34).Trim();
+        Assert.Equal(after == "Arapski" ? Macka.Localisation.ArabicShaper.Shape(entry) : entry, t.SkipText.Text);
+        if (after == "Arapski") Assert.DoesNotContain(t.SkipText.Text, c => c >= '\u0600' && c <= '\u06ff');
     }
 }
 

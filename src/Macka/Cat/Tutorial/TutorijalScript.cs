@@ -15,7 +15,7 @@ namespace Macka.Cat.Tutorial;
 /// right cheek, a tap on the belly, a tap on the feet); each one done at its step makes the cat react and moves on,
 /// and after the fifth the cat room opens. Skip and the back key leave at any time.
 /// </summary>
-public sealed class TutorijalScript : Behaviour
+public sealed class TutorijalScript : Behaviour, IJezikSeMenja
 {
     public const float Domet = 50f;
 
@@ -56,29 +56,24 @@ public sealed class TutorijalScript : Behaviour
         StartRoutine(nameof(Korak1), Korak1());
     }
 
-    /// <summary>The skip label from the interface text of the current language (entry 34).</summary>
+    /// <summary>The skip label: interface entry 34 through the text loader (English behind it, Arabic shaped).</summary>
     public void PromeniJezik()
     {
-        var jezik = LanguageCheck.IsKnown(XMLParser.jezik) ? XMLParser.jezik : "Engleski";
-        aset = Resources.LoadText("Lokalizacija/" + jezik + "Interfejs");
-        string? tekst = null;
-        if (aset != null)
-        {
-            try
-            {
-                var root = System.Xml.Linq.XDocument.Parse(aset).Root;
-                int i = 0;
-                if (root != null)
-                    foreach (var e in root.Elements())
-                        if (i++ == 34) { tekst = e.Value; break; }
-            }
-            catch (System.Xml.XmlException e) { Log.Write("tutorijal: tekst " + jezik + " nije ispravan: " + e.Message); }
-        }
+        var file = TextFiles.Load(Resources, Log, TextFamily.Interface, XMLParser.jezik);
+        aset = file.Path;
         if (SkipText == null) return;
-        SkipText.Text = string.IsNullOrWhiteSpace(tekst) ? "Skip" : tekst.Trim();
-        bool thai = jezik == "Tajlandski";
+        string tekst = file.Text(34).Trim();
+        if (tekst.Length == 0) tekst = "Skip";
+        SkipText.Text = file.Language == Languages.Arabic ? ArabicShaper.Shape(tekst) : tekst;
+        bool thai = file.Language == Languages.Thai;
         SkipText.Font = thai ? thaiFont : Normalan;
         SkipText.Material = thai ? ThaiMat : NormalanMat;
+    }
+
+    public void JezikPromenjen()
+    {
+        XMLParser.jezik = Languages.ForLoading(Settings.GetString("jezik", Languages.Default), Log);
+        PromeniJezik();
     }
 
     protected override void Update()

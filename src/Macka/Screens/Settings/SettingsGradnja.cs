@@ -48,6 +48,8 @@ public static class SettingsGradnja
         var signOut = Kit.Button(t, "SignOutDugme", 0, -5.55f, 6.0f, 1.4f, Palette.BerryHex, "Sign out", "art/room/star", 0.55f, order: 44);
         ctx.Tekst(11, signOut.Transform.Find("SignOutDugmeTekst")!.GameObject.GetComponent<TextLabel>()!);
         signOut.SetActive(false);
+        // No game service on this build: no sign-in button to lead nowhere.
+        if (!Macka.Bridge.GPlaySkripta.ImaServis) signIn.SetActive(false);
 
         var m = s.AddComponent<SettingsMenu>();
         m.zvuk = ctx.Klik;
