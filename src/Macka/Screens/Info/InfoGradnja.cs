@@ -1,3 +1,4 @@
+using Macka.App;
 using Macka.Art;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -65,6 +66,9 @@ public static class InfoGradnja
         Kit.Button(t, "FacebookDugme", -1.1f, -4.95f, 1.45f, 1.45f, "#3b6fd1", iconPath: "art/room/facebook", round: true, order: 44);
         Kit.Button(t, "TwitterDugme", 1.1f, -4.95f, 1.45f, 1.45f, "#35a9e8", iconPath: "art/room/ptica", round: true, order: 44);
         ctx.Tekst(18, Kit.Label(t, "ContactKraj", "Have fun!", 0.5f, 0, -6.15f, Palette.Berry, 7f, 45));
+        var e = ctx.Scene.Engine;
+        foreach (var m in Veze.Kontakt) Veze.Prikazi(t.Find(m + "Dugme")?.GameObject, e, m);
+        if (!Veze.Ima(e, "Facebook") && !Veze.Ima(e, "Twitter")) t.Find("ContactPratite")?.GameObject.SetActive(false);
         var c = s.AddComponent<ContactEkran>();
         c.zvuk = ctx.Klik;
         c.HudCamera = ctx.HudCamera;
@@ -112,6 +116,7 @@ public static class InfoGradnja
         ctx.Tekst(34, Ekran.Natpis(Kit.Button(dt, "RateDugme", 0, -7.05f, 2.9f, 1.3f, Palette.YellowHex, "Rate us", "art/room/star", 0.4f, Palette.Brown, order: 46)));
         ctx.Tekst(35, Ekran.Natpis(Kit.Button(dt, "MailDugme", 3.05f, -7.05f, 2.9f, 1.3f, Palette.OrangeHex, "Contact us", "art/room/mail", 0.4f, order: 46)));
 
+        foreach (var m in new[] { "Share", "Rate", "Mail" }) Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m);
         var h = s.AddComponent<HowToEkran>();
         h.HudCamera = ctx.HudCamera;
         h.HolderSlider = d;

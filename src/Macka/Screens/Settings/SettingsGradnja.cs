@@ -41,6 +41,8 @@ public static class SettingsGradnja
         // The ways out.
         ctx.Tekst(0, Dugme(t, "HowToDugme", "How to play", -2.2f, -1.9f, Palette.OrangeHex, "art/room/book"));
         ctx.Tekst(4, Dugme(t, "ContactDugme", "Contact us", 2.2f, -1.9f, "#3a9ad9", "art/room/mail"));
+        // The contact screen only offers links; with none configured it would be a dead end.
+        if (!Macka.App.Veze.ImaKontakt(ctx.Scene.Engine)) t.Find("ContactDugme")!.GameObject.SetActive(false);
         ctx.Tekst(9, Dugme(t, "TutorialDugme", "Tutorial", -2.2f, -3.65f, Palette.LeafHex, "art/ui/paw"));
         ctx.Tekst(29, Dugme(t, "PrivacyDugme", "Privacy policy", 2.2f, -3.65f, Palette.PlumHex, "art/room/shield"));
         var signIn = Kit.Button(t, "SignInDugme", 0, -5.55f, 6.0f, 1.4f, Palette.TealHex, "Sign in", "art/room/star", 0.55f, order: 44);
