@@ -22,7 +22,7 @@ namespace Macka.Cat.Sound;
 /// 12 purr (belly tap)                         25 happy "mew!" (belly tap)
 /// Also: three trumpet tunes, lapping milk (played) and a short slurp (spare), the wink chime.
 /// </summary>
-public static class CatSounds
+public static partial class CatSounds
 {
     public const int BankSize = 26;
     private static readonly Lazy<Set> _set = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
