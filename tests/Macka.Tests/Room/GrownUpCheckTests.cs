@@ -40,6 +40,7 @@ public class GrownUpCheckTests
         { "", "MoreGamesDugme", "MoreGames()" },
         { "5", "Majice", "OtvoriMajice()" },
         { "5", "AppPuppy", "OtvoriIgricu(TalkingPuppy)" },
+        { "0", "DownloadIkonica1", "OtvoriIgricu(BunnyHop)" },
     };
 
     [Theory]

@@ -23,12 +23,12 @@ public static class RoomGate
     {
         var s = ctx.Ekrani[4]!;
         var t = s.Transform;
-        tekstovi.Dodaj(Ekran.Okvir(t, "Privacy", 9.8f, 15.4f, Palette.PlumHex, "Privacy", 0.95f, Color.White), SobaPozicije.PrivatnostNaslov);
-        Kit.Sprite(t, "PrivacyStit", "art/room/shield", 1.8f, 1.8f, 0, 4.75f, 44, "UI");
-        var tekst = Ekran.Tekst(t, "PrivacyTekst", "", 0.4f, 0, 0.2f, 8.4f);
+        tekstovi.Dodaj(Ekran.Okvir(t, "Privacy", 9.8f, 13.6f, Palette.PlumHex, "Privacy", 0.95f, Color.White), SobaPozicije.PrivatnostNaslov);
+        Kit.Sprite(t, "PrivacyStit", "art/room/shield", 1.6f, 1.6f, 0, 3.9f, 44, "UI").Color = Palette.Plum;
+        var tekst = Ekran.Tekst(t, "PrivacyTekst", "", 0.44f, 0, 0.4f, 8.4f);
         tekstovi.Dodaj(tekst, SobaPozicije.PrivatnostTekst);
-        Kit.Sprite(t, "PrivacyCrta", Kit.Svg("crta-peach", Shapes.Rect(Palette.PeachHex)), 8.4f, 0.06f, 0, -5.0f, 42, "UI");
-        var folder = Kit.Label(t, "PrivacyFolder", "", 0.32f, 0, -5.6f, Palette.Brown, 8.4f, 45);
+        Kit.Sprite(t, "PrivacyCrta", Kit.Svg("crta-peach", Shapes.Rect(Palette.PeachHex)), 8.4f, 0.06f, 0, -3.7f, 42, "UI");
+        var folder = Kit.Label(t, "PrivacyFolder", "", 0.34f, 0, -4.3f, Palette.Brown, 8.4f, 45);
         var e = s.AddComponent<PrivatnostEkran>();
         e.zvuk = ctx.Klik;
         e.HudCamera = ctx.HudCamera;

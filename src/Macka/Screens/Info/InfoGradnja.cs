@@ -35,8 +35,13 @@ public static class Ekran
         return l;
     }
 
-    public static TextLabel Natpis(GameObject dugme) =>
-        dugme.Transform.Find(dugme.Name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
+    /// <summary>A button's caption; a long one wraps onto a second line before it shrinks.</summary>
+    public static TextLabel Natpis(GameObject dugme)
+    {
+        var l = dugme.Transform.Find(dugme.Name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
+        l.Wrap = true;
+        return l;
+    }
 }
 
 /// <summary>Builds the contact, how-to, rating and sound-off screens and wires the chest and the download icons.</summary>
@@ -194,13 +199,20 @@ public static class InfoGradnja
         var row = Kit.Obj("DownloadIcons", st.Transform, 4.25f, 3.95f);
         string[] boje = { Palette.TealHex, Palette.BerryHex, Palette.YellowHex };
         var ik = new GameObject?[3];
+        var ima = new bool[3];
         for (int i = 0; i < 3; i++)
         {
-            var go = Kit.Obj("DownloadIkonica" + i, row.Transform, 0, -1.05f * i);
+            // Icon i opens the menu's app i; without a link for it the icon is not shown.
+            var go = Kit.Obj(DownloadIcons.HitIme(i), row.Transform, 0, -1.05f * i);
             Kit.Sprite(go.Transform, "DownloadPodloga" + i, Kit.Svg("app-" + boje[i], Shapes.Button(90, 90, boje[i], 26)), 0.85f, 0.85f, 0, 0, 28, "UI");
             Kit.Sprite(go.Transform, "DownloadSlika" + i, "art/room/app" + i, 0.55f, 0.55f, 0, 0.03f, 29, "UI");
+            Kit.Hit(go, 0.95f, 0.95f);
+            ima[i] = Veze.Ima(ctx.Scene.Engine, "OtvoriIgricu", DrugeAplikacije.Sve[i].Ime);
+            go.SetActive(ima[i]);
             ik[i] = go;
         }
-        row.AddComponent<DownloadIcons>().DecaIkonice = ik;
+        var di = row.AddComponent<DownloadIcons>();
+        di.DecaIkonice = ik;
+        di.Dozvoljene = ima;
     }
 }
