@@ -58,7 +58,7 @@ public static class RoomMenu
         // Footer: never starts a drag either; a little grip says the list moves.
         const float dnoH = 2.4f;
         var dno = Kit.Obj("Blok", t, 0, ProzorDole - dnoH / 2, -1);
-        Kit.Sprite(dno.Transform, "MiniDnoSlika", Kit.Svg("menu-footer", Footer()), Kit.ScreenW + 0.2f, dnoH, 0, 0, RedOkvira, "UI");
+        var dnoSlika = Kit.Sprite(dno.Transform, "MiniDnoSlika", Kit.Svg("menu-footer", Footer(true)), Kit.ScreenW + 0.2f, dnoH, 0, 0, RedOkvira, "UI");
         Kit.Hit(dno, Kit.ScreenW + 0.2f, dnoH);
 
         var holder = Kit.Obj("HolderSlider", t, 0, 0.16f);
@@ -125,6 +125,8 @@ public static class RoomMenu
         }
         // The list travels just far enough for its last row to rest on the footer.
         miniGamesEkran.GranicaGore = MathF.Max(0.16f, ProzorDole + 0.12f - kraj);
+        // A list that does not move shows no grip.
+        if (miniGamesEkran.GranicaGore <= 0.16f) dnoSlika.Sprite = Kit.Svg("menu-footer-still", Footer(false));
 
         var m = screen.AddComponent<miniGamesEkran>();
         m.HudCamera = ctx.HudCamera;
@@ -172,10 +174,10 @@ public static class RoomMenu
         "<circle cx=\"130\" cy=\"190\" r=\"16\" fill=\"#ffffff\" opacity=\"0.18\"/><circle cx=\"960\" cy=\"380\" r=\"22\" fill=\"#ffffff\" opacity=\"0.12\"/>" +
         "<circle cx=\"820\" cy=\"180\" r=\"10\" fill=\"#ffffff\" opacity=\"0.2\"/><circle cx=\"380\" cy=\"385\" r=\"8\" fill=\"#ffffff\" opacity=\"0.16\"/></svg>";
 
-    private static string Footer() =>
+    private static string Footer(bool grip) =>
         "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1100 240\">" +
         $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"240\" fill=\"{Palette.PeachHex}\"/>" +
         $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"10\" fill=\"{Palette.Darker(Palette.PeachHex, 0.9f)}\"/>" +
-        $"<path d=\"M530 48 l20 -16 l20 16 M530 76 l20 16 l20 -16\" fill=\"none\" stroke=\"{Palette.BrownHex}\" stroke-width=\"9\" stroke-linecap=\"round\" stroke-linejoin=\"round\" opacity=\"0.55\"/>" +
+        (grip ? "" : "<!--") + $"<path d=\"M530 48 l20 -16 l20 16 M530 76 l20 16 l20 -16\" fill=\"none\" stroke=\"{Palette.BrownHex}\" stroke-width=\"9\" stroke-linecap=\"round\" stroke-linejoin=\"round\" opacity=\"0.55\"/>" + (grip ? "" : "-->") +
         "</svg>";
 }
