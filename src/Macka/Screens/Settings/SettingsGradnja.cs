@@ -30,7 +30,7 @@ public static class SettingsGradnja
         // The two switches.
         var child = Prekidac(t, "Child", 2.55f, out var zc, out var cc, out var kc);
         ctx.Tekst(7, Kit.Label(t, "ChildNaslov", "Child mode", 0.58f, -3.9f, 2.75f, Palette.Brown, 5.2f, 45, align: TextAlign.Left));
-        var n1 = Kit.Label(t, "ChildNapomena", "Gentle play for little ones", 0.36f, -3.9f, 2.05f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
+        var n1 = Kit.Label(t, "ChildNapomena", "A grown-up check before leaving the game", 0.36f, -3.9f, 2.05f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
         n1.Wrap = true; ctx.Tekst(12, n1);
         var viol = Prekidac(t, "Violence", 0.55f, out var zv, out var cv, out var kv);
         ctx.Tekst(8, Kit.Label(t, "ViolenceNaslov", "Violence", 0.58f, -3.9f, 0.75f, Palette.Brown, 5.2f, 45, align: TextAlign.Left));
