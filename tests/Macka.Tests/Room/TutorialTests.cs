@@ -152,3 +152,25 @@ public class FirstLaunchScriptTests
         Assert.True(app.Settings.HasKey("tutorijal"));
     }
 }
+
+public class GentleTutorialTests
+{
+    [Fact]
+    public void WithViolenceOffTheTutorialsSlapAndSqueezesAreGentleToo()
+    {
+        using var app = TestApp.Launch(1);
+        app.Run(1.0);
+        Macka.Screens.SettingsMenu.ViolenceMode = false;
+        var t = app.Component<TutorijalScript>();
+        app.Drag(app.At(0.12f, 0.2f), app.At(0.12f, 0.55f), 0.25f).Frames(2);
+        Assert.True(t.Skaliranje!.IsPlayingClip("ScaleUpNezno"));
+        app.Run(0.4);
+        app.Drag(app.At(0.9f, 0.55f), app.At(0.45f, 0.55f), 0.25f).Run(0.4);
+        var desno = app.PointOf("Desno");
+        app.Press(desno).Release(desno - new Vector2(app.Engine.Screen.Width / 10f, 0)).Frames(2);
+        Assert.Equal(0, t.stanje);                     // the slap step is being played
+        Assert.True(t.Nezna!.Nezno);
+        Assert.Same(t.Nezna.TragNezno, t.Nezna.Tragovi[0]!.Sprite);
+        Assert.True(t.NeznoMazenje!.IsPlaying);
+    }
+}

@@ -31,6 +31,10 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     public string[] TrigeriMacka = Array.Empty<string>();
     public LegacyAnimation? Skaliranje;
     public string[] AnimSkaliranje = { "ScaleUp", "ScaleDown", "ScaleLeft", "ScaleRight" };
+    public string[] AnimSkaliranjeNezno = { "ScaleUpNezno", "ScaleDownNezno", "ScaleLeftNezno", "ScaleRightNezno" };
+    /// <summary>The cat's gentle look and the pat that replaces the slap's sound while violence is off.</summary>
+    public NeznaMacka? Nezna;
+    public AudioSource? NeznoMazenje;
     public Vector3 PozicijaMis;
     public string rez = "";
     public bool poceoSwipe, poceoSamar;
@@ -184,7 +188,8 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
 
     private void Skaliraj(int i)
     {
-        if (Skaliranje != null && i < AnimSkaliranje.Length) Skaliranje.Play(AnimSkaliranje[i]);
+        var imena = KontrolaMacke.Nezno ? AnimSkaliranjeNezno : AnimSkaliranje;
+        if (Skaliranje != null && i < imena.Length) Skaliranje.Play(imena[i]);
     }
 
     private void Oznaci(int korak)
@@ -237,7 +242,10 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     private IEnumerator Ispunio3()
     {
         stanje = 0;
-        Pusti(2);
+        // The slap step plays gently while violence is off.
+        bool nezno = KontrolaMacke.Nezno;
+        Nezna?.Primeni(nezno);
+        if (nezno && NeznoMazenje != null) NeznoMazenje.Play(); else Pusti(2);
         PustiAnimaciju(1);
         Oznaci(3);
         yield return Wait.Seconds(0.2f);
