@@ -19,11 +19,10 @@ public class SettingsScreenTests
 
     private static float Knob(TestApp app, string ime) => app.Object("Slider" + ime).Transform.LocalPosition.X;
 
+    public static TheoryData<string> EveryLanguage => new(Languages.SettingsOrder);
+
     [Theory]
-    [InlineData("Poljski")]
-    [InlineData("Tajlandski")]
-    [InlineData("Svedski")]
-    [InlineData("Engleski")]
+    [MemberData(nameof(EveryLanguage))]
     public void SteppingTheLanguageButton27TimesVisitsEveryLanguageAndComesBack(string start)
     {
         using var app = Settings(s => s.SetString("jezik", start));
