@@ -8,15 +8,17 @@ namespace Macka.Cat;
 
 /// <summary>
 /// The cat's gentle look, used while violence is off: the slap marks become a blush with little stars, the
-/// dizzy eyes happy ones, the storm's smoke sparkles, and a shower of stars falls instead of the lightning.
+/// dizzy and squeezed-shut eyes happy ones, the storm's smoke sparkles, and a shower of stars falls instead of the lightning.
 /// Only pictures change; the reactions keep their states and timings.
 /// </summary>
 public sealed class NeznaMacka : Behaviour
 {
     public SpriteRenderer?[] Tragovi = Array.Empty<SpriteRenderer?>();
     public SpriteRenderer?[] VrtOci = Array.Empty<SpriteRenderer?>();
+    /// <summary>The squeezed-shut eyes of a slap; gentle, they are the happy ones.</summary>
+    public SpriteRenderer?[] ZmurOci = Array.Empty<SpriteRenderer?>();
     public SpriteRenderer? Dim;
-    public Texture? Trag, TragNezno, Vrt, VrtNezno, DimSlika, Iskre;
+    public Texture? Trag, TragNezno, Vrt, VrtNezno, Zmur, DimSlika, Iskre;
     /// <summary>The shower of stars that stands in for the lightning's flash and bolt.</summary>
     public GameObject? Zvezde;
     public bool Nezno { get; private set; }
@@ -27,6 +29,7 @@ public sealed class NeznaMacka : Behaviour
         Nezno = nezno;
         foreach (var t in Tragovi) if (t != null) t.Sprite = nezno ? TragNezno : Trag;
         foreach (var v in VrtOci) if (v != null) v.Sprite = nezno ? VrtNezno : Vrt;
+        foreach (var z in ZmurOci) if (z != null) z.Sprite = nezno ? VrtNezno : Zmur;
         if (Dim != null) Dim.Sprite = nezno ? Iskre : DimSlika;
     }
 
@@ -38,9 +41,11 @@ public sealed class NeznaMacka : Behaviour
         var n = cat.Root.AddComponent<NeznaMacka>();
         n.Tragovi = new[] { R("TragL"), R("TragD") };
         n.VrtOci = new[] { R("VrtOci/VrtL"), R("VrtOci/VrtD") };
+        n.ZmurOci = new[] { R("ZmurOci/ZmurL"), R("ZmurOci/ZmurD") };
         n.Dim = R("Dim");
         n.Trag = n.Tragovi[0]?.Sprite;
         n.Vrt = n.VrtOci[0]?.Sprite;
+        n.Zmur = n.ZmurOci[0]?.Sprite;
         n.DimSlika = n.Dim?.Sprite;
         n.TragNezno = res.Art("art/cat/mazenje");
         n.VrtNezno = res.Art("art/cat/srecnooko");

@@ -84,6 +84,7 @@ public class GentleReactionsTests
         var n = app.Component<KontrolaMacke>().Nezna!;
         Assert.Same(n.TragNezno, n.Tragovi[0]!.Sprite);
         Assert.Same(n.VrtNezno, n.VrtOci[0]!.Sprite);
+        Assert.Same(n.VrtNezno, n.ZmurOci[1]!.Sprite);
         Assert.Same(n.Iskre, n.Dim!.Sprite);
 
         // Lightning while gentle: stars fall instead, over a warm glow.
@@ -98,6 +99,7 @@ public class GentleReactionsTests
         app.Run(3);
         app.Drag("Desno", new Vector2(-250, 0), 0.15f).Frames(2);
         Assert.Same(n.Trag, n.Tragovi[0]!.Sprite);
+        Assert.Same(n.Zmur, n.ZmurOci[1]!.Sprite);
         Assert.Contains("ZvuciSve.PustiZvuk(20)", app.Messages);
     }
 
