@@ -84,10 +84,12 @@ public static class Scene2Room
         // Top left: the drop-down menu behind the settings wheel.
         var settingsBtn = Kit.Button(s, "settingsBtn", -4.25f, 8.45f, 1.5f, 1.5f, Palette.TealHex, iconPath: "art/ui/gear", round: true, order: 30);
         var drop = Kit.Obj("DropMenu", s, -4.25f, 7.7f);
-        Kit.Panel(drop.Transform, "DropPozadina", 0, -1.85f, 1.7f, 3.6f, Palette.CreamHex, 10, 60);
+        // The panel holds only the buttons that lead somewhere.
+        bool imaVise = Veze.Ima(ctx.Scene.Engine, "MoreGames");
+        Kit.Panel(drop.Transform, "DropPozadina", 0, imaVise ? -1.85f : -1.05f, 1.7f, imaVise ? 3.6f : 2.0f, Palette.CreamHex, 10, 60);
         Kit.Button(drop.Transform, "SettingsDugme", 0, -1.0f, 1.3f, 1.3f, Palette.OrangeHex, iconPath: "art/ui/gear", round: true, order: 24);
         var vise = Kit.Button(drop.Transform, "MoreGamesDugme", 0, -2.6f, 1.3f, 1.3f, Palette.PlumHex, iconPath: "art/ui/grid", round: true, order: 24);
-        Veze.Prikazi(vise, ctx.Scene.Engine, "MoreGames");
+        vise.SetActive(imaVise);
         var dropAnim = drop.AddComponent<LegacyAnimation>();
         dropAnim.AddClip(new AnimationClip(Dugmici.KlikAnimacija, 0.25f)
             .Add("", AnimProperty.ScaleY, 0f, 0f, 0.25f, 1f)
