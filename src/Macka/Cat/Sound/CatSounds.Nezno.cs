@@ -9,14 +9,24 @@ public static partial class CatSounds
     /// The gentle sounds that stand in for the rough ones while violence is off:
     /// 0 a soft pat with a pleased "mrrp" (slaps), 1 a boop that bounces up (squeezes), 2 a shower of little bells (the storm).
     /// </summary>
-    public static AudioClip[] Nezni => _nezni.Value;
+    public static AudioClip[] Nezni => All.Nezni;
 
-    private static readonly Lazy<AudioClip[]> _nezni = new(() => new[]
+    private const int NezniBroj = 3;
+    private static readonly string[] NezniImena = { "mazenje", "bup", "zvezde" };
+
+    private static float[] Nezan(int i) => i switch
     {
-        new AudioClip("mazenje", Finish(Pat(), 0.1f)),
-        new AudioClip("bup", Finish(Boop(), 0.1f)),
-        new AudioClip("zvezde", Finish(Stars(), 0.09f)),
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
+        0 => Finish(Pat(), 0.1f),
+        1 => Finish(Boop(), 0.1f),
+        _ => Finish(Stars(), 0.09f),
+    };
+
+    private static AudioClip[] NezniKlipovi(float[][] b)
+    {
+        var c = new AudioClip[b.Length];
+        for (int i = 0; i < b.Length; i++) c[i] = new AudioClip(NezniImena[i], b[i]);
+        return c;
+    }
 
     private static float[] Pat()
     {
