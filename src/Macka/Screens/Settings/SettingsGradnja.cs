@@ -43,8 +43,7 @@ public static class SettingsGradnja
         var e = ctx.Scene.Engine;
         var redovi = new List<GameObject>();
         ctx.Tekst(0, Dugme(t, "HowToDugme", "How to play", Palette.OrangeHex, "art/room/book", redovi));
-        var kontakt = Dugme(t, "ContactDugme", "Contact us", "#3a9ad9", "art/room/mail", redovi);
-        ctx.Tekst(4, kontakt);
+        ctx.Tekst(4, Dugme(t, "ContactDugme", "Contact us", "#3a9ad9", "art/room/mail", redovi));
         // The contact screen only offers links; with none configured it would be a dead end.
         if (!Macka.App.Veze.ImaKontakt(e)) { redovi.RemoveAt(redovi.Count - 1); t.Find("ContactDugme")!.GameObject.SetActive(false); }
         ctx.Tekst(9, Dugme(t, "TutorialDugme", "Tutorial", Palette.LeafHex, "art/ui/paw", redovi));
@@ -55,10 +54,10 @@ public static class SettingsGradnja
         ctx.Tekst(11, signOut.Transform.Find("SignOutDugmeTekst")!.GameObject.GetComponent<TextLabel>()!);
         signOut.SetActive(false);
         // No game service on this build: no sign-in button to lead nowhere.
-        if (Macka.Bridge.GPlaySkripta.ImaServis) { redovi.Add(signIn); signOut.Transform.LocalPosition = Vector3.Zero; }
+        if (Macka.Bridge.GPlaySkripta.ImaServis) redovi.Add(signIn);
         else signIn.SetActive(false);
         Rasporedi(redovi, PrviRed);
-        if (Macka.Bridge.GPlaySkripta.ImaServis) signOut.Transform.LocalPosition = signIn.Transform.LocalPosition;
+        signOut.Transform.LocalPosition = signIn.Transform.LocalPosition;
 
         var m = s.AddComponent<SettingsMenu>();
         m.zvuk = ctx.Klik;
