@@ -42,15 +42,19 @@ public sealed class OdraslaProvera : Behaviour
         Tacan = Random.Int(0, 2);
         // Near misses a child might guess: one row more, one column less.
         int[] druga = { tacno + A, tacno - B };
+        // Arabic shows its own digits in the question and the answers alike.
+        bool arapski = XMLParser.jezik == Languages.Arabic;
         for (int i = 0, k = 0; i < 3; i++)
         {
-            int v = i == Tacan ? tacno : druga[k++];
-            if (Odgovori[i] != null) Odgovori[i]!.Text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string v = (i == Tacan ? tacno : druga[k++]).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (Odgovori[i] != null) Odgovori[i]!.Text = arapski ? ArabicShaper.Shape(v) : v;
         }
         if (Pitanje != null)
         {
-            string q = A + " × " + B + " = ?";
-            Pitanje.Text = XMLParser.jezik == Languages.Arabic ? ArabicShaper.Shape(q) : q;
+            // Arabic reads from the right: the label draws left to right, so the sum is written mirrored.
+            Pitanje.Text = arapski
+                ? "؟ = " + ArabicShaper.Shape(B.ToString(System.Globalization.CultureInfo.InvariantCulture)) + " × " + ArabicShaper.Shape(A.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                : A + " × " + B + " = ?";
         }
         rez = "";
         if (!Otvorena) Ugasi();
