@@ -24,12 +24,31 @@ public sealed class DesktopHost : IHostActivity
                 // No rewarded video on the desktop.
                 _engine.PostHostAnswer("Komunikacija", "ProverioReklame", "nema");
                 break;
-            case "Share": Open(_config.ShareUrl); break;
-            case "Mail": Open(_config.MailUrl); break;
-            case "Rate": Open(_config.RateUrl); break;
-            case "PrivacyPolicy": Open(_config.PrivacyUrl); break;
+            case "OtvoriIgricu": Open(Link(method, args.Length > 0 ? args[0] : "")); break;
+            default: Open(Link(method, "")); break;
         }
     }
+
+    /// <summary>The configured link of a call, or null.</summary>
+    private string? Link(string method, string arg) => method switch
+    {
+        "Share" => _config.ShareUrl,
+        "Mail" => _config.MailUrl,
+        "Rate" => _config.RateUrl,
+        "PrivacyPolicy" => _config.PrivacyUrl,
+        "MoreGames" => _config.MoreGamesUrl,
+        "OtvoriMajice" => _config.ShopUrl,
+        "Facebook" => _config.FacebookUrl,
+        "Twitter" => _config.TwitterUrl,
+        "OtvoriIgricu" => _config.Games != null && _config.Games.TryGetValue(arg, out var u) ? u : null,
+        _ => null,
+    };
+
+    public bool HasLink(string method, string arg) => Usable(Link(method, arg)) != null;
+
+    private static Uri? Usable(string? url) =>
+        !string.IsNullOrEmpty(url) && Uri.TryCreate(url, UriKind.Absolute, out var uri) &&
+        (uri.Scheme == "https" || uri.Scheme == "http" || uri.Scheme == "mailto") ? uri : null;
 
     public bool IsAppInstalled(string bundleId) => false;
 
@@ -44,7 +63,8 @@ public sealed class DesktopHost : IHostActivity
     {
         if (string.IsNullOrEmpty(url)) return;
         // Only web and mail links from the configuration are handed to the system.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "https" && uri.Scheme != "http" && uri.Scheme != "mailto"))
+        var uri = Usable(url);
+        if (uri == null)
         {
             _engine.Log.Write($"host: ignored link \"{url}\"");
             return;
@@ -83,6 +103,12 @@ public sealed class AppConfig
     public string? MailUrl { get; set; }
     public string? RateUrl { get; set; }
     public string? PrivacyUrl { get; set; }
+    public string? MoreGamesUrl { get; set; }
+    public string? ShopUrl { get; set; }
+    public string? FacebookUrl { get; set; }
+    public string? TwitterUrl { get; set; }
+    /// <summary>Other apps' links by the name the menu opens them with ("TalkingPuppy", "puzzle" …).</summary>
+    public Dictionary<string, string>? Games { get; set; }
     public string? RemoteConfigUrl { get; set; }
 
     public const int MaxFileBytes = 1 << 20;

@@ -9,6 +9,11 @@ public interface IHostActivity
     void Call(string method, string[] args);
     /// <summary>Whether an app with this package name can be launched; throws when the query fails.</summary>
     bool IsAppInstalled(string bundleId);
+    /// <summary>
+    /// Whether the call would lead somewhere (a link is set for it); a button whose call leads nowhere is not
+    /// shown. <paramref name="arg"/> is the app name for "OtvoriIgricu", else "".
+    /// </summary>
+    bool HasLink(string method, string arg) => true;
 }
 
 /// <summary>A host that records every call; tests send answers through the engine.</summary>
@@ -26,4 +31,9 @@ public sealed class RecordingHost : IHostActivity
     }
 
     public bool IsAppInstalled(string bundleId) => InstalledApps.Contains(bundleId);
+
+    /// <summary>Links the host has, as "Method" or "Method:arg"; null: every call has one (as on a phone).</summary>
+    public HashSet<string>? Links { get; set; }
+
+    public bool HasLink(string method, string arg) => Links == null || Links.Contains(arg.Length == 0 ? method : method + ":" + arg);
 }

@@ -67,7 +67,12 @@ public sealed class GlavniEkran : Behaviour
             case "KovcegDuggme":
                 if (Engine.Find("Komunikacija") != null) Messages.Send("Komunikacija", "PustiVideoReklame");
                 break;
-            default: return;
+            default:
+                var app = Screens.DownloadIcons.Aplikacija(ime);
+                if (app == null) return;
+                zvuk?.Play();
+                Messages.Send("Komunikacija", "OtvoriIgricu", app);
+                break;
         }
         Log.Write(ime);
     }

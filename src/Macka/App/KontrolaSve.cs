@@ -32,7 +32,9 @@ public sealed class KontrolaSve : Behaviour
         {
             PrviPut = false;
             Log.Write("BrojSesije " + Komunikacija.BrojSesije);
-            koji = Komunikacija.BrojSesije == 4 ? "6" : Komunikacija.ImaZvuk ? "0" : "7";
+            // The rating prompt only when rating leads somewhere.
+            bool ocena = Komunikacija.BrojSesije == 4 && Veze.Ima(Engine, "Rate");
+            koji = ocena ? "6" : Komunikacija.ImaZvuk ? "0" : "7";
         }
         else koji = "0";
         UkljuciEkran(koji);

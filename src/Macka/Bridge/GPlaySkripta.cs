@@ -13,6 +13,8 @@ public sealed class GPlaySkripta : Behaviour
         "CgkIuO7m9t0WEAIQAQ", "CgkIuO7m9t0WEAIQAg", "CgkIuO7m9t0WEAIQAw",
         "CgkIuO7m9t0WEAIQBA", "CgkIuO7m9t0WEAIQBQ", "CgkIuO7m9t0WEAIQBg",
     };
+    /// <summary>No game-services account exists on this build: sign-in, achievements and leaderboards stay hidden.</summary>
+    public static bool ImaServis => false;
     public bool Logovan;
     public string[] AchIDs =
     {

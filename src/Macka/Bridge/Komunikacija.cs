@@ -66,21 +66,33 @@ public sealed class Komunikacija : Behaviour
 
     public void ProveriVideokovceg() => Pozovi("ProveriVideokovceg", "sadsad");
     public void PustiVideoReklame() => Pozovi("PustiVideoReklame", "sadsad");
-    public void PrivacyPolicy() => Pozovi("PrivacyPolicy", "sadsad");
+    public void PrivacyPolicy() => Izlaz("PrivacyPolicy", "sadsad");
     public void CheckWhitchAdIsAvailable() => Pozovi("CheckWhitchAdIsAvailable", "sadsad");
     public void UpalioSeArdo() => Pozovi("UpalioSeArdo", "down");
     public void ProveriDownload() => Pozovi("ProveriDownload", "down");
     public void ReklameSaVideo(string pom) => Pozovi("ReklameSaVideo", pom);
-    public void Facebook(string pom) => Pozovi("Facebook", pom);
-    public void Mail(string pom) => Pozovi("Mail", pom);
-    public void Rate(string pom) => Pozovi("Rate", pom);
-    public void Share(string pom) => Pozovi("Share", pom);
-    public void Twitter(string pom) => Pozovi("Twitter", pom);
-    public void MoreGames() => Pozovi("MoreGames");
-    public void OtvoriNativeAd() => Pozovi("RazneFunkcije", "nativeAd");
-    public void OtvoriIgricu(string ime) => Pozovi("OtvoriIgricu", ime);
-    public void OtvoriMajice() => Pozovi("OtvoriMajice");
+    public void Facebook(string pom) => Izlaz("Facebook", pom);
+    public void Mail(string pom) => Izlaz("Mail", pom);
+    public void Rate(string pom) => Izlaz("Rate", pom);
+    public void Share(string pom) => Izlaz("Share", pom);
+    public void Twitter(string pom) => Izlaz("Twitter", pom);
+    public void MoreGames() => Izlaz("MoreGames");
+    public void OtvoriNativeAd() => Izlaz("RazneFunkcije", "nativeAd");
+    public void OtvoriIgricu(string ime) => Izlaz("OtvoriIgricu", ime);
+    public void OtvoriMajice() => Izlaz("OtvoriMajice");
     public void reklame2() => Pozovi("reklame2");
+    /// <summary>
+    /// A call that leaves the app: with child mode on it waits behind the grown-up check and reaches the host
+    /// only after the right answer; without a check in the scene it is cancelled.
+    /// </summary>
+    private void Izlaz(string method, params string[] args)
+    {
+        if (!Screens.SettingsMenu.ChildMode) { Pozovi(method, args); return; }
+        var provera = Engine.FindComponent<App.OdraslaProvera>();
+        if (provera == null) { Log.Write("odrasli: nema provere, " + method + " otkazan"); return; }
+        provera.Pitaj(method, () => Pozovi(method, args));
+    }
+
     /// <summary>Any host method with one string (used by the remote configuration).</summary>
     public void PozoviHost(string method, string arg) => Pozovi(method, arg);
 

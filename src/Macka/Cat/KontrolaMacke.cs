@@ -46,10 +46,21 @@ public partial class KontrolaMacke : Behaviour
     public GameObject? ViolenceColiders;
     /// <summary>The room's main camera; hit names of the body zones are taken through it.</summary>
     public Camera? MainCamera;
+    /// <summary>Gentle stand-ins of the squash clips, same order as <see cref="AnimSkaliranje"/>.</summary>
+    public string[] AnimSkaliranjeNezno = { "ScaleUpNezno", "ScaleDownNezno", "ScaleLeftNezno", "ScaleRightNezno" };
+    public NeznaMacka? Nezna;
+    /// <summary>Lightning, while violence is on: the charred tint holds this long, then fades back.</summary>
+    public float DrziUgljen = 1.8f, GasiUgljen = 0.4f;
+    /// <summary>Warm glow of the room under the shower of stars.</summary>
+    public Color NeznaSvetlost = new(1f, 0.94f, 0.78f);
 
     public const float Domet = 50f;
     private const float VremeSmeha = 0.55f, BrziSwipe = 0.5f;
     private bool _munjaTraje;
+    private ZivaMacka? _ziva;
+
+    /// <summary>Violence off: the rough reactions play their gentle variants (read at each reaction).</summary>
+    public static bool Nezno => !Screens.SettingsMenu.ViolenceMode;
 
     protected override void OnEnable()
     {
@@ -66,6 +77,8 @@ public partial class KontrolaMacke : Behaviour
         SlushanjeObjekat ??= Engine.FindComponent<Listening.SlushanjeISmaranje>()?.GameObject;
         var ziva = GetComponent<ZivaMacka>();
         if (ziva != null) ziva.Slusanje ??= SlushanjeObjekat;
+        _ziva = ziva;
+        Nezna ??= GetComponent<NeznaMacka>();
     }
 
     protected override void OnDisable()
@@ -188,10 +201,21 @@ public partial class KontrolaMacke : Behaviour
     public void OmoguciKlik() => mozeanimacija = true;
 
     /// <summary>Slap from the left: the finger moved right.</summary>
-    public void SamarLevo() { PustiZvuk(19); PustiAnimaciju(11); }
+    public void SamarLevo() { Grubo(19, NeznoMazenje); PustiAnimaciju(11); }
     /// <summary>Slap from the right: the finger moved left.</summary>
-    public void SamarDesno() { PustiZvuk(20); PustiAnimaciju(10); }
-    public void SamarPravo() { PustiZvuk(8); PustiAnimaciju(12); }
+    public void SamarDesno() { Grubo(20, NeznoMazenje); PustiAnimaciju(10); }
+    public void SamarPravo() { Grubo(8, NeznoMazenje); PustiAnimaciju(12); }
+
+    private const int NeznoMazenje = 0, NeznoBup = 1, NeznoZvezde = 2;
+
+    /// <summary>The sound of a rough reaction, or its gentle one; the cat's pictures follow the same choice.</summary>
+    private void Grubo(int zvuk, int nezan)
+    {
+        bool nezno = Nezno;
+        Nezna?.Primeni(nezno);
+        if (nezno) Messages.Send("ZvuciSve", "PustiNezno", nezan);
+        else PustiZvuk(zvuk);
+    }
     public void PrekiniSmejanje() { SmejeSe = false; PustiZvuk(7); PustiAnimaciju(5); }
     public void KlikNaNoge() { PustiZvuk(4); PustiAnimaciju(8); }
     public void KlikNaRepLevo() { PustiZvuk(10); PustiAnimaciju(7); }
@@ -225,28 +249,30 @@ public partial class KontrolaMacke : Behaviour
 
     private void SvajpVodoravno(int klip)
     {
-        if (Random.Int(0, 99) < 50) { PustiZvuk(3); PustiAnimaciju(20); }
-        else { PustiZvuk(22); Skaliraj(klip); PokreniCekaj(1.0f); }
+        // The turn follows the swipe: 20 spins one way, 25 the other.
+        if (Random.Int(0, 99) < 50) { PustiZvuk(3); PustiAnimaciju(klip == 3 ? 25 : 20); }
+        else { Grubo(22, NeznoBup); Skaliraj(klip); PokreniCekaj(1.0f); }
     }
 
     private void SvajpNaDole()
     {
         Log.Write("SvajpNaDole");
-        if (Random.Int(0, 99) < 50) { PustiZvuk(15); StartRoutine(nameof(Munja), Munja()); }
-        else { PustiZvuk(22); Skaliraj(1); PokreniCekaj(1.5f); }
+        if (Random.Int(0, 99) < 50) { Grubo(15, NeznoZvezde); StartRoutine(nameof(Munja), Munja()); }
+        else { Grubo(22, NeznoBup); Skaliraj(1); PokreniCekaj(1.5f); }
     }
 
     private void SvajpNaGore()
     {
         Log.Write("SvajpNaGore");
         if (Random.Int(0, 99) < 50) { PustiZvuk(13); PustiAnimaciju(23); }
-        else { PustiZvuk(21); Skaliraj(0); PokreniCekaj(1.5f); }
+        else { Grubo(21, NeznoBup); Skaliraj(0); PokreniCekaj(1.5f); }
     }
 
     private void Skaliraj(int i)
     {
-        if (Skaliranje == null || i >= AnimSkaliranje.Length) return;
-        var ime = AnimSkaliranje[i];
+        var imena = Nezno ? AnimSkaliranjeNezno : AnimSkaliranje;
+        if (Skaliranje == null || i >= imena.Length) return;
+        var ime = imena[i];
         var st = Skaliranje[ime];
         if (st == null) return;
         st.Speed = 1;
@@ -325,6 +351,15 @@ public partial class KontrolaMacke : Behaviour
     {
         PustiAnimaciju(15);
         _munjaTraje = true;
+        if (Nezno)
+        {
+            // A shower of stars in a warm glow; the cat keeps its colours.
+            if (Efekti.Length > 1) Efekti[1]?.SetActive(true);
+            Engine.Screen.Ambient = NeznaSvetlost;
+            yield return Wait.Seconds(0.3f);
+            KrajMunje();
+            yield break;
+        }
         if (Efekti.Length > 0) Efekti[0]?.SetActive(true);
         Engine.Screen.Ambient = Boja(0);
         Tint(Boja(1));
@@ -333,8 +368,15 @@ public partial class KontrolaMacke : Behaviour
         Tint(Boja(2));
         yield return Wait.Seconds(0.1f);
         Engine.Screen.Ambient = Boja(2);
-        Tint(Boja(2));
         yield return Wait.Seconds(0.1f);
+        Engine.Screen.Ambient = Color.White;
+        // The charred look lasts through the shocked pose, then fades back as the smoke clears.
+        yield return Wait.Seconds(DrziUgljen - 0.3f);
+        for (float t = 0; t < GasiUgljen; t += Time.DeltaTime)
+        {
+            Tint(Color.Lerp(Boja(2), Color.White, t / GasiUgljen));
+            yield return null;
+        }
         KrajMunje();
     }
 
@@ -346,7 +388,11 @@ public partial class KontrolaMacke : Behaviour
     }
 
     private Color Boja(int i) => i < Boje.Length ? Boje[i] : Color.White;
-    private void Tint(Color c) { if (MacakMat != null) MacakMat.Color = c; }
+    private void Tint(Color c)
+    {
+        if (MacakMat != null) MacakMat.Color = c;
+        _ziva?.Oboji();
+    }
 
     // ---- back to idle ----
 

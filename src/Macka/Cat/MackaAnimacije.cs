@@ -10,12 +10,12 @@ namespace Macka.Cat;
 /// </summary>
 public static class MackaAnimacije
 {
-    /// <summary>Trigger names by index; 24 is the way back to idle.</summary>
+    /// <summary>Trigger names by index; 24 is the way back to idle, 25 the turn to the right.</summary>
     public static readonly string[] Trigeri =
     {
         "Mjauk", "Mahanje", "Iznenadjen", "Proteze", "Smeh", "PrestaniSmeh", "RepLevo", "RepDesno", "Noge", "Kikot",
         "SamarSDesna", "SamarSLeva", "SamarPravo", "Prede", "Grebe", "Munja", "PijeMleko", "Aplauz", "Golica", "Truba",
-        "Okret", "Namig", "Zeva", "Skok", "Idle",
+        "Okret", "Namig", "Zeva", "Skok", "Idle", "OkretDesno",
     };
 
     /// <summary>Seconds each trigger's reaction takes (the cat is blocked that long).</summary>
@@ -23,7 +23,7 @@ public static class MackaAnimacije
     {
         1.2f, 1.6f, 1.2f, 2.2f, 1.0f, 1.6f, 1.6f, 1.6f, 1.3f, 1.8f,
         1.4f, 1.4f, 1.8f, 2.6f, 3.0f, 2.4f, 4.7f, 2.2f, 2.0f, 3.9f,
-        1.6f, 1.3f, 2.4f, 1.4f, 4.0f,
+        1.6f, 1.3f, 2.4f, 1.4f, 4.0f, 1.6f,
     };
 
     /// <summary>States of the listening cycle, fired by the listening object.</summary>
@@ -41,6 +41,8 @@ public static class MackaAnimacije
         SX = AnimProperty.ScaleX, SY = AnimProperty.ScaleY, A = AnimProperty.ColorA, ON = AnimProperty.Active;
 
     public static readonly AnimationClip[] Skaliranje = BuildSquash();
+    /// <summary>Gentle stand-ins of the squash clips, each as long as its rough one, named "…Nezno".</summary>
+    public static readonly AnimationClip[] SkaliranjeNezno = BuildGentleSquash();
     public static readonly AnimatorController Controller = BuildController();
 
     private static Key[] Keys(params float[] tv)
@@ -88,9 +90,23 @@ public static class MackaAnimacije
             .Add("", SY, 0f, 1f, 0.15f, 1.12f, 0.4f, 0.94f, 0.6f, 1.02f, 0.85f, 1f),
     };
 
+    private static AnimationClip[] BuildGentleSquash() => new[]
+    {
+        C("ScaleUpNezno", 1.5f)
+            .Add("", SY, 0f, 1f, 0.3f, 1.07f, 0.7f, 0.98f, 1.0f, 1.02f, 1.3f, 1f)
+            .Add("", SX, 0f, 1f, 0.3f, 0.96f, 0.7f, 1.01f, 1.0f, 0.99f, 1.3f, 1f),
+        C("ScaleDownNezno", 1.5f)
+            .Add("", SY, 0f, 1f, 0.3f, 0.93f, 0.7f, 1.03f, 1.0f, 0.99f, 1.4f, 1f)
+            .Add("", SX, 0f, 1f, 0.3f, 1.05f, 0.7f, 0.98f, 1.0f, 1.01f, 1.4f, 1f),
+        C("ScaleLeftNezno", 1.0f)
+            .Add("", R, 0f, 0f, 0.25f, 5f, 0.55f, -2f, 0.85f, 0f),
+        C("ScaleRightNezno", 1.0f)
+            .Add("", R, 0f, 0f, 0.25f, -5f, 0.55f, 2f, 0.85f, 0f),
+    };
+
     private static AnimatorController BuildController()
     {
-        var clips = new AnimationClip[25];
+        var clips = new AnimationClip[26];
         var d = Duzine;
         clips[24] = C("Idle", d[24], loop: true)
             .Add(T, SY, 0f, 1f, 2f, 1.022f, 4f, 1f)
@@ -284,6 +300,15 @@ public static class MackaAnimacije
             .Add(UO, SY, 0f, 0f, 0.2f, 0.35f, 1.2f, 0.3f, 1.5f, 0f)
             .Show(VRT, 0.3f, 1.35f).Show(OCI, 0.3f, 1.35f, show: false);
 
+        // The same turn mirrored, so a swipe to the right spins the other way.
+        clips[25] = C("OkretDesno", d[25])
+            .Add(G, R, 0f, 0f, 0.15f, 16f, 0.35f, -15f, 0.55f, 12f, 0.75f, -10f, 0.95f, 6f, 1.2f, 0f)
+            .Add(G, PX, 0f, 0f, 0.15f, 0.25f, 0.35f, -0.25f, 0.55f, 0.18f, 0.75f, -0.12f, 1.0f, 0f)
+            .Add(UL, R, 0f, 14f, 0.35f, 4f, 0.75f, 36f, 1.2f, 14f).Add(UD, R, 0f, -14f, 0.35f, -36f, 0.75f, -4f, 1.2f, -14f)
+            .Add(RK, R, 0f, -20f, 0.3f, -45f, 0.7f, -5f, 1.1f, -20f)
+            .Add(UO, SY, 0f, 0f, 0.2f, 0.35f, 1.2f, 0.3f, 1.5f, 0f)
+            .Show(VRT, 0.3f, 1.35f).Show(OCI, 0.3f, 1.35f, show: false);
+
         clips[21] = C("Namig", d[21])
             .Add(KD, SY, 0f, 0f, 0.15f, 1f, 0.7f, 1f, 0.9f, 0f)
             .Add(G, R, 0f, 0f, 0.2f, -7f, 0.8f, -6f, 1.1f, 0f)
@@ -315,6 +340,7 @@ public static class MackaAnimacije
         var c = new AnimatorController();
         c.State(Idle, clips[24]);
         for (int i = 0; i < 24; i++) c.State(Trigeri[i], clips[i]);
+        c.State(Trigeri[25], clips[25]);
         c.State("SmehPetlja", smehPetlja);
         c.AfterEnd(Trigeri[4], "SmehPetlja");
 

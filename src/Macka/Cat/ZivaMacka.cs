@@ -39,12 +39,16 @@ public sealed class ZivaMacka : Behaviour
 
         Usta(dt);
 
+        Oboji();
+    }
+
+    /// <summary>The fur takes the outfit material's tint now (the torso uses the material itself, so both change in one frame).</summary>
+    public void Oboji()
+    {
         var mat = MacakMat?.Color ?? Color.White;
-        if (mat != _boja)
-        {
-            _boja = mat;
-            for (int i = 0; i < Krzno.Length; i++) Krzno[i].Color = mat;
-        }
+        if (mat == _boja) return;
+        _boja = mat;
+        for (int i = 0; i < Krzno.Length; i++) Krzno[i].Color = mat;
     }
 
     private void Treptanje(float dt)

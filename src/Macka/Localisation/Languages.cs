@@ -19,27 +19,38 @@ public static class Languages
         "Tajlandski", "Poljski", "Kineski", "Norveski", "Svedski", "Japanski", "Ceski", "Koreanski", "Madjarski", "Rumunski",
     };
 
-    /// <summary>The settings screen's 18 languages, in its order.</summary>
+    /// <summary>The settings screen's languages, in its order: the first 18 as they always were, then the other nine.</summary>
     public static readonly string[] SettingsOrder =
     {
         "Engleski", "Francuski", "Spanski", "Ruski", "Nemacki", "Portugalski", "Arapski", "Holandski", "Srpski",
         "Hrvatski", "Malezijski", "Turski", "Italijanski", "Indonezanski", "Vietnamski", "Grcki", "Danski", "Tajlandski",
+        "Kineski", "Japanski", "Koreanski", "Poljski", "Ceski", "Madjarski", "Rumunski", "Norveski", "Svedski",
     };
 
-    /// <summary>Default display names of <see cref="SettingsOrder"/> (Russian starts with a Latin P, Greek with a Latin E).</summary>
+    /// <summary>Each language's own name in its own script, same order as <see cref="SettingsOrder"/>.</summary>
     public static readonly string[] SettingsNames =
     {
-        "English", "Français", "Español", "P\u0443\u0441\u0441\u043a\u0438\u0439", "Deutsch", "Português",
-        "\u0627\u0644\u0639\u0631\u0628\u064a\u0629", "Nederlands", "Srpski", "Hrvatski", "Melayu", "Türk", "Italiano",
-        "Indonesia", "Việt", "E\u03bb\u03bb\u03b7\u03bd\u03b9\u03ba\u03ac", "Danske", "\u0e20\u0e32\u0e29\u0e32\u0e44\u0e17\u0e22",
+        "English", "Français", "Español", "Русский", "Deutsch", "Português", "العربية", "Nederlands", "Srpski",
+        "Hrvatski", "Bahasa Melayu", "Türkçe", "Italiano", "Bahasa Indonesia", "Tiếng Việt", "Ελληνικά", "Dansk", "ภาษาไทย",
+        "中文", "日本語", "한국어", "Polski", "Čeština", "Magyar", "Română", "Norsk", "Svenska",
     };
 
-    /// <summary>The 19 languages of the J-key cycle.</summary>
-    public static readonly string[] CycleOrder =
+    /// <summary>The J key steps through the same order as the settings screen.</summary>
+    public static string[] CycleOrder => SettingsOrder;
+
+    /// <summary>The language after <paramref name="id"/> in the settings order (an unknown one counts as English).</summary>
+    public static string Next(string? id)
     {
-        "Engleski", "Francuski", "Spanski", "Ruski", "Nemacki", "Portugalski", "Arapski", "Holandski", "Srpski",
-        "Hrvatski", "Malezijski", "Turski", "Italijanski", "Indonezanski", "Vietnamski", "Grcki", "Danski", "Tajlandski", "Poljski",
-    };
+        int i = Array.IndexOf(SettingsOrder, IsKnown(id) ? id : Default);
+        return SettingsOrder[(i + 1) % SettingsOrder.Length];
+    }
+
+    /// <summary>Display name of a language in its own script.</summary>
+    public static string DisplayName(string? id)
+    {
+        int i = Array.IndexOf(SettingsOrder, id);
+        return i < 0 ? SettingsNames[0] : SettingsNames[i];
+    }
 
     /// <summary><c>uniqueLocalization</c>'s 26 languages by index (no Greek).</summary>
     public static readonly string[] UniqueOrder =

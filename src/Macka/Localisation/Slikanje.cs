@@ -30,7 +30,7 @@ public sealed class Slikanje : Behaviour
         if (!Input.GetKeyUp(Key.S)) return;
         var folder = Engine.DataFolder;
         if (folder == null) { Log.Write("Slikanje: nema foldera za podatke"); return; }
-        var path = Path.Combine(folder, FileName(DateTime.Now, XMLParser.jezik));
+        var path = Path.Combine(folder, FileName(DateTime.Now, Settings.GetString("jezik", Languages.Default)));
         var capture = Engine.Screen.ScreenshotRequested;
         if (capture == null) { Log.Write("Slikanje: nema prozora, " + path); return; }
         capture(path, 2);

@@ -44,7 +44,10 @@ public static class Scene0Loader
             anim.PlayOnEnable = "hop";
         }
 
-        var cont = Kit.Button(root.Transform, "ContinueButton", 0, -5.4f, 3.4f, 1.7f, Palette.TealHex, iconPath: "art/ui/play");
+        var cont = Kit.Button(root.Transform, "ContinueButton", 0, -5.4f, 5.2f, 1.7f, Palette.TealHex, "Continue", "art/ui/play", 0.62f);
+        // The caption comes in the stored language once the button first shows.
+        var natpis = cont.AddComponent<Macka.Localisation.xmlPrvaScena>();
+        natpis.Tekstovi = new TextLabel?[] { cont.Transform.Find("ContinueButtonTekst")!.GameObject.GetComponent<TextLabel>() };
         cont.SetActive(false);
 
         var sfx = Kit.Obj("Zvuk", root.Transform).AddComponent<AudioSource>();

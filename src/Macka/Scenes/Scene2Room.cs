@@ -33,7 +33,6 @@ public static class Scene2Room
         screens.Layer = hud;
         for (int i = 0; i < 8; i++)
         {
-            if (i == 4) continue;
             ekrani[i] = Kit.Obj("Ekran" + i, screens.Transform);
             ekrani[i]!.SetActive(false);
         }
@@ -48,11 +47,13 @@ public static class Scene2Room
             CatRoot = Kit.Obj("Macka", null, 0, -2.2f).Transform, Klik = klik, Odelo = odelo, Pozadina = pozadina,
         };
 
+        kontrola.AddComponent<Macka.Localisation.SobaTekstovi>();
         RoomCat.Build(ctx);
         RoomVoice.Build(ctx);
         BuildMainScreen(ctx);
         RoomScreens.Build(ctx);
         RoomMenu.Build(ctx);
+        RoomGate.Build(ctx);
         RoomTexts.Build(ctx);
 
         var ucitaj = kontrola.AddComponent<UcitajPodesavanja>();
@@ -83,9 +84,12 @@ public static class Scene2Room
         // Top left: the drop-down menu behind the settings wheel.
         var settingsBtn = Kit.Button(s, "settingsBtn", -4.25f, 8.45f, 1.5f, 1.5f, Palette.TealHex, iconPath: "art/ui/gear", round: true, order: 30);
         var drop = Kit.Obj("DropMenu", s, -4.25f, 7.7f);
-        Kit.Panel(drop.Transform, "DropPozadina", 0, -1.85f, 1.7f, 3.6f, Palette.CreamHex, 10, 60);
+        // The panel holds only the buttons that lead somewhere.
+        bool imaVise = Veze.Ima(ctx.Scene.Engine, "MoreGames");
+        Kit.Panel(drop.Transform, "DropPozadina", 0, imaVise ? -1.85f : -1.05f, 1.7f, imaVise ? 3.6f : 2.0f, Palette.CreamHex, 10, 60);
         Kit.Button(drop.Transform, "SettingsDugme", 0, -1.0f, 1.3f, 1.3f, Palette.OrangeHex, iconPath: "art/ui/gear", round: true, order: 24);
-        Kit.Button(drop.Transform, "MoreGamesDugme", 0, -2.6f, 1.3f, 1.3f, Palette.PlumHex, iconPath: "art/ui/grid", round: true, order: 24);
+        var vise = Kit.Button(drop.Transform, "MoreGamesDugme", 0, -2.6f, 1.3f, 1.3f, Palette.PlumHex, iconPath: "art/ui/grid", round: true, order: 24);
+        vise.SetActive(imaVise);
         var dropAnim = drop.AddComponent<LegacyAnimation>();
         dropAnim.AddClip(new AnimationClip(Dugmici.KlikAnimacija, 0.25f)
             .Add("", AnimProperty.ScaleY, 0f, 0f, 0.25f, 1f)

@@ -5,7 +5,7 @@ namespace Macka.Tests.App;
 
 public class MainScreenTests
 {
-    private static TestApp Room() => TestApp.Launch(2).Run(0.1);
+    private static TestApp Room() => TestApp.Launch(2, presets: s => s.SetString("PokrenuoIkada", "aaa")).Run(0.1);
 
     [Fact]
     public void ButtonsActOnlyWhenPressAndReleaseMeetOnTheSameName()

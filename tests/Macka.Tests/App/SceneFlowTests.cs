@@ -154,3 +154,20 @@ public class SceneFlowTests
         Assert.Equal(1, Komunikacija.BrojSesije);
     }
 }
+
+public class LoaderCaptionTests
+{
+    [Theory]
+    [InlineData("Francuski")]
+    [InlineData("Arapski")]
+    [InlineData(null)]
+    public void TheContinueButtonShowsItsCaptionInTheStoredLanguage(string? jezik)
+    {
+        using var app = Macka.Tests.Support.TestApp.Launch(0, presets: jezik == null ? null : s => s.SetString("jezik", jezik));
+        app.Run(5.3);
+        var caption = app.Object("ContinueButtonTekst").GetComponent<Macka.Platform.Rendering.TextLabel>()!;
+        string entry = Macka.Localisation.TextFiles.Load(app.Engine.Resources, app.Engine.Log, Macka.Localisation.TextFamily.Extra, jezik ?? "Engleski").Text(78);
+        Assert.False(string.IsNullOrWhiteSpace(entry));
+        Assert.Equal(jezik == "Arapski" ? Macka.Localisation.ArabicShaper.Shape(entry) : entry, caption.Text);
+    }
+}

@@ -146,7 +146,8 @@ public class CatControllerTests
             switch (name)
             {
                 case "SvajpNaLevo" or "SvajpNaDesno" when first:
-                    Assert.True(Played(app, 3)); Assert.Equal("Okret", State(app)); Assert.False(cat.mozeanimacija); break;
+                    // Each way spins its own way.
+                    Assert.True(Played(app, 3)); Assert.Equal(name == "SvajpNaLevo" ? "Okret" : "OkretDesno", State(app)); Assert.False(cat.mozeanimacija); break;
                 case "SvajpNaDole" when first:
                     Assert.True(Played(app, 15)); Assert.Equal("Munja", State(app));
                     Assert.True(app.Object("MunjaEfekat").ActiveSelf);
@@ -154,7 +155,12 @@ public class CatControllerTests
                     Assert.Equal(cat.Boje[1], cat.MacakMat!.Color);
                     app.Run(0.4);
                     Assert.Equal(Color.White, app.Engine.Screen.Ambient);
+                    // Charred through the shocked pose, back to normal before the cat is free again.
+                    Assert.Equal(cat.Boje[2], cat.MacakMat.Color);
+                    Assert.All(cat.GetComponent<ZivaMacka>()!.Krzno, r => Assert.Equal(cat.MacakMat.Color, r.Color));
+                    app.Run(cat.DrziUgljen + cat.GasiUgljen - 0.4f + 0.05f);
                     Assert.Equal(Color.White, cat.MacakMat.Color);
+                    Assert.False(cat.mozeanimacija);
                     break;
                 case "SvajpNaGore" when first:
                     Assert.True(Played(app, 13)); Assert.Equal("Skok", State(app)); break;

@@ -141,20 +141,18 @@ public class CatRoomTextTests
     }
 
     [Fact]
-    public void J_cycles_from_English_and_wraps_after_Polish()
+    public void J_steps_from_the_language_in_force_through_all_27_and_comes_back()
     {
         var (s, r) = Build("Nemacki");
         using var _ = s;
         s.Key(Key.J);
-        Assert.Equal("Engleski", s.Engine.Settings.GetString("jezik"));
-        Assert.Equal("Settings", r.Labels[5].Text);
-        s.Key(Key.J);
-        Assert.Equal("Francuski", s.Engine.Settings.GetString("jezik"));
-        Assert.Equal("Réglages", r.Labels[5].Text);
-        r.Keys.BrojJezik = 17;
-        s.Key(Key.J);
-        Assert.Equal("Poljski", s.Engine.Settings.GetString("jezik"));
-        s.Key(Key.J);
-        Assert.Equal("Engleski", s.Engine.Settings.GetString("jezik"));
+        Assert.Equal("Portugalski", s.Engine.Settings.GetString("jezik"));
+        Assert.Equal("Portugalski", XMLParser.jezik);
+        Assert.Equal(TextFiles.Load(s.Engine.Resources, s.Engine.Log, TextFamily.Interface, "Portugalski").Text(5), r.Labels[5].Text);
+        var seen = new HashSet<string> { "Portugalski" };
+        for (int i = 1; i < 27; i++) { s.Key(Key.J); seen.Add(s.Engine.Settings.GetString("jezik")); }
+        Assert.Equal(27, seen.Count);
+        Assert.Equal("Nemacki", s.Engine.Settings.GetString("jezik"));
+        Assert.Equal("Einstellungen", r.Labels[5].Text);
     }
 }

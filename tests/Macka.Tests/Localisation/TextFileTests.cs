@@ -107,10 +107,13 @@ public class TextFileTests
         Assert.False(Languages.IsKnown("engleski"));
         Assert.False(Languages.IsKnown(null));
         Assert.Equal(27, Languages.All.Distinct().Count());
-        Assert.Equal(18, Languages.SettingsOrder.Length);
-        Assert.Equal(19, Languages.CycleOrder.Length);
-        Assert.All(Languages.SettingsOrder.Concat(Languages.CycleOrder).Concat(Languages.UniqueOrder), id => Assert.True(Languages.IsKnown(id)));
-        Assert.Equal("P\u0443\u0441\u0441\u043a\u0438\u0439", Languages.SettingsNames[3]);
-        Assert.Equal('E', Languages.SettingsNames[15][0]);
+        // The settings list holds every language once; the first 18 keep their old positions.
+        Assert.Equal(Languages.All.OrderBy(x => x), Languages.SettingsOrder.OrderBy(x => x));
+        Assert.Equal(Languages.All[..18], Languages.SettingsOrder[..18]);
+        Assert.Equal(Languages.SettingsOrder.Length, Languages.SettingsNames.Length);
+        Assert.All(Languages.UniqueOrder, id => Assert.True(Languages.IsKnown(id)));
+        // Own names in their own script: no Latin letter hides in Russian or Greek.
+        Assert.All(Languages.SettingsNames[3], c => Assert.InRange(c, '\u0400', '\u04ff'));
+        Assert.All(Languages.SettingsNames[15], c => Assert.InRange(c, '\u0370', '\u03ff'));
     }
 }

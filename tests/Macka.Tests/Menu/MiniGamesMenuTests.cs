@@ -9,7 +9,7 @@ public class MiniGamesMenuTests
 {
     private static TestApp Menu()
     {
-        var app = TestApp.Launch(SceneIds.Room).Run(0.1);
+        var app = TestApp.Launch(SceneIds.Room, presets: s => s.SetString("PokrenuoIkada", "aaa")).Run(0.1);
         app.Tap("DugmeMiniGames").Run(0.1);
         Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);
         app.Messages.Clear();
@@ -140,7 +140,7 @@ public class MiniGamesMenuTests
         app.Tap("AppPuppy").Run(0.1).Tap("AppDrums").Run(0.1);
         Assert.Equal(new[] { "OtvoriMajice()", "OtvoriIgricu(TalkingPuppy)", "OtvoriIgricu(drums)" }, app.HostCalls);
         Assert.Contains("Komunikacija.LogujDogadjaj(OtvaraIgricu:TalkingPuppy)", app.Messages);
-        Assert.DoesNotContain(app.Messages, m => m.Contains("drums", StringComparison.Ordinal));
+        Assert.DoesNotContain(app.Messages, m => m.Contains("drums", StringComparison.Ordinal) && !m.StartsWith("Komunikacija.OtvoriIgricu", StringComparison.Ordinal));
         Assert.Equal(14, DrugeAplikacije.Sve.Length);
         Assert.Equal(4, DrugeAplikacije.Sve.Count(a => !a.Puna));
         Assert.Equal(SceneIds.Room, app.Scene);

@@ -99,9 +99,8 @@ public class SharedScreensTests
         app.Press("Restart").Release("Quit").Run(0.2);
         Assert.Equal(SceneIds.FoodDrop, app.Scene);
         Assert.DoesNotContain(app.Messages, m => m.StartsWith("Komunikacija.Reklame", StringComparison.Ordinal));
-        app.Tap("LeaderBoardSve").Run(0.1);
-        Assert.Contains($"GooglePlay.ShowLeaderBoard({SharedGameScreens.Igrica.Food})", app.Messages);
-        Assert.True(app.Logged("Otvori leaderboard za ovu igicu"));
+        // No game service on this build: no leaderboard button.
+        Assert.False(app.IsOnScreen("LeaderBoardSve"));
         app.Back().Run(0.2);
         Assert.Equal(SceneIds.Room, app.Scene);
         Assert.Equal(5, app.Component<KontrolaSve>().Vidljiv);

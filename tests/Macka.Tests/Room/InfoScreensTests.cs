@@ -8,7 +8,8 @@ public class InfoScreensTests
 {
     private static TestApp Room(string screen)
     {
-        var app = TestApp.Launch(2).Run(0.1);
+        // Not a first launch: child mode is off, links reach the host at once.
+        var app = TestApp.Launch(2, presets: s => s.SetString("PokrenuoIkada", "aaa")).Run(0.1);
         app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", screen);
         app.Run(0.1);
         return app;

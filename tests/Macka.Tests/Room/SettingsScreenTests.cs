@@ -19,33 +19,67 @@ public class SettingsScreenTests
 
     private static float Knob(TestApp app, string ime) => app.Object("Slider" + ime).Transform.LocalPosition.X;
 
-    [Fact]
-    public void AnIdentifierOutsideTheListShowsEnglishWithNoFlagAndSteppingGoesOnFromZero()
+    public static TheoryData<string> EveryLanguage => new(Languages.SettingsOrder);
+
+    [Theory]
+    [MemberData(nameof(EveryLanguage))]
+    public void SteppingTheLanguageButton27TimesVisitsEveryLanguageAndComesBack(string start)
     {
-        using var app = Settings(s => s.SetString("jezik", "Poljski"));
+        using var app = Settings(s => s.SetString("jezik", start));
+        var m = app.Component<SettingsMenu>();
+        int i0 = Array.IndexOf(Languages.SettingsOrder, start);
+        Assert.Equal(Shown(start), m.ImeJezika!.Text);
+        Assert.True(m.IkoniceJezici[i0]!.ActiveSelf);
+        var seen = new HashSet<string>();
+        for (int k = 0; k < 27; k++)
+        {
+            app.Tap("JezikDugme").Run(0.05);
+            string id = app.Settings.GetString("jezik");
+            seen.Add(id);
+            Assert.Equal(id, XMLParser.jezik);
+            Assert.Equal(Shown(id), m.ImeJezika!.Text);
+            Assert.Equal(Languages.FontFamily(id), m.ImeJezika!.Font);
+            Assert.Single(m.IkoniceJezici, f => f!.ActiveSelf);
+        }
+        Assert.Equal(27, seen.Count);
+        Assert.Equal(start, app.Settings.GetString("jezik"));
+    }
+
+    private static string Shown(string id) =>
+        id == Languages.Arabic ? ArabicShaper.Shape(Languages.DisplayName(id)) : Languages.DisplayName(id);
+
+    [Fact]
+    public void AnUnknownStoredValueShowsEnglishTheLanguageInForce()
+    {
+        using var app = Settings(s => s.SetString("jezik", "../Klingonski"));
         var m = app.Component<SettingsMenu>();
         Assert.Equal("English", m.ImeJezika!.Text);
-        Assert.Equal(0, m.BrojJezik);
-        Assert.All(m.IkoniceJezici, f => Assert.False(f!.ActiveSelf));
+        Assert.True(m.IkoniceJezici[0]!.ActiveSelf);
         app.Tap("JezikDugme").Run(0.1);
-        Assert.Equal(1, m.BrojJezik);
         Assert.Equal("Francuski", app.Settings.GetString("jezik"));
-        Assert.Equal("Francuski", XMLParser.jezik);
-        Assert.True(m.IkoniceJezici[1]!.ActiveSelf);
     }
 
     [Fact]
-    public void ThaiStepsBackToEnglish()
+    public void WithTheDesktopLanguageJapaneseAndNothingStoredTheButtonShowsJapanese()
     {
-        using var app = Settings(s => s.SetString("jezik", "Tajlandski"));
+        using var app = TestApp.Launch(0, presets: s => s.SetString("tutorijal", "aaaa"));
+        app.Engine.PostHostAnswer("PrvoSve", "PromeniJezik", "Japanski");
+        app.Run(5.3).Tap("ContinueButton").Run(0.2);
+        Assert.Equal(2, app.Scene);
+        app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "1");
+        app.Run(0.1);
         var m = app.Component<SettingsMenu>();
-        Assert.Equal(17, m.BrojJezik);
-        Assert.Equal("thai", m.ImeJezika!.Font);
-        app.Tap("JezikDugme").Run(0.1);
-        Assert.Equal(0, m.BrojJezik);
-        Assert.Equal("English", m.ImeJezika.Text);
+        Assert.Equal("日本語", m.ImeJezika!.Text);
+        Assert.True(m.IkoniceJezici[Array.IndexOf(Languages.SettingsOrder, "Japanski")]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheJKeyChangesTheLanguageUnderAnOpenSettingsScreen()
+    {
+        using var app = Settings(s => s.SetString("jezik", "Svedski"));
+        app.Key(Macka.Platform.Input.Key.J).Run(0.05);
         Assert.Equal("Engleski", app.Settings.GetString("jezik"));
-        Assert.Equal("normal", m.ImeJezika.Font);
+        Assert.Equal("English", app.Component<SettingsMenu>().ImeJezika!.Text);
     }
 
     [Fact]
@@ -132,13 +166,14 @@ public class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData("logovan", true)]
-    [InlineData("Logovan", false)]
-    public void SignInStateFromTheHostIsComparedExactly(string answer, bool signedIn)
+    [InlineData("logovan")]
+    [InlineData("nije")]
+    public void SignInStaysHiddenWhileNoGameServiceExists(string answer)
     {
         using var app = Settings();
         app.Component<SettingsMenu>().ProverioGoogle(answer);
-        Assert.Equal(signedIn, app.Object("SignOutDugme").ActiveSelf);
-        Assert.Equal(!signedIn, app.Object("SignInDugme").ActiveSelf);
+        Assert.False(app.Object("SignOutDugme").ActiveSelf);
+        Assert.False(app.Object("SignInDugme").ActiveSelf);
+        Assert.True(app.Logged("proverio google: " + answer));
     }
 }

@@ -119,13 +119,17 @@ public class TutorialTests
     [InlineData(null, "Engleski", "normal")]
     [InlineData("Tajlandski", "Tajlandski", "thai")]
     [InlineData("../etc", "../etc", "normal")]
+    [InlineData("Arapski", "Arapski", "normal")]
     public void TheSkipLabelFollowsTheLanguage(string? stored, string after, string font)
     {
         using var app = Tutorial(stored);
         var t = app.Component<TutorijalScript>();
         Assert.Equal(after, app.Settings.GetString("jezik"));
         Assert.Equal(font, t.SkipText!.Font);
-        Assert.False(string.IsNullOrWhiteSpace(t.SkipText.Text));
+        // Same text as the loader gives every other label, shaped for Arabic.
+        string entry = Macka.Localisation.TextFiles.Load(app.Engine.Resources, app.Engine.Log, Macka.Localisation.TextFamily.Interface, after).Text(34).Trim();
+        Assert.Equal(after == "Arapski" ? Macka.Localisation.ArabicShaper.Shape(entry) : entry, t.SkipText.Text);
+        if (after == "Arapski") Assert.DoesNotContain(t.SkipText.Text, c => c >= '\u0600' && c <= '\u06ff');
     }
 }
 
@@ -146,5 +150,27 @@ public class FirstLaunchScriptTests
         Assert.True(app.Logged("samar"));
         Assert.Equal(2, app.Scene);
         Assert.True(app.Settings.HasKey("tutorijal"));
+    }
+}
+
+public class GentleTutorialTests
+{
+    [Fact]
+    public void WithViolenceOffTheTutorialsSlapAndSqueezesAreGentleToo()
+    {
+        using var app = TestApp.Launch(1);
+        app.Run(1.0);
+        Macka.Screens.SettingsMenu.ViolenceMode = false;
+        var t = app.Component<TutorijalScript>();
+        app.Drag(app.At(0.12f, 0.2f), app.At(0.12f, 0.55f), 0.25f).Frames(2);
+        Assert.True(t.Skaliranje!.IsPlayingClip("ScaleUpNezno"));
+        app.Run(0.4);
+        app.Drag(app.At(0.9f, 0.55f), app.At(0.45f, 0.55f), 0.25f).Run(0.4);
+        var desno = app.PointOf("Desno");
+        app.Press(desno).Release(desno - new Vector2(app.Engine.Screen.Width / 10f, 0)).Frames(2);
+        Assert.Equal(0, t.stanje);                     // the slap step is being played
+        Assert.True(t.Nezna!.Nezno);
+        Assert.Same(t.Nezna.TragNezno, t.Nezna.Tragovi[0]!.Sprite);
+        Assert.True(t.NeznoMazenje!.IsPlaying);
     }
 }

@@ -44,11 +44,11 @@ public sealed class TestApp : IDisposable
 
     /// <summary>Starts the app in <paramref name="scene"/> (0 = the loader, as a real launch).</summary>
     public static TestApp Launch(int scene = 0, string? dataDir = null, int seed = 1, IMicrophoneBackend? mic = null,
-        Action<Macka.Platform.Storage.Settings>? presets = null, bool microphonePermission = false)
+        Action<Macka.Platform.Storage.Settings>? presets = null, bool microphonePermission = false, HashSet<string>? links = null)
     {
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
-        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost(), Microphone = mic, LogToFile = false });
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false });
         engine.Messages.Trace = new List<string>();
         if (presets != null) { presets(engine.Settings); engine.Settings.Save(); }
         engine.Boot(scene);

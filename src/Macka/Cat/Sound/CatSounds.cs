@@ -22,7 +22,7 @@ namespace Macka.Cat.Sound;
 /// 12 purr (belly tap)                         25 happy "mew!" (belly tap)
 /// Also: three trumpet tunes, lapping milk (played) and a short slurp (spare), the wink chime.
 /// </summary>
-public static class CatSounds
+public static partial class CatSounds
 {
     public const int BankSize = 26;
     private static readonly Lazy<Set> _set = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -34,6 +34,8 @@ public static class CatSounds
         public required AudioClip Mleko1 { get; init; }
         public required AudioClip Mleko2 { get; init; }
         public required AudioClip Namig1 { get; init; }
+        /// <summary>The gentle stand-ins, see <see cref="CatSounds.Nezni"/>.</summary>
+        public required AudioClip[] Nezni { get; init; }
         /// <summary>Milliseconds the synthesis took.</summary>
         public double BuildMs { get; init; }
     }
@@ -52,9 +54,11 @@ public static class CatSounds
         var bank = new float[BankSize][];
         var trube = new float[3][];
         float[]? m1 = null, m2 = null, nam = null;
-        Parallel.For(0, BankSize + 6, i =>
+        var nezni = new float[NezniBroj][];
+        Parallel.For(0, BankSize + 6 + NezniBroj, i =>
         {
-            if (i < BankSize) bank[i] = Bank(i);
+            if (i >= BankSize + 6) nezni[i - BankSize - 6] = Nezan(i - BankSize - 6);
+            else if (i < BankSize) bank[i] = Bank(i);
             else if (i < BankSize + 3) trube[i - BankSize] = Trumpet(i - BankSize);
             else if (i == BankSize + 3) m1 = Finish(Lapping(0.7, 2), 0.09f);
             else if (i == BankSize + 4) m2 = Finish(Lapping(2.5, 11), 0.09f);
@@ -67,6 +71,7 @@ public static class CatSounds
             Zvuci = clips,
             Trube = new[] { new AudioClip("truba0", trube[0]), new AudioClip("truba1", trube[1]), new AudioClip("truba2", trube[2]) },
             Mleko1 = new AudioClip("srk", m1!), Mleko2 = new AudioClip("lokanje", m2!), Namig1 = new AudioClip("namig", nam!),
+            Nezni = NezniKlipovi(nezni),
             BuildMs = sw.Elapsed.TotalMilliseconds,
         };
     }

@@ -10,6 +10,8 @@ public sealed class ZvuciSve : Behaviour
     /// <summary>Each child carries one trumpet tune; they take turns.</summary>
     public Transform? TrubaHolder;
     public AudioSource? Mleko1, Mleko2, Namig1;
+    /// <summary>The gentle stand-ins played while violence is off (see <see cref="CatSounds.Nezni"/>).</summary>
+    public AudioSource?[] Nezni = Array.Empty<AudioSource?>();
     public int PomTruba;
 
     // The long sounds a new sound cuts off: the snore and the laughing.
@@ -25,6 +27,18 @@ public sealed class ZvuciSve : Behaviour
             return;
         }
         Zvuci[zvuk]!.Play();
+    }
+
+    public void PustiNezno(int zvuk)
+    {
+        Zaustavi(Hrkanje);
+        Zaustavi(Smeh);
+        if ((uint)zvuk >= (uint)Nezni.Length || Nezni[zvuk] == null)
+        {
+            Log.Write("PustiNezno: nema zvuka " + zvuk);
+            return;
+        }
+        Nezni[zvuk]!.Play();
     }
 
     public void PustiTrubu()

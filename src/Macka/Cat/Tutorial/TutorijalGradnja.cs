@@ -78,6 +78,10 @@ public static class TutorijalGradnja
         t.TrigeriRuka = new[] { "RukaGore", "-", "RukaLevo", "-", "RukaSamar", "-", "-", "RukaStomak", "RukaNoge", "RukaSakrij" };
         t.TrigeriMacka = new[] { "Idle", "SamarSDesna", "Idle", "Smeh", "Noge" };
         t.Skaliranje = skaliranje;
+        t.Nezna = NeznaMacka.Dodaj(cat, scene.Engine.Resources);
+        var pat = Kit.Obj("NeznoMazenje", izvor.Transform).AddComponent<AudioSource>();
+        pat.Clip = Sound.CatSounds.Nezni[0];
+        t.NeznoMazenje = pat;
         t.Napredak = napredak;
     }
 

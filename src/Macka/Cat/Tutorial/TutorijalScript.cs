@@ -15,7 +15,7 @@ namespace Macka.Cat.Tutorial;
 /// right cheek, a tap on the belly, a tap on the feet); each one done at its step makes the cat react and moves on,
 /// and after the fifth the cat room opens. Skip and the back key leave at any time.
 /// </summary>
-public sealed class TutorijalScript : Behaviour
+public sealed class TutorijalScript : Behaviour, IJezikSeMenja
 {
     public const float Domet = 50f;
 
@@ -31,6 +31,10 @@ public sealed class TutorijalScript : Behaviour
     public string[] TrigeriMacka = Array.Empty<string>();
     public LegacyAnimation? Skaliranje;
     public string[] AnimSkaliranje = { "ScaleUp", "ScaleDown", "ScaleLeft", "ScaleRight" };
+    public string[] AnimSkaliranjeNezno = { "ScaleUpNezno", "ScaleDownNezno", "ScaleLeftNezno", "ScaleRightNezno" };
+    /// <summary>The cat's gentle look and the pat that replaces the slap's sound while violence is off.</summary>
+    public NeznaMacka? Nezna;
+    public AudioSource? NeznoMazenje;
     public Vector3 PozicijaMis;
     public string rez = "";
     public bool poceoSwipe, poceoSamar;
@@ -56,29 +60,24 @@ public sealed class TutorijalScript : Behaviour
         StartRoutine(nameof(Korak1), Korak1());
     }
 
-    /// <summary>The skip label from the interface text of the current language (entry 34).</summary>
+    /// <summary>The skip label: interface entry 34 through the text loader (English behind it, Arabic shaped).</summary>
     public void PromeniJezik()
     {
-        var jezik = LanguageCheck.IsKnown(XMLParser.jezik) ? XMLParser.jezik : "Engleski";
-        aset = Resources.LoadText("Lokalizacija/" + jezik + "Interfejs");
-        string? tekst = null;
-        if (aset != null)
-        {
-            try
-            {
-                var root = System.Xml.Linq.XDocument.Parse(aset).Root;
-                int i = 0;
-                if (root != null)
-                    foreach (var e in root.Elements())
-                        if (i++ == 34) { tekst = e.Value; break; }
-            }
-            catch (System.Xml.XmlException e) { Log.Write("tutorijal: tekst " + jezik + " nije ispravan: " + e.Message); }
-        }
+        var file = TextFiles.Load(Resources, Log, TextFamily.Interface, XMLParser.jezik);
+        aset = file.Path;
         if (SkipText == null) return;
-        SkipText.Text = string.IsNullOrWhiteSpace(tekst) ? "Skip" : tekst.Trim();
-        bool thai = jezik == "Tajlandski";
+        string tekst = file.Text(34).Trim();
+        if (tekst.Length == 0) tekst = "Skip";
+        SkipText.Text = file.Language == Languages.Arabic ? ArabicShaper.Shape(tekst) : tekst;
+        bool thai = file.Language == Languages.Thai;
         SkipText.Font = thai ? thaiFont : Normalan;
         SkipText.Material = thai ? ThaiMat : NormalanMat;
+    }
+
+    public void JezikPromenjen()
+    {
+        XMLParser.jezik = Languages.ForLoading(Settings.GetString("jezik", Languages.Default), Log);
+        PromeniJezik();
     }
 
     protected override void Update()
@@ -189,7 +188,8 @@ public sealed class TutorijalScript : Behaviour
 
     private void Skaliraj(int i)
     {
-        if (Skaliranje != null && i < AnimSkaliranje.Length) Skaliranje.Play(AnimSkaliranje[i]);
+        var imena = KontrolaMacke.Nezno ? AnimSkaliranjeNezno : AnimSkaliranje;
+        if (Skaliranje != null && i < imena.Length) Skaliranje.Play(imena[i]);
     }
 
     private void Oznaci(int korak)
@@ -242,7 +242,10 @@ public sealed class TutorijalScript : Behaviour
     private IEnumerator Ispunio3()
     {
         stanje = 0;
-        Pusti(2);
+        // The slap step plays gently while violence is off.
+        bool nezno = KontrolaMacke.Nezno;
+        Nezna?.Primeni(nezno);
+        if (nezno && NeznoMazenje != null) NeznoMazenje.Play(); else Pusti(2);
         PustiAnimaciju(1);
         Oznaci(3);
         yield return Wait.Seconds(0.2f);

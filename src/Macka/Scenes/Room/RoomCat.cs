@@ -22,7 +22,9 @@ public static class RoomCat
         k.DuzineAnimacije = (float[])MackaAnimacije.Duzine.Clone();
         k.MackaAnim = cat.Animator;
         k.Rep = cat.Rep;
-        k.Efekti = new[] { cat.Munja };
+        var nezna = NeznaMacka.Dodaj(cat, ctx.Scene.Engine.Resources);
+        k.Nezna = nezna;
+        k.Efekti = new[] { cat.Munja, nezna.Zvezde };
         k.Greb = cat.Grebanje;
         k.MainCamera = ctx.MainCamera;
         ctx.Macka = k;

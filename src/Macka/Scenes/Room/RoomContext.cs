@@ -20,7 +20,7 @@ public sealed class RoomContext
     public required Camera MainCamera { get; init; }
     /// <summary>Draws the overlay screens (layer 5) and turns touches on them into hit names.</summary>
     public required Camera HudCamera { get; init; }
-    /// <summary>"KontrolaSve"'s screens by index (4 stays empty). Build screen content under these.</summary>
+    /// <summary>"KontrolaSve"'s screens by index (4 is the privacy page). Build screen content under these.</summary>
     public required GameObject?[] Ekrani { get; init; }
     public required GameObject KontrolaSve { get; init; }
     /// <summary>The cat is built under this (world layer, centred low in the room).</summary>

@@ -10,8 +10,9 @@ namespace Macka.Scenes.Room;
 /// <summary>
 /// Builds the mini-games menu (screen 5): a fixed header with the title and close button, a fixed footer,
 /// and between them the scrolling panel "HolderSlider" with the seven games, the T-shirt shop and the
-/// publisher's other apps. The panel's content is laid out so that its travel is exactly the menu's limits:
-/// at 0.16 the first row sits under the header, at 5.43 the last row sits on the footer.
+/// publisher's other apps (the shop and the apps only when the host has a link for them). The panel's upper
+/// limit follows what is shown: at 0.16 the first row sits under the header, at the limit the last row sits on
+/// the footer.
 /// </summary>
 public static class RoomMenu
 {
@@ -57,52 +58,75 @@ public static class RoomMenu
         // Footer: never starts a drag either; a little grip says the list moves.
         const float dnoH = 2.4f;
         var dno = Kit.Obj("Blok", t, 0, ProzorDole - dnoH / 2, -1);
-        Kit.Sprite(dno.Transform, "MiniDnoSlika", Kit.Svg("menu-footer", Footer()), Kit.ScreenW + 0.2f, dnoH, 0, 0, RedOkvira, "UI");
+        var dnoSlika = Kit.Sprite(dno.Transform, "MiniDnoSlika", Kit.Svg("menu-footer", Footer(true)), Kit.ScreenW + 0.2f, dnoH, 0, 0, RedOkvira, "UI");
         Kit.Hit(dno, Kit.ScreenW + 0.2f, dnoH);
 
         var holder = Kit.Obj("HolderSlider", t, 0, 0.16f);
         var h = holder.Transform;
         float top = ProzorGore - 0.16f - 0.2f;
 
-        // The seven games and the shop, two to a row.
+        // The seven games and, when it has a link, the shop, two to a row.
+        var engine = ctx.Scene.Engine;
+        var tekstovi = ctx.KontrolaSve.GetComponent<Localisation.SobaTekstovi>();
         const float cw = 4.6f, ch = 3.15f, pitch = 3.35f;
+        int n = 0;
+        float kraj = top;
         for (int i = 0; i < Kartice.Length; i++)
         {
-            float x = i % 2 == 0 ? -2.45f : 2.45f;
-            float y = top - ch / 2 - pitch * (i / 2);
             var k = Kartice[i];
+            if (k.Hit == "Majice" && !Veze.Ima(engine, "OtvoriMajice")) continue;
+            float x = n % 2 == 0 ? -2.45f : 2.45f;
+            float y = top - ch / 2 - pitch * (n / 2);
             var label = Kartica(h, k.Hit, x, y, cw, ch, k.Boja, k.Art, k.Ime);
             ctx.Tekst(k.Tekst, label);
+            kraj = y - ch / 2;
+            n++;
         }
 
-        float sekcija = top - pitch * 4 - 0.5f;
-        var vise = Kit.Label(h, "ViseIgaraNaslov", "More games", 0.62f, 0, sekcija, Palette.Brown, 6f, RedListe + 4);
-        vise.Bold = true;
-        ctx.Tekst(46, vise);
-        var linija = Kit.Svg("menu-line", Shapes.Panel(100, 12, Palette.PeachHex, 6, false));
-        Kit.Sprite(h, "ViseLinijaL", linija, 2.4f, 0.12f, -3.6f, sekcija, RedListe);
-        Kit.Sprite(h, "ViseLinijaD", linija, 2.4f, 0.12f, 3.6f, sekcija, RedListe);
-
-        // The other apps: ten tiles in two rows of five, then four short-name chips.
+        // The other apps that have a link: tiles five to a row, then the short-name chips.
         var apps = DrugeAplikacije.Sve;
-        int tile = 0, chip = 0;
-        float red1 = sekcija - 1.45f;
-        for (int i = 0; i < apps.Length; i++)
+        int tiles = 0, chips = 0;
+        foreach (var a in apps)
+            if (Veze.Ima(engine, "OtvoriIgricu", a.Ime)) { if (a.Puna) tiles++; else chips++; }
+        if (tiles + chips > 0)
         {
-            var a = apps[i];
-            if (a.Puna)
+            float sekcija = top - pitch * ((n + 1) / 2) - 0.5f;
+            var vise = Kit.Label(h, "ViseIgaraNaslov", "More games", 0.62f, 0, sekcija, Palette.Brown, 6f, RedListe + 4);
+            vise.Bold = true;
+            ctx.Tekst(46, vise);
+            var linija = Kit.Svg("menu-line", Shapes.Panel(100, 12, Palette.PeachHex, 6, false));
+            Kit.Sprite(h, "ViseLinijaL", linija, 2.4f, 0.12f, -3.6f, sekcija, RedListe);
+            Kit.Sprite(h, "ViseLinijaD", linija, 2.4f, 0.12f, 3.6f, sekcija, RedListe);
+            int tile = 0, chip = 0;
+            float red1 = sekcija - 1.45f;
+            float redChip = red1 - 2.15f * ((tiles + 4) / 5) + 0.45f;
+            kraj = sekcija - 0.4f;
+            for (int i = 0; i < apps.Length; i++)
             {
-                float x = -3.9f + 1.95f * (tile % 5), y = red1 - 2.15f * (tile / 5);
-                Plocica(h, a, x, y);
-                tile++;
-            }
-            else
-            {
-                float x = -3.6f + 2.4f * chip, y = red1 - 2.15f * 2 + 0.45f;
-                Kit.Button(h, a.HitIme, x, y, 2.25f, 0.9f, a.BojaHex, label: a.Naslov, labelHeight: 0.42f, order: RedListe + 1);
-                chip++;
+                var a = apps[i];
+                if (!Veze.Ima(engine, "OtvoriIgricu", a.Ime)) continue;
+                TextLabel ime;
+                if (a.Puna)
+                {
+                    float x = -3.9f + 1.95f * (tile % 5), y = red1 - 2.15f * (tile / 5);
+                    ime = Plocica(h, a, x, y);
+                    kraj = MathF.Min(kraj, y - 1.05f);
+                    tile++;
+                }
+                else
+                {
+                    float x = -3.6f + 2.4f * chip, y = redChip;
+                    ime = Screens.Ekran.Natpis(Kit.Button(h, a.HitIme, x, y, 2.25f, 0.9f, a.BojaHex, label: a.Naslov, labelHeight: 0.42f, order: RedListe + 1));
+                    kraj = MathF.Min(kraj, y - 0.45f);
+                    chip++;
+                }
+                tekstovi?.Dodaj(ime, Localisation.SobaPozicije.ImenaAplikacija + i);
             }
         }
+        // The list travels just far enough for its last row to rest on the footer.
+        miniGamesEkran.GranicaGore = MathF.Max(0.16f, ProzorDole + 0.12f - kraj);
+        // A list that does not move shows no grip.
+        if (miniGamesEkran.GranicaGore <= 0.16f) dnoSlika.Sprite = Kit.Svg("menu-footer-still", Footer(false));
 
         var m = screen.AddComponent<miniGamesEkran>();
         m.HudCamera = ctx.HudCamera;
@@ -130,13 +154,14 @@ public static class RoomMenu
         return label;
     }
 
-    private static void Plocica(Transform parent, DrugaAplikacija a, float x, float y)
+    private static TextLabel Plocica(Transform parent, DrugaAplikacija a, float x, float y)
     {
         var go = Kit.Obj(a.HitIme, parent, x, y);
         Kit.Hit(go, 1.85f, 2.1f);
         Kit.Sprite(go.Transform, a.HitIme + "Slika", Kit.Svg("menu-app-" + a.HitIme, DrugeAplikacije.Plocica(a)), 1.55f, 1.61f, 0, 0.22f, RedListe + 1, "UI");
         var l = Kit.Label(go.Transform, a.HitIme + "Ime", a.Naslov, 0.34f, 0, -0.84f, Palette.Brown, 1.85f, RedListe + 2);
         l.Bold = true;
+        return l;
     }
 
     private static string Window() =>
@@ -149,10 +174,10 @@ public static class RoomMenu
         "<circle cx=\"130\" cy=\"190\" r=\"16\" fill=\"#ffffff\" opacity=\"0.18\"/><circle cx=\"960\" cy=\"380\" r=\"22\" fill=\"#ffffff\" opacity=\"0.12\"/>" +
         "<circle cx=\"820\" cy=\"180\" r=\"10\" fill=\"#ffffff\" opacity=\"0.2\"/><circle cx=\"380\" cy=\"385\" r=\"8\" fill=\"#ffffff\" opacity=\"0.16\"/></svg>";
 
-    private static string Footer() =>
+    private static string Footer(bool grip) =>
         "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1100 240\">" +
         $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"240\" fill=\"{Palette.PeachHex}\"/>" +
         $"<rect x=\"0\" y=\"0\" width=\"1100\" height=\"10\" fill=\"{Palette.Darker(Palette.PeachHex, 0.9f)}\"/>" +
-        $"<path d=\"M530 48 l20 -16 l20 16 M530 76 l20 16 l20 -16\" fill=\"none\" stroke=\"{Palette.BrownHex}\" stroke-width=\"9\" stroke-linecap=\"round\" stroke-linejoin=\"round\" opacity=\"0.55\"/>" +
+        (grip ? "" : "<!--") + $"<path d=\"M530 48 l20 -16 l20 16 M530 76 l20 16 l20 -16\" fill=\"none\" stroke=\"{Palette.BrownHex}\" stroke-width=\"9\" stroke-linecap=\"round\" stroke-linejoin=\"round\" opacity=\"0.55\"/>" + (grip ? "" : "-->") +
         "</svg>";
 }

@@ -29,6 +29,9 @@ public static class RoomVoice
         bank.Mleko1 = Source(zv.Transform, "Mleko1", sounds.Mleko1);
         bank.Mleko2 = Source(zv.Transform, "Mleko2", sounds.Mleko2);
         bank.Namig1 = Source(zv.Transform, "Namig1", sounds.Namig1);
+        var nezni = CatSounds.Nezni;
+        bank.Nezni = new AudioSource?[nezni.Length];
+        for (int i = 0; i < nezni.Length; i++) bank.Nezni[i] = Source(zv.Transform, "Nezno" + i, nezni[i]);
 
         // The voice group lives in the app-wide mixer: made once, kept for every later visit of the room.
         var group = engine.Mixer.AddGroup(VoiceGroup, MicControlC.AttenParam);

@@ -214,6 +214,17 @@ public sealed class StandardniEkran : Behaviour
 public sealed class DownloadIcons : Behaviour
 {
     public GameObject?[] DecaIkonice = Array.Empty<GameObject?>();
+    /// <summary>Icons that lead somewhere; the host's answer never shows another.</summary>
+    public bool[] Dozvoljene = Array.Empty<bool>();
+
+    public static string HitIme(int i) => "DownloadIkonica" + i;
+
+    /// <summary>The app a tapped icon opens, or null.</summary>
+    public static string? Aplikacija(string hit)
+    {
+        for (int i = 0; i < 3; i++) if (hit == HitIme(i)) return DrugeAplikacije.Sve[i].Ime;
+        return null;
+    }
 
     protected override void OnEnable() => Messages.Send("Komunikacija", "ProveriDownload");
 
@@ -226,6 +237,7 @@ public sealed class DownloadIcons : Behaviour
     {
         poruka ??= "";
         // A message shorter than the row leaves the remaining icons shown.
-        for (int i = 0; i < DecaIkonice.Length; i++) DecaIkonice[i]?.SetActive(!(i < poruka.Length && poruka[i] == 'i'));
+        for (int i = 0; i < DecaIkonice.Length; i++)
+            DecaIkonice[i]?.SetActive(!(i < poruka.Length && poruka[i] == 'i') && (i >= Dozvoljene.Length || Dozvoljene[i]));
     }
 }

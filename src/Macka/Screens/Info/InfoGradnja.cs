@@ -1,3 +1,4 @@
+using Macka.App;
 using Macka.Art;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -34,8 +35,13 @@ public static class Ekran
         return l;
     }
 
-    public static TextLabel Natpis(GameObject dugme) =>
-        dugme.Transform.Find(dugme.Name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
+    /// <summary>A button's caption; a long one wraps onto a second line before it shrinks.</summary>
+    public static TextLabel Natpis(GameObject dugme)
+    {
+        var l = dugme.Transform.Find(dugme.Name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
+        l.Wrap = true;
+        return l;
+    }
 }
 
 /// <summary>Builds the contact, how-to, rating and sound-off screens and wires the chest and the download icons.</summary>
@@ -65,6 +71,9 @@ public static class InfoGradnja
         Kit.Button(t, "FacebookDugme", -1.1f, -4.95f, 1.45f, 1.45f, "#3b6fd1", iconPath: "art/room/facebook", round: true, order: 44);
         Kit.Button(t, "TwitterDugme", 1.1f, -4.95f, 1.45f, 1.45f, "#35a9e8", iconPath: "art/room/ptica", round: true, order: 44);
         ctx.Tekst(18, Kit.Label(t, "ContactKraj", "Have fun!", 0.5f, 0, -6.15f, Palette.Berry, 7f, 45));
+        var e = ctx.Scene.Engine;
+        foreach (var m in Veze.Kontakt) Veze.Prikazi(t.Find(m + "Dugme")?.GameObject, e, m);
+        if (!Veze.Ima(e, "Facebook") && !Veze.Ima(e, "Twitter")) t.Find("ContactPratite")?.GameObject.SetActive(false);
         var c = s.AddComponent<ContactEkran>();
         c.zvuk = ctx.Klik;
         c.HudCamera = ctx.HudCamera;
@@ -112,6 +121,7 @@ public static class InfoGradnja
         ctx.Tekst(34, Ekran.Natpis(Kit.Button(dt, "RateDugme", 0, -7.05f, 2.9f, 1.3f, Palette.YellowHex, "Rate us", "art/room/star", 0.4f, Palette.Brown, order: 46)));
         ctx.Tekst(35, Ekran.Natpis(Kit.Button(dt, "MailDugme", 3.05f, -7.05f, 2.9f, 1.3f, Palette.OrangeHex, "Contact us", "art/room/mail", 0.4f, order: 46)));
 
+        foreach (var m in new[] { "Share", "Rate", "Mail" }) Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m);
         var h = s.AddComponent<HowToEkran>();
         h.HudCamera = ctx.HudCamera;
         h.HolderSlider = d;
@@ -189,13 +199,20 @@ public static class InfoGradnja
         var row = Kit.Obj("DownloadIcons", st.Transform, 4.25f, 3.95f);
         string[] boje = { Palette.TealHex, Palette.BerryHex, Palette.YellowHex };
         var ik = new GameObject?[3];
+        var ima = new bool[3];
         for (int i = 0; i < 3; i++)
         {
-            var go = Kit.Obj("DownloadIkonica" + i, row.Transform, 0, -1.05f * i);
+            // Icon i opens the menu's app i; without a link for it the icon is not shown.
+            var go = Kit.Obj(DownloadIcons.HitIme(i), row.Transform, 0, -1.05f * i);
             Kit.Sprite(go.Transform, "DownloadPodloga" + i, Kit.Svg("app-" + boje[i], Shapes.Button(90, 90, boje[i], 26)), 0.85f, 0.85f, 0, 0, 28, "UI");
             Kit.Sprite(go.Transform, "DownloadSlika" + i, "art/room/app" + i, 0.55f, 0.55f, 0, 0.03f, 29, "UI");
+            Kit.Hit(go, 0.95f, 0.95f);
+            ima[i] = Veze.Ima(ctx.Scene.Engine, "OtvoriIgricu", DrugeAplikacije.Sve[i].Ime);
+            go.SetActive(ima[i]);
             ik[i] = go;
         }
-        row.AddComponent<DownloadIcons>().DecaIkonice = ik;
+        var di = row.AddComponent<DownloadIcons>();
+        di.DecaIkonice = ik;
+        di.Dozvoljene = ima;
     }
 }

@@ -141,7 +141,7 @@ public sealed class miniGamesEkran : Behaviour
                 Messages.Send("Komunikacija", "LogujDogadjaj", "IdeNaMajice");
                 Zvuk();
                 Log.Write("majice");
-                Engine.CallHost("OtvoriMajice");
+                Messages.Send("Komunikacija", "OtvoriMajice");
                 return;
         }
         var apps = DrugeAplikacije.Sve;
@@ -154,7 +154,7 @@ public sealed class miniGamesEkran : Behaviour
                 Messages.Send("Komunikacija", "LogujDogadjaj", "OtvaraIgricu:" + a.Ime);
                 Zvuk();
             }
-            Engine.CallHost("OtvoriIgricu", a.Ime);
+            Messages.Send("Komunikacija", "OtvoriIgricu", a.Ime);
             return;
         }
     }

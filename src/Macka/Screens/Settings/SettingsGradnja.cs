@@ -1,3 +1,4 @@
+using System.Numerics;
 using Macka.Art;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -29,7 +30,7 @@ public static class SettingsGradnja
         // The two switches.
         var child = Prekidac(t, "Child", 2.55f, out var zc, out var cc, out var kc);
         ctx.Tekst(7, Kit.Label(t, "ChildNaslov", "Child mode", 0.58f, -3.9f, 2.75f, Palette.Brown, 5.2f, 45, align: TextAlign.Left));
-        var n1 = Kit.Label(t, "ChildNapomena", "Gentle play for little ones", 0.36f, -3.9f, 2.05f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
+        var n1 = Kit.Label(t, "ChildNapomena", "A grown-up check before leaving the game", 0.36f, -3.9f, 2.05f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
         n1.Wrap = true; ctx.Tekst(12, n1);
         var viol = Prekidac(t, "Violence", 0.55f, out var zv, out var cv, out var kv);
         ctx.Tekst(8, Kit.Label(t, "ViolenceNaslov", "Violence", 0.58f, -3.9f, 0.75f, Palette.Brown, 5.2f, 45, align: TextAlign.Left));
@@ -38,16 +39,25 @@ public static class SettingsGradnja
         _ = child; _ = viol;
         Kit.Sprite(t, "SettingsCrta", Kit.Svg("crta-peach", Shapes.Rect(Palette.PeachHex)), 8.4f, 0.06f, 0, -0.75f, 42, "UI");
 
-        // The ways out.
-        ctx.Tekst(0, Dugme(t, "HowToDugme", "How to play", -2.2f, -1.9f, Palette.OrangeHex, "art/room/book"));
-        ctx.Tekst(4, Dugme(t, "ContactDugme", "Contact us", 2.2f, -1.9f, "#3a9ad9", "art/room/mail"));
-        ctx.Tekst(9, Dugme(t, "TutorialDugme", "Tutorial", -2.2f, -3.65f, Palette.LeafHex, "art/ui/paw"));
-        ctx.Tekst(29, Dugme(t, "PrivacyDugme", "Privacy policy", 2.2f, -3.65f, Palette.PlumHex, "art/room/shield"));
-        var signIn = Kit.Button(t, "SignInDugme", 0, -5.55f, 6.0f, 1.4f, Palette.TealHex, "Sign in", "art/room/star", 0.55f, order: 44);
+        // The ways out: one wide button a row, only those that lead somewhere, from the top down.
+        var e = ctx.Scene.Engine;
+        var redovi = new List<GameObject>();
+        ctx.Tekst(0, Dugme(t, "HowToDugme", "How to play", Palette.OrangeHex, "art/room/book", redovi));
+        ctx.Tekst(4, Dugme(t, "ContactDugme", "Contact us", "#3a9ad9", "art/room/mail", redovi));
+        // The contact screen only offers links; with none configured it would be a dead end.
+        if (!Macka.App.Veze.ImaKontakt(e)) { redovi.RemoveAt(redovi.Count - 1); t.Find("ContactDugme")!.GameObject.SetActive(false); }
+        ctx.Tekst(9, Dugme(t, "TutorialDugme", "Tutorial", Palette.LeafHex, "art/ui/paw", redovi));
+        ctx.Tekst(29, Dugme(t, "PrivacyDugme", "Privacy policy", Palette.PlumHex, "art/room/shield", redovi));
+        var signIn = Kit.Button(t, "SignInDugme", 0, 0, RedSirina, RedVisina, Palette.TealHex, "Sign in", "art/room/star", 0.5f, order: 44);
         ctx.Tekst(10, signIn.Transform.Find("SignInDugmeTekst")!.GameObject.GetComponent<TextLabel>()!);
-        var signOut = Kit.Button(t, "SignOutDugme", 0, -5.55f, 6.0f, 1.4f, Palette.BerryHex, "Sign out", "art/room/star", 0.55f, order: 44);
+        var signOut = Kit.Button(t, "SignOutDugme", 0, 0, RedSirina, RedVisina, Palette.BerryHex, "Sign out", "art/room/star", 0.5f, order: 44);
         ctx.Tekst(11, signOut.Transform.Find("SignOutDugmeTekst")!.GameObject.GetComponent<TextLabel>()!);
         signOut.SetActive(false);
+        // No game service on this build: no sign-in button to lead nowhere.
+        if (Macka.Bridge.GPlaySkripta.ImaServis) redovi.Add(signIn);
+        else signIn.SetActive(false);
+        Rasporedi(redovi, PrviRed);
+        signOut.Transform.LocalPosition = signIn.Transform.LocalPosition;
 
         var m = s.AddComponent<SettingsMenu>();
         m.zvuk = ctx.Klik;
@@ -62,10 +72,22 @@ public static class SettingsGradnja
         return m;
     }
 
-    private static TextLabel Dugme(Transform t, string name, string label, float x, float y, string hex, string icon)
+    /// <summary>Top of the first button row; each further row sits <see cref="RedRazmak"/> lower.</summary>
+    public const float PrviRed = -1.75f, RedRazmak = 1.55f, RedSirina = 7.4f, RedVisina = 1.3f;
+
+    /// <summary>Places the rows one under the other from <paramref name="y"/> down.</summary>
+    public static void Rasporedi(List<GameObject> redovi, float y)
     {
-        var b = Kit.Button(t, name, x, y, 4.1f, 1.45f, hex, label, icon, 0.46f, order: 44);
-        return b.Transform.Find(name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
+        foreach (var r in redovi) { r.Transform.LocalPosition = new Vector3(0, y, r.Transform.LocalPosition.Z); y -= RedRazmak; }
+    }
+
+    private static TextLabel Dugme(Transform t, string name, string label, string hex, string icon, List<GameObject> redovi)
+    {
+        var b = Kit.Button(t, name, 0, 0, RedSirina, RedVisina, hex, label, icon, 0.5f, order: 44);
+        redovi.Add(b);
+        var l = b.Transform.Find(name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
+        l.Wrap = true;
+        return l;
     }
 
     /// <summary>A sliding switch: the holder takes the touches, the knob travels ±0.2 over a green or red track.</summary>

@@ -11,23 +11,14 @@ namespace Macka.Screens;
 /// The settings screen: language, the child-mode and violence switches, and the ways to the how-to, contact,
 /// tutorial, game-services and privacy pages.
 /// </summary>
-public partial class SettingsMenu
+public partial class SettingsMenu : IJezikSeMenja
 {
     /// <summary>Present once the screen has written both modes; only then is "Violence" worth reading back.</summary>
     public const string SnimioKljuc = "SnimioPodesavanja";
     public const float Kraj = 0.2f;
 
-    public static readonly string[] PodrazumevanaImena =
-    {
-        "English", "Français", "Español", "Pусский", "Deutsch", "Português", "العربية", "Nederlands", "Srpski",
-        "Hrvatski", "Melayu", "Türk", "Italiano", "Indonesia", "Việt", "Eλληνικά", "Danske", "ภาษาไทย",
-    };
-
-    public static readonly string[] PodrazumevaniLok =
-    {
-        "Engleski", "Francuski", "Spanski", "Ruski", "Nemacki", "Portugalski", "Arapski", "Holandski", "Srpski",
-        "Hrvatski", "Malezijski", "Turski", "Italijanski", "Indonezanski", "Vietnamski", "Grcki", "Danski", "Tajlandski",
-    };
+    public static string[] PodrazumevanaImena => Languages.SettingsNames;
+    public static string[] PodrazumevaniLok => Languages.SettingsOrder;
 
     /// <summary>Violence mode: on at every launch until the screen has saved once; then what was saved.</summary>
     public static bool ViolenceMode { get => Stanje.Violence; set => Stanje.Violence = value; }
@@ -71,11 +62,23 @@ public partial class SettingsMenu
         kliknuto = pushteno = PoceoChild = PoceoViolence = false;
         rez = "";
         ProveriStanje();
-        int i = Array.IndexOf(ImenaLok, Settings.GetString("jezik", "Engleski"));
+        PokaziTrenutni();
+        bool servis = Macka.Bridge.GPlaySkripta.ImaServis;
+        if (!servis) { SignInDugme?.SetActive(false); SignOutDugme?.SetActive(false); }
+    }
+
+    /// <summary>The button shows the language in force, whatever chose it; an unknown stored value loads as English.</summary>
+    public void PokaziTrenutni()
+    {
+        string uSili = Languages.ForLoading(Settings.GetString("jezik", Languages.Default), Log);
+        int i = Array.IndexOf(ImenaLok, uSili);
+        if (i < 0) i = Array.IndexOf(ImenaLok, Languages.Default);
         for (int k = 0; k < IkoniceJezici.Length; k++) IkoniceJezici[k]?.SetActive(k == i);
         if (i >= 0) BrojJezik = i;
         PokaziIme(i >= 0 ? i : 0);
     }
+
+    public void JezikPromenjen() { if (GameObject.ActiveInHierarchy) PokaziTrenutni(); }
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -171,7 +174,7 @@ public partial class SettingsMenu
                 SignOutDugme?.SetActive(false);
                 SignInDugme?.SetActive(true);
                 break;
-            case "PrivacyDugme": zvuk?.Play(); Messages.Send("Komunikacija", "PrivacyPolicy"); break;
+            case "PrivacyDugme": zvuk?.Play(); Privatnost.Otvori(Engine); break;
             default: return;
         }
         Log.Write(ime);
@@ -205,8 +208,9 @@ public partial class SettingsMenu
     {
         if (ImeJezika == null) return;
         string ime = i >= 0 && i < Imena.Length ? Imena[i] : "English";
-        ImeJezika.Text = i == 6 ? ArabicShaper.Shape(ime) : ime;
-        ImeJezika.Font = i < ImenaLok.Length && ImenaLok[i] == "Tajlandski" ? "thai" : "normal";
+        string id = i >= 0 && i < ImenaLok.Length ? ImenaLok[i] : Languages.Default;
+        ImeJezika.Text = id == Languages.Arabic ? ArabicShaper.Shape(ime) : ime;
+        ImeJezika.Font = Languages.FontFamily(id);
     }
 
     public void SacuvajPodesavanja()
@@ -260,6 +264,7 @@ public partial class SettingsMenu
     public void ProverioGoogle(string pom)
     {
         Log.Write("proverio google: " + pom);
+        if (!Macka.Bridge.GPlaySkripta.ImaServis) return;
         bool logovan = pom == "logovan";
         SignInDugme?.SetActive(!logovan);
         SignOutDugme?.SetActive(logovan);

@@ -1,6 +1,6 @@
 namespace Macka.Screens;
 
-/// <summary>Small rounded flags of the settings languages, in the settings order; simplified to read at icon size.</summary>
+/// <summary>Small rounded flags of the settings languages, in the settings order (all 27); simplified to read at icon size.</summary>
 public static class Zastave
 {
     private const string Head = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 150 100\"><defs><clipPath id=\"z\"><rect width=\"150\" height=\"100\" rx=\"16\"/></clipPath></defs><g clip-path=\"url(#z)\">";
@@ -43,6 +43,29 @@ public static class Zastave
         H("#2a6fc9", "#ffffff", "#2a6fc9", "#ffffff", "#2a6fc9", "#ffffff", "#2a6fc9", "#ffffff", "#2a6fc9") + "<rect width=\"56\" height=\"56\" fill=\"#2a6fc9\"/><path d=\"M28 0 V56 M0 28 H56\" stroke=\"#ffffff\" stroke-width=\"11\"/>",
         "<rect width=\"150\" height=\"100\" fill=\"#d8334a\"/><path d=\"M55 0 V100 M0 50 H150\" stroke=\"#ffffff\" stroke-width=\"14\"/>",
         H("#e03c48", "#ffffff", "#2a3f8c", "#2a3f8c", "#ffffff", "#e03c48"),
+        // Chinese
+        "<rect width=\"150\" height=\"100\" fill=\"#de2f3a\"/><path transform=\"translate(30 30) scale(1.9)\" d=\"" + Star5 + "\" fill=\"#ffd23f\"/>" +
+        "<path transform=\"translate(58 13) rotate(20) scale(0.6)\" d=\"" + Star5 + "\" fill=\"#ffd23f\"/><path transform=\"translate(68 25) rotate(40) scale(0.6)\" d=\"" + Star5 + "\" fill=\"#ffd23f\"/>" +
+        "<path transform=\"translate(68 40) rotate(10) scale(0.6)\" d=\"" + Star5 + "\" fill=\"#ffd23f\"/><path transform=\"translate(58 52) rotate(30) scale(0.6)\" d=\"" + Star5 + "\" fill=\"#ffd23f\"/>",
+        // Japanese
+        "<rect width=\"150\" height=\"100\" fill=\"#ffffff\"/><circle cx=\"75\" cy=\"50\" r=\"28\" fill=\"#d8334a\"/>",
+        // Korean
+        "<rect width=\"150\" height=\"100\" fill=\"#ffffff\"/><path d=\"M53 50 a22 22 0 0 1 44 0z\" fill=\"#d8334a\"/><path d=\"M53 50 a22 22 0 0 0 44 0z\" fill=\"#2452a8\"/>" +
+        "<path d=\"M53 50 a11 11 0 0 0 22 0 a11 11 0 0 1 22 0\" fill=\"#d8334a\"/><path d=\"M75 50 a11 11 0 0 0 22 0z\" fill=\"#d8334a\" opacity=\"0\"/>" +
+        "<g stroke=\"#222222\" stroke-width=\"4\"><path d=\"M20 22 l14 -10 M23 27 l14 -10 M26 32 l14 -10\"/><path d=\"M110 12 l14 10 M113 7 l14 10 M116 2 l14 10\" transform=\"translate(0 15)\"/>" +
+        "<path d=\"M20 78 l14 10 M23 73 l14 10 M26 68 l14 10\"/><path d=\"M110 88 l14 -10 M113 93 l14 -10 M116 98 l14 -10\" transform=\"translate(0 -15)\"/></g>",
+        // Polish
+        H("#ffffff", "#d8334a"),
+        // Czech
+        H("#ffffff", "#d8334a") + "<path d=\"M0 0 L70 50 L0 100z\" fill=\"#2452a8\"/>",
+        // Hungarian
+        H("#d8334a", "#ffffff", "#3a8a4a"),
+        // Romanian
+        V("#2452a8", "#ffd23f", "#d8334a"),
+        // Norwegian
+        "<rect width=\"150\" height=\"100\" fill=\"#d8334a\"/><path d=\"M55 0 V100 M0 50 H150\" stroke=\"#ffffff\" stroke-width=\"26\"/><path d=\"M55 0 V100 M0 50 H150\" stroke=\"#1f3f8c\" stroke-width=\"13\"/>",
+        // Swedish
+        "<rect width=\"150\" height=\"100\" fill=\"#2a6fc9\"/><path d=\"M55 0 V100 M0 50 H150\" stroke=\"#ffd23f\" stroke-width=\"16\"/>",
     };
 
     public static int Count => Body.Length;

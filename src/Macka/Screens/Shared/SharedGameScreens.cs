@@ -68,9 +68,11 @@ public static class SharedGameScreens
         s.Tekstovi[2] = Kit.Label(kraj.Transform, "NajboljiNaslov", "Best", 0.5f, -0.9f, -0.3f, Palette.Brown, 2.4f, 6);
         s.NajboljiVrednost = Kit.Label(kraj.Transform, "NajboljiVrednost", "0", 0.75f, 1.4f, -0.3f, Color.Hex(dark), 2.6f, 6);
         s.NajboljiVrednost.Bold = true;
-        Kit.Button(kraj.Transform, "Restart", -2.6f, -2.85f, 2.1f, 2.1f, accentHex, iconPath: "art/menu/restart", round: true, order: 8);
-        Kit.Button(kraj.Transform, "Quit", 0, -2.85f, 2.1f, 2.1f, Palette.BerryHex, iconPath: "art/menu/home", round: true, order: 8);
-        Kit.Button(kraj.Transform, "LeaderBoardSve", 2.6f, -2.85f, 2.1f, 2.1f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true, order: 8);
+        // The leaderboard needs a game service; without one its button is not shown and the other two close up.
+        bool lista = Bridge.GPlaySkripta.ImaServis;
+        Kit.Button(kraj.Transform, "Restart", lista ? -2.6f : -1.4f, -2.85f, 2.1f, 2.1f, accentHex, iconPath: "art/menu/restart", round: true, order: 8);
+        Kit.Button(kraj.Transform, "Quit", lista ? 0 : 1.4f, -2.85f, 2.1f, 2.1f, Palette.BerryHex, iconPath: "art/menu/home", round: true, order: 8);
+        Kit.Button(kraj.Transform, "LeaderBoardSve", 2.6f, -2.85f, 2.1f, 2.1f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true, order: 8).SetActive(lista);
         var k = kraj.AddComponent<KrajIgrice>();
         k.KlikZvuk = klik; k.KojaIgrica = kojaIgrica; k.GlavnaKamera = camera;
         OnTop(kraj);

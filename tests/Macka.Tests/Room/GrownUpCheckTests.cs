@@ -1,0 +1,106 @@
+using Macka.App;
+using Macka.Screens;
+using Macka.Tests.Support;
+
+namespace Macka.Tests.Room;
+
+public class GrownUpCheckTests
+{
+    private static TestApp Room(bool child, HashSet<string>? links = null) =>
+        TestApp.Launch(2, links: links, presets: s =>
+        {
+            s.SetString("PokrenuoIkada", "aaa");
+            if (child) s.SetString("ChildMode", "a");
+        }).Run(0.1);
+
+    /// <summary>Opens the way to <paramref name="button"/> and taps it.</summary>
+    private static void Reach(TestApp app, string screen, string button)
+    {
+        if (screen.Length > 0) { app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", screen); app.Run(0.1); }
+        else app.Tap("settingsBtn").Run(0.4);
+        if (button.StartsWith("App", StringComparison.Ordinal))
+            app.Component<miniGamesEkran>().HolderSlider!.LocalPosition = new System.Numerics.Vector3(0, miniGamesEkran.GranicaGore, 0);
+        app.Frames(1);
+        app.Tap(button).Run(0.1);
+    }
+
+    private static string Answer(TestApp app, bool right)
+    {
+        var p = app.Component<OdraslaProvera>();
+        int i = right ? p.Tacan : (p.Tacan + 1) % 3;
+        return "OdrasliOdgovorDugme" + i;
+    }
+
+    public static TheoryData<string, string, string> Ways => new()
+    {
+        { "2", "RateDugme", "Rate(1)" },
+        { "2", "ShareDugme", "Share(1)" },
+        { "2", "MailDugme", "Mail(1)" },
+        { "1", "PrivacyDugme", "PrivacyPolicy(sadsad)" },
+        { "", "MoreGamesDugme", "MoreGames()" },
+        { "5", "Majice", "OtvoriMajice()" },
+        { "5", "AppPuppy", "OtvoriIgricu(TalkingPuppy)" },
+        { "0", "DownloadIkonica1", "OtvoriIgricu(BunnyHop)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void WithChildModeOnTheCallWaitsForTheRightAnswer(string screen, string button, string call)
+    {
+        using var app = Room(child: true);
+        var p = app.Component<OdraslaProvera>();
+        int before = app.Component<KontrolaSve>().Vidljiv;
+
+        Reach(app, screen, button);
+        Assert.True(p.Otvorena);
+        Assert.DoesNotContain(call, app.HostCalls);
+        // The answers hold the product once, and two other numbers.
+        var shown = p.Odgovori.Select(l => int.Parse(l!.Text)).ToArray();
+        Assert.Equal(p.A * p.B, shown[p.Tacan]);
+        Assert.Equal(3, shown.Distinct().Count());
+
+        app.Tap(Answer(app, right: false)).Run(0.1);
+        Assert.False(p.Otvorena);
+        Assert.DoesNotContain(call, app.HostCalls);
+
+        Reach(app, screen, button);
+        app.Tap("OdrasliZatvoriDugme").Run(0.1);
+        Assert.DoesNotContain(call, app.HostCalls);
+        Reach(app, screen, button);
+        app.Back().Run(0.1);
+        Assert.False(p.Otvorena);
+        Assert.DoesNotContain(call, app.HostCalls);
+        Assert.Equal(before == -1 ? -1 : app.Component<KontrolaSve>().Vidljiv, app.Component<KontrolaSve>().Vidljiv);
+
+        Reach(app, screen, button);
+        app.Tap(Answer(app, right: true)).Run(0.1);
+        Assert.Single(app.HostCalls, c => c == call);
+        Assert.False(p.Otvorena);
+        Assert.True(app.Logged("odrasli: tacno"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void WithChildModeOffTheCallGoesAtOnce(string screen, string button, string call)
+    {
+        using var app = Room(child: false);
+        Reach(app, screen, button);
+        Assert.Contains(call, app.HostCalls);
+        Assert.False(app.Component<OdraslaProvera>().Otvorena);
+    }
+
+    [Fact]
+    public void WhileTheCheckIsOpenTheScreenBehindTakesNoTouches()
+    {
+        using var app = Room(child: true);
+        app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "2");
+        app.Run(0.1);
+        var underneath = app.PointOf("ShareDugme");
+        app.Tap("RateDugme").Run(0.1);
+        // The share button lies under the check's veil: tapping there must not share.
+        app.Tap(underneath).Run(0.1);
+        Assert.DoesNotContain(app.HostCalls, c => c.StartsWith("Share", StringComparison.Ordinal) || c.StartsWith("Rate", StringComparison.Ordinal));
+        Assert.True(app.Component<OdraslaProvera>().Otvorena);
+        Assert.Equal(2, app.Component<KontrolaSve>().Vidljiv);
+    }
+}
