@@ -42,7 +42,12 @@ public class FocusRingTests
         Assert.Equal("DugmeNamig", p.Focused);
         app.Key(Key.Left);
         Assert.Equal("DugmeAplauz", p.Focused);
-        app.Key(Key.Up);
+        // Up climbs through the app icons under Dress up (when shown) to Dress up itself.
+        for (int i = 0; i < 4 && p.Focused != "DugmeDressUp"; i++)
+        {
+            app.Key(Key.Up);
+            Assert.True(p.Focused == "DugmeDressUp" || p.Focused.StartsWith("DownloadIkonica"), p.Focused);
+        }
         Assert.Equal("DugmeDressUp", p.Focused);
         app.Engine.Input.SetTouchPosition(new Vector2(10, 10));
         app.Frames(1);
@@ -167,5 +172,25 @@ public class FocusRingTests
         new Macka.Platform.Automation.ScriptRunner(app.Driver, steps).RunAll();
         Assert.Equal(SceneIds.Room, app.Scene);
         Assert.Equal(0, app.Component<KontrolaSve>().Vidljiv);
+    }
+    [Fact]
+    public void TheGrownUpCheckIsAnsweredByKeysAlone()
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.Room, presets: s =>
+        {
+            s.SetString("PokrenuoIkada", "aaa");
+            s.SetString("ChildMode", "a");
+        }).Run(0.3));
+        using var app = p.App;
+        var check = app.Component<OdraslaProvera>();
+        app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "2");
+        app.Run(0.4);
+        p.Press("RateDugme");
+        Assert.True(check.Otvorena);
+        // The ring is on the check's answers now, not on the contact screen behind it.
+        Assert.DoesNotContain("RateDugme", p.Seen);
+        p.Press("OdrasliOdgovorDugme" + check.Tacan);
+        Assert.False(check.Otvorena);
+        Assert.Contains("Rate(1)", app.HostCalls);
     }
 }

@@ -136,7 +136,9 @@ public class BadInputTests
         {
             var stored = JsonNode.Parse(File.ReadAllText(settings))!;
             Assert.Equal(42, (int)stored["ints"]!["HighScoreFlappy"]!);
-            Assert.Equal("Engleski", (string)stored["strings"]!["jezik"]!);
+            // the J key of that row's script steps the language, so its save went through the pipe's name
+            string language = name == "settings.json.tmp a FIFO" ? "Francuski" : "Engleski";
+            Assert.Equal(language, (string)stored["strings"]!["jezik"]!);
         }
     }
 
