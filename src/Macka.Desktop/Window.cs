@@ -5,9 +5,9 @@ namespace Macka.Desktop;
 
 internal static class Window
 {
-    public static int Run(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile)
+    public static int Run(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
-        using var game = new MackaGame(engine, host, steps, o, audioToFile);
+        using var game = new MackaGame(engine, host, steps, o, audioToFile, stats);
         game.Run();
         return game.ExitCode;
     }
