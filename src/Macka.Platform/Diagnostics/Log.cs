@@ -3,10 +3,11 @@ namespace Macka.Platform.Diagnostics;
 /// <summary>The plain diagnostic log: a file in the data folder, optionally standard output, and memory for tests and scripts.</summary>
 public sealed class Log : IDisposable
 {
-    private readonly List<string> _lines = new();
+    public const int MemoryLimit = 20000;
+    // Room for every kept line from the start: a line written in play never grows the list.
+    private readonly List<string> _lines = new(MemoryLimit);
     private TextWriter? _file;
     private TextWriter? _echo;
-    public const int MemoryLimit = 20000;
 
     public IReadOnlyList<string> Lines => _lines;
     /// <summary>Number of lines written since start (memory keeps only the latest).</summary>
