@@ -45,6 +45,8 @@ if (build)
 }
 string work = keep ?? Directory.CreateTempSubdirectory("macka-bench-").FullName;
 Directory.CreateDirectory(work);
+// Every run starts as a first launch: no data folder left from an earlier call.
+foreach (var old in Directory.GetDirectories(work)) Directory.Delete(old, recursive: true);
 
 // Start-up: the two alternately, a fresh data folder for each game run.
 var quit = Path.Combine(work, "quit.txt");
