@@ -29,10 +29,13 @@ internal sealed class MackaGame : Game
     private DeviceOutput? _audio;
     private bool _wasActive = true;
     private (string Path, int Scale)? _pendingShot;
+    private readonly FrameStats _stats;
+    private StatsOverlay? _overlay;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
 
-    public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile)
+    public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
+        _stats = stats ?? FrameStats.LogOnly();
         _engine = engine;
         _host = host;
         _o = o;
@@ -100,6 +103,7 @@ internal sealed class MackaGame : Game
     {
         _renderer = new SceneRenderer(_engine, GraphicsDevice);
         _blit = new SpriteBatch(GraphicsDevice);
+        _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
@@ -127,6 +131,7 @@ internal sealed class MackaGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        _stats.BeginFrame();
         if (_engine.QuitRequested) { Exit(); return; }
         bool active = IsActive;
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
@@ -167,6 +172,7 @@ internal sealed class MackaGame : Game
         var m = Mouse.GetState();
         var input = _engine.Input;
         if (k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) { _gdm.IsFullScreen = !_gdm.IsFullScreen; _gdm.ApplyChanges(); Fit(); }
+        if (k.IsKeyDown(Keys.F3) && !_prevKeys.IsKeyDown(Keys.F3)) _overlay?.Toggle();
         bool backNow = k.IsKeyDown(Keys.Escape) || k.IsKeyDown(Keys.Back) || m.XButton1 == ButtonState.Pressed;
         bool backBefore = _prevKeys.IsKeyDown(Keys.Escape) || _prevKeys.IsKeyDown(Keys.Back) || _prevMouse.XButton1 == ButtonState.Pressed;
         if (_script == null || _scriptDone)
@@ -198,6 +204,7 @@ internal sealed class MackaGame : Game
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(new Color(0x2a, 0x1d, 0x16));
         _renderer!.Draw(_area);
+        _overlay!.Draw(_area);
         if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
@@ -206,6 +213,15 @@ internal sealed class MackaGame : Game
         _blit.Draw(_frame, Vector2.Zero, Color.White);
         _blit.End();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        var m = GraphicsDevice.Metrics;
+        _stats.EndDraw(m.DrawCount, m.TextureCount);
+        base.EndDraw();
+        _stats.Presented(_engine);
+        _overlay?.Sample(_stats.LastMs, _stats.LastDraws);
     }
 
     private bool SaveScreenshot(string path)
@@ -250,7 +266,7 @@ internal sealed class MackaGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) { _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _audio?.Dispose(); }
+        if (disposing) { _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _audio?.Dispose(); }
         base.Dispose(disposing);
     }
 }

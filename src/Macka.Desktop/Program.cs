@@ -28,10 +28,11 @@ public static class Program
         var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
         var remote = new Option<string?>("--remote-config") { Description = "URL of the remote configuration document (http, https or file)" };
         OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
+        var stats = new Option<string?>("--stats") { Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
 
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
         {
-            dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote,
+            dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats,
         };
         var parsed = root.Parse(args, OptionChecks.Parsing);
         if (parsed.Errors.Count > 0)
@@ -47,7 +48,7 @@ public static class Program
             DataDir = parsed.GetValue(dataDir), Headless = parsed.GetValue(headless), Script = parsed.GetValue(script),
             Seed = parsed.GetValue(seed), Log = parsed.GetValue(log), MicFile = parsed.GetValue(micFile),
             AudioOut = parsed.GetValue(audioOut), Scene = parsed.GetValue(scene), Fullscreen = parsed.GetValue(fullscreen),
-            PushToTalk = parsed.GetValue(pushToTalk), RemoteConfig = parsed.GetValue(remote),
+            PushToTalk = parsed.GetValue(pushToTalk), RemoteConfig = parsed.GetValue(remote), Stats = parsed.GetValue(stats),
         };
         var size = parsed.GetValue(windowed);
         if (size != null)
@@ -95,6 +96,9 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--log: {o.Log} cannot be written: {SafeFile.Reason(e)}"); return 2; }
         }
 
+        FrameStats? frameStats = null;
+        if (o.Stats != null && (frameStats = FrameStats.Open(o.Stats, out var statsError)) == null) { Console.Error.WriteLine(statsError); return 2; }
+
         var config = AppConfig.Load(data, logObj.Write);
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
@@ -113,17 +117,18 @@ public static class Program
                 try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate, logObj.Write); engine.Mixer.Output = wav; }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--audio-out: {o.AudioOut} cannot be written: {SafeFile.Reason(e)}"); return 2; }
             }
-            if (o.Headless) return RunHeadless(engine, host, steps, o);
-            return Window.Run(engine, host, steps, o, wav != null);
+            if (o.Headless) return RunHeadless(engine, host, steps, o, frameStats);
+            return Window.Run(engine, host, steps, o, wav != null, frameStats);
         }
         finally
         {
             engine.Dispose();
             wav?.Dispose();
+            frameStats?.Dispose();
         }
     }
 
-    private static int RunHeadless(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o)
+    private static int RunHeadless(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, FrameStats? stats)
     {
         engine.Headless = true;
         engine.Boot(o.Scene ?? 0);
@@ -132,11 +137,12 @@ public static class Program
         if (steps == null)
         {
             // Without a script a headless run plays a minute and ends.
-            driver.Run(60);
+            if (stats == null) driver.Run(60);
+            else for (int i = 0; i < 3600 && !engine.QuitRequested; i++) stats.Stepped(engine, Driver.Frame);
             return 0;
         }
         var runner = new ScriptRunner(driver, steps);
-        try { runner.RunAll(); }
+        try { if (stats == null) runner.RunAll(); else foreach (var _ in runner.Frames()) stats.Stepped(engine, Driver.Frame); }
         catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 3; }
         return 0;
     }
@@ -144,7 +150,7 @@ public static class Program
 
 public sealed class RunOptions
 {
-    public string? DataDir, Script, Log, MicFile, AudioOut, RemoteConfig;
+    public string? DataDir, Script, Log, MicFile, AudioOut, RemoteConfig, Stats;
     public bool Headless, Fullscreen, PushToTalk;
     public int? Seed, Scene;
     public int Width = 540, Height = 960;

@@ -5,12 +5,12 @@ namespace Macka.Desktop;
 
 internal static class Window
 {
-    public static int Run(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile)
+    public static int Run(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
         if (!StartChecks.WindowCanStart()) return 1;
         try
         {
-            using var game = new MackaGame(engine, host, steps, o, audioToFile);
+            using var game = new MackaGame(engine, host, steps, o, audioToFile, stats);
             game.Run();
             return game.ExitCode;
         }

@@ -10,12 +10,13 @@ namespace Macka.Platform.Diagnostics;
 /// </summary>
 public sealed class Log : IDisposable
 {
-    private readonly List<string> _lines = new();
+    public const int MemoryLimit = 20000;
+    // Room for every kept line from the start: a line written in play never grows the list.
+    private readonly List<string> _lines = new(MemoryLimit);
     private TextWriter? _file;
     private string? _filePath;
     private TextWriter? _echo;
     private string _echoName = "the terminal";
-    public const int MemoryLimit = 20000;
     /// <summary>Longest line kept; longer ones are cut and marked.</summary>
     public const int MaxLineLength = 2000;
 

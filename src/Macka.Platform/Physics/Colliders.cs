@@ -15,8 +15,11 @@ public abstract class Collider : Behaviour
     internal object? OwnStaticBody;
     internal int ColliderIndex = -1;
     internal Vector3 BuiltScale;
+    internal Vector2 BuiltOffset, BuiltSize;
     internal bool InTriggers;
     internal int TriggerId;     // overlap-tested by the physics world instead of an Aether fixture
+    internal bool Parked;       // hidden: its fixture or static body is kept, switched off
+    internal nkast.Aether.Physics2D.Dynamics.Category ParkedCategory;
 
     public Vector2 Offset { get; set; }
     public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Engine.Scenes.Active.PhysicsIfAny?.Refresh(this); } }
@@ -30,8 +33,9 @@ public abstract class Collider : Behaviour
 
     protected internal override void Awake() { Engine.AddCollider(this); }
     protected internal override void OnEnable() { if (Physical) GameObject.Scene.Physics.Add(this); }
-    protected internal override void OnDisable() { GameObject.Scene.PhysicsIfAny?.Remove(this); }
-    protected internal override void OnDestroy() { Engine.RemoveCollider(this); }
+    // Hiding keeps the shape in the world, switched off, so that showing it again allocates nothing.
+    protected internal override void OnDisable() { GameObject.Scene.PhysicsIfAny?.Park(this); }
+    protected internal override void OnDestroy() { GameObject.Scene.PhysicsIfAny?.Remove(this); Engine.RemoveCollider(this); }
 }
 
 public sealed class BoxCollider : Collider
@@ -97,13 +101,13 @@ public sealed class Rigidbody : Behaviour
 
     public Vector2 Velocity
     {
-        get => Body != null ? PhysicsWorld.GetVelocity(this) : _velocity;
+        get => PhysicsWorld.IsLive(this) ? PhysicsWorld.GetVelocity(this) : _velocity;
         set { _velocity = value; if (Body != null) PhysicsWorld.SetVelocity(this, value); }
     }
 
     public float AngularVelocity
     {
-        get => Body != null ? PhysicsWorld.GetAngularVelocity(this) : _angularVelocity;
+        get => PhysicsWorld.IsLive(this) ? PhysicsWorld.GetAngularVelocity(this) : _angularVelocity;
         set { _angularVelocity = value; if (Body != null) PhysicsWorld.SetAngularVelocity(this, value); }
     }
 
@@ -113,7 +117,7 @@ public sealed class Rigidbody : Behaviour
     {
         switch (mode)
         {
-            case ForceMode.Force: if (Body != null) PhysicsWorld.ApplyForce(this, f); break;
+            case ForceMode.Force: if (PhysicsWorld.IsLive(this)) PhysicsWorld.ApplyForce(this, f); break;
             case ForceMode.Impulse: Velocity += f / MathF.Max(Mass, 1e-4f); break;
             case ForceMode.VelocityChange: Velocity += f; break;
         }
@@ -127,5 +131,12 @@ public sealed class Rigidbody : Behaviour
     }
 
     protected internal override void OnEnable() => GameObject.Scene.Physics.AddBody(this);
-    protected internal override void OnDisable() => GameObject.Scene.PhysicsIfAny?.RemoveBody(this);
+    // Hiding the object keeps its body, switched off; disabling the component alone takes it out of the
+    // world, and its colliders stay as static shapes.
+    protected internal override void OnDisable()
+    {
+        if (Enabled) GameObject.Scene.PhysicsIfAny?.ParkBody(this);
+        else GameObject.Scene.PhysicsIfAny?.RemoveBody(this);
+    }
+    protected internal override void OnDestroy() => GameObject.Scene.PhysicsIfAny?.RemoveBody(this);
 }

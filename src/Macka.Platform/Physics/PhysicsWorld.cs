@@ -1,5 +1,6 @@
 using System.Numerics;
 using Macka.Platform.Scenes;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -41,7 +42,11 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.Body != null) return;
+        if (rb.Body is Body kept)
+        {
+            if (!kept.Enabled) Unpark(rb, kept);
+            return;
+        }
         var p = rb.Transform.Position;
         var body = _world.CreateBody(new AVec(p.X, p.Y), rb.Transform.Rotation * MathF.PI / 180f,
             rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
@@ -66,12 +71,33 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>A hidden body: kept with its fixtures, out of the simulation.</summary>
+    internal void ParkBody(Rigidbody rb)
+    {
+        if (rb.Body is Body b) b.Enabled = false;
+    }
+
+    private void Unpark(Rigidbody rb, Body b)
+    {
+        var p = rb.Transform.Position;
+        b.SetTransform(new AVec(p.X, p.Y), rb.Transform.Rotation * MathF.PI / 180f);
+        b.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        b.FixedRotation = rb.FreezeRotation;
+        b.IsBullet = rb.Bullet;
+        b.LinearDamping = rb.LinearDamping;
+        // As a body made anew: the velocity last set, no spin.
+        b.LinearVelocity = A(rb.InitialVelocity);
+        b.AngularVelocity = 0;
+        b.Enabled = true;
+        _syncedVersion[b] = rb.Transform.Version;
+    }
+
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.Body is not Body body) return;
         var cols = rb.GameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); } }
-        _world.Remove(body);
+        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.Parked = false; if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); } }
+        if (body.World == _world) _world.Remove(body);
         _syncedVersion.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
@@ -97,6 +123,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Add(Collider c)
     {
+        if (c.Parked && Unpark(c)) return;
         if (c.Fixture != null) return;
         if (c.IsTrigger)
         {
@@ -144,19 +171,120 @@ public sealed class PhysicsWorld : IDisposable
         f.Tag = c;
         c.Fixture = f;
         c.BuiltScale = scale;
+        c.BuiltOffset = c.Offset;
+        c.BuiltSize = SizeOf(c);
+    }
+
+    private static Vector2 SizeOf(Collider c) => c switch { BoxCollider b => b.Size, CircleCollider r => new Vector2(r.Radius, 0), _ => Vector2.Zero };
+
+    private static bool ShapeChanged(Collider c) =>
+        c.Transform.LossyScale != c.BuiltScale || c.Offset != c.BuiltOffset || SizeOf(c) != c.BuiltSize;
+
+    /// <summary>
+    /// The hidden static shapes of a scene just built are made now, switched off, so that the first time a
+    /// pooled piece is shown costs no allocation in play.
+    /// </summary>
+    internal void PrepareHidden(List<GameObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.ActiveInHierarchy || go.Destroyed) continue;
+            var comps = go.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not Collider c || !c.Enabled || !c.Physical || c.IsTrigger || c.Fixture != null || c.Parked) continue;
+                if (HasBodyAbove(c)) continue;
+                Add(c);
+                Park(c);
+            }
+        }
+    }
+
+    private static bool HasBodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent) if (t.GameObject.GetComponent<Rigidbody>() != null) return true;
+        return false;
+    }
+
+    /// <summary>A hidden collider: its static body switched off, or its fixture on a body made to touch nothing.</summary>
+    internal void Park(Collider c)
+    {
+        if (c.Parked) return;
+        if (c.InTriggers) { Remove(c); return; }
+        if (c.OwnStaticBody is Body sb) { sb.Enabled = false; c.Parked = true; }
+        else if (c.Fixture is Fixture f) { c.ParkedCategory = f.CollisionCategories; f.CollisionCategories = Category.None; c.Parked = true; }
+    }
+
+    /// <summary>Shows a parked collider again when it still belongs where it was; false when it must be made anew.</summary>
+    private bool Unpark(Collider c)
+    {
+        c.Parked = false;
+        var rb = NearestBody(c);
+        if (c.OwnStaticBody is Body sb && rb == null)
+        {
+            var p = c.Transform.Position;
+            sb.SetTransform(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f);
+            _syncedVersion[sb] = c.Transform.Version;
+            sb.Enabled = true;
+            if (ShapeChanged(c)) Reshape(c);
+            return true;
+        }
+        if (c.Fixture is Fixture f && rb != null && c.AttachedBody == rb && f.Body == rb.Body && !c.IsTrigger && !ShapeChanged(c))
+        {
+            f.CollisionCategories = c.ParkedCategory;
+            return true;
+        }
+        Remove(c);
+        return false;
+    }
+
+    /// <summary>A static shape whose scale changed: its size changed in place, without a new fixture.</summary>
+    private void Reshape(Collider c)
+    {
+        if (c.Fixture is not Fixture f || c.OwnStaticBody is not Body b) return;
+        var scale = c.Transform.LossyScale;
+        var offset = c.Offset * new Vector2(scale.X, scale.Y);
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        switch (c, f.Shape)
+        {
+            case (BoxCollider box, PolygonShape poly) when poly.Vertices.Count == 4:
+            {
+                float hw = MathF.Max(box.Size.X * sx, 0.001f) / 2, hh = MathF.Max(box.Size.Y * sy, 0.001f) / 2;
+                var v = poly.Vertices;
+                AVec mid = (v[0] + v[2]) * 0.5f;
+                // Each corner keeps its side of the middle, so the winding and the normals stay as they were.
+                for (int i = 0; i < 4; i++)
+                    v[i] = new AVec(offset.X + (v[i].X >= mid.X ? hw : -hw), offset.Y + (v[i].Y >= mid.Y ? hh : -hh));
+                break;
+            }
+            case (CircleCollider circle, CircleShape cs):
+                cs.Radius = MathF.Max(circle.Radius * MathF.Max(sx, sy), 0.001f);
+                cs.Position = A(offset);
+                break;
+            default:
+                Remove(c); Add(c);
+                return;
+        }
+        c.BuiltScale = scale;
+        c.BuiltOffset = c.Offset;
+        c.BuiltSize = SizeOf(c);
+        // Moving the body refreshes the shape's bounds in the broad phase.
+        b.SetTransform(b.Position, b.Rotation);
     }
 
     internal void Remove(Collider c)
     {
+        c.Parked = false;
         if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); c.AttachedBody = null; return; }
         if (c.OwnStaticBody is Body sb)
         {
-            _world.Remove(sb);
+            if (sb.World == _world) _world.Remove(sb);
             _syncedVersion.Remove(sb);
             _statics.Remove(c);
             c.OwnStaticBody = null;
         }
-        else if (c.Fixture is Fixture f && c.AttachedBody?.Body is Body b)
+        else if (c.Fixture is Fixture f && c.AttachedBody?.Body is Body b && f.Body == b)
         {
             b.Remove(f);
         }
@@ -167,8 +295,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void Refresh(Collider c)
     {
         if (c.Fixture == null && !c.InTriggers) return;
+        bool shown = !c.Parked;
         Remove(c);
-        Add(c);
+        if (shown) Add(c);
     }
 
     internal void SyncFromTransform(Rigidbody rb)
@@ -187,7 +316,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body is not Body b) continue;
+            if (rb.Body is not Body b || !b.Enabled) continue;
             if (_syncedVersion.TryGetValue(b, out int v) && v != rb.Transform.Version)
             {
                 var p = rb.Transform.Position;
@@ -200,10 +329,10 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.OwnStaticBody is not Body b) continue;
+            if (c.OwnStaticBody is not Body b || !b.Enabled) continue;
             if (_syncedVersion.TryGetValue(b, out int v) && v != c.Transform.Version)
             {
-                if (c.Transform.LossyScale != c.BuiltScale) { Remove(c); Add(c); continue; }
+                if (c.Transform.LossyScale != c.BuiltScale) Reshape(c);
                 var p = c.Transform.Position;
                 b.SetTransform(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f);
                 _syncedVersion[b] = c.Transform.Version;
@@ -213,7 +342,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body is not Body b || b.BodyType != BodyType.Dynamic) continue;
+            if (rb.Body is not Body b || !b.Enabled || b.BodyType != BodyType.Dynamic) continue;
             var pos = b.Position;
             var old = rb.Transform.Position;
             rb.Transform.Position = new Vector3(pos.X, pos.Y, old.Z);
@@ -263,7 +392,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _pairs.Count; i++) _pairSet.Add(_pairs[i]);
     }
 
-    private static bool IsDynamic(Collider c) => c.AttachedBody is { } rb && !rb.IsKinematic && rb.Body != null;
+    private static bool IsDynamic(Collider c) => c.AttachedBody is { } rb && !rb.IsKinematic && rb.Body is Body { Enabled: true };
 
     /// <summary>Boxes as axis-aligned (their rotation is ignored), circles exact.</summary>
     private static bool Overlap(Collider a, Collider b)
@@ -380,6 +509,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // ---------- body access for Rigidbody ----------
+    /// <summary>In the simulation now: made and not parked.</summary>
+    internal static bool IsLive(Rigidbody rb) => rb.Body is Body { Enabled: true };
     internal static Vector2 GetVelocity(Rigidbody rb) => N(((Body)rb.Body!).LinearVelocity);
     internal static void SetVelocity(Rigidbody rb, Vector2 v) => ((Body)rb.Body!).LinearVelocity = A(v);
     internal static float GetAngularVelocity(Rigidbody rb) => ((Body)rb.Body!).AngularVelocity;

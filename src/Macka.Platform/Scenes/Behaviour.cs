@@ -22,6 +22,7 @@ public abstract class Behaviour
 {
     private bool _enabled = true;
     internal bool AwakeCalled, EnabledCalled, StartCalled, Destroyed;
+    internal Dictionary<string, Action>? InvokeCalls;   // delegates of this component's delayed calls, made once
     internal int RegistryIndex = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -127,11 +128,10 @@ public abstract class Behaviour
         }
     }
 
-    // The per-frame callbacks as delegates made once, so that calling them every frame allocates nothing.
-    private Action? _update, _lateUpdate, _fixedUpdate;
-    internal void RunUpdate() => SafeCall(_update ??= Update, "Update");
-    internal void RunLateUpdate() => SafeCall(_lateUpdate ??= LateUpdate, "LateUpdate");
-    internal void RunFixedUpdate() => SafeCall(_fixedUpdate ??= FixedUpdate, "FixedUpdate");
+    // Called straight, not through a delegate: a pooled piece's first frame then allocates nothing either.
+    internal void RunUpdate() => Run(Callback.Update);
+    internal void RunLateUpdate() => Run(Callback.LateUpdate);
+    internal void RunFixedUpdate() => Run(Callback.FixedUpdate);
 
     /// <summary>A failing callback is logged and the frame goes on, as an engine would.</summary>
     internal void SafeCall(Action a, string what)
@@ -158,9 +158,9 @@ public abstract class Behaviour
     /// <summary>Calls the public or private no-argument method <paramref name="method"/> after a delay in game time.</summary>
     public void Invoke(string method, float delay) => Engine.Routines.Invoke(this, method, delay, -1f);
     public void InvokeRepeating(string method, float delay, float rate) => Engine.Routines.Invoke(this, method, delay, rate);
-    public void CancelInvoke(string method) => Engine.Routines.Stop(this, Routines.InvokePrefix + method);
+    public void CancelInvoke(string method) => Engine.Routines.StopInvoke(this, method);
     public void CancelInvoke() => Engine.Routines.StopInvokes(this);
-    public bool IsInvoking(string method) => Engine.Routines.IsRunning(this, Routines.InvokePrefix + method);
+    public bool IsInvoking(string method) => Engine.Routines.IsInvoking(this, method);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 }

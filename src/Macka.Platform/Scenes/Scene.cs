@@ -135,6 +135,7 @@ public sealed class SceneManager
         finally { IsBuilding = false; }
         var roots = scene.RootObjects();
         foreach (var r in roots) r.ActivateAfterBuild();
+        scene.PhysicsIfAny?.PrepareHidden(scene.Objects);
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -35,6 +35,7 @@ public sealed class Routine
     internal double Carry; // overshoot of the last wait, taken off the next one
     internal Func<bool>? Until;
     internal int StartedFrame;
+    internal DelayedCall? Delayed;   // set on the engine's reused routines of delayed calls
     public bool Done { get; internal set; }
     public void Stop() => Done = true;
 }
@@ -69,10 +70,28 @@ public sealed class Routines
         for (int i = 0; i < _added.Count; i++) { var r = _added[i]; if (r.Owner == owner && r.Name == name) r.Done = true; }
     }
 
+    private static bool IsInvokeOf(Routine r, string method) =>
+        r.Name.Length == InvokePrefix.Length + method.Length && r.Name.StartsWith(InvokePrefix, StringComparison.Ordinal)
+        && r.Name.EndsWith(method, StringComparison.Ordinal);
+
+    /// <summary>Cancels the delayed calls of one method (without building its routine name).</summary>
+    internal void StopInvoke(Behaviour owner, string method)
+    {
+        for (int i = 0; i < _running.Count; i++) { var r = _running[i]; if (r.Owner == owner && IsInvokeOf(r, method)) r.Done = true; }
+        for (int i = 0; i < _added.Count; i++) { var r = _added[i]; if (r.Owner == owner && IsInvokeOf(r, method)) r.Done = true; }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string method)
+    {
+        for (int i = 0; i < _running.Count; i++) { var r = _running[i]; if (!r.Done && r.Owner == owner && IsInvokeOf(r, method)) return true; }
+        for (int i = 0; i < _added.Count; i++) { var r = _added[i]; if (!r.Done && r.Owner == owner && IsInvokeOf(r, method)) return true; }
+        return false;
+    }
+
     internal void StopInvokes(Behaviour owner)
     {
-        foreach (var r in _running) if (r.Owner == owner && r.Name.StartsWith(InvokePrefix, StringComparison.Ordinal)) r.Done = true;
-        foreach (var r in _added) if (r.Owner == owner && r.Name.StartsWith(InvokePrefix, StringComparison.Ordinal)) r.Done = true;
+        for (int i = 0; i < _running.Count; i++) { var r = _running[i]; if (r.Owner == owner && r.Name.StartsWith(InvokePrefix, StringComparison.Ordinal)) r.Done = true; }
+        for (int i = 0; i < _added.Count; i++) { var r = _added[i]; if (r.Owner == owner && r.Name.StartsWith(InvokePrefix, StringComparison.Ordinal)) r.Done = true; }
     }
 
     internal void StopAllOf(Behaviour owner)
@@ -83,35 +102,49 @@ public sealed class Routines
 
     internal bool IsRunning(Behaviour owner, string name)
     {
-        foreach (var r in _running) if (!r.Done && r.Owner == owner && r.Name == name) return true;
-        foreach (var r in _added) if (!r.Done && r.Owner == owner && r.Name == name) return true;
+        for (int i = 0; i < _running.Count; i++) { var r = _running[i]; if (!r.Done && r.Owner == owner && r.Name == name) return true; }
+        for (int i = 0; i < _added.Count; i++) { var r = _added[i]; if (!r.Done && r.Owner == owner && r.Name == name) return true; }
         return false;
     }
 
+    // Delayed calls hand out no handle, so their routines are reused: a call made again allocates nothing.
+    private readonly Stack<Routine> _freeDelayed = new();
+    private readonly Dictionary<string, string> _invokeNames = new();
+
     internal void Invoke(Behaviour owner, string method, float delay, float repeat)
     {
-        var t = owner.GetType();
-        if (!_invokeCache.TryGetValue((t, method), out var mi))
+        var calls = owner.InvokeCalls ??= new Dictionary<string, Action>(1);
+        if (!calls.TryGetValue(method, out var call))
         {
-            for (var tt = t; tt != null && mi == null; tt = tt.BaseType)
-                mi = tt.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            _invokeCache[(t, method)] = mi;
+            var t = owner.GetType();
+            if (!_invokeCache.TryGetValue((t, method), out var mi))
+            {
+                for (var tt = t; tt != null && mi == null; tt = tt.BaseType)
+                    mi = tt.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+                _invokeCache[(t, method)] = mi;
+            }
+            if (mi == null) { _engine.Log.Error($"Invoke: {t.Name} has no method {method}"); return; }
+            calls[method] = call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
         }
-        if (mi == null) { _engine.Log.Error($"Invoke: {t.Name} has no method {method}"); return; }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
-        Start(owner, InvokePrefix + method, Delayed(call, delay, repeat), false);
+        if (!_invokeNames.TryGetValue(method, out var name)) _invokeNames[method] = name = InvokePrefix + method;
+        var r = _freeDelayed.Count > 0 ? _freeDelayed.Pop() : new Routine { Delayed = new DelayedCall() };
+        r.Delayed!.Set(call, delay, repeat);
+        r.Owner = owner; r.Name = name; r.RealTime = false; r.StartedFrame = _engine.Clock.FrameCount;
+        r.Stack.Push(r.Delayed);
+        if (!owner.GameObject.ActiveInHierarchy) { r.Done = true; Recycle(r); return; }
+        Step(r);
+        if (r.Done) Recycle(r);
+        else if (_ticking) _added.Add(r); else _running.Add(r);
     }
 
-    private static IEnumerator Delayed(Action call, float delay, float repeat)
+    private void Recycle(Routine r)
     {
-        yield return Wait.Seconds(delay);
-        call();
-        if (repeat < 0) yield break;
-        while (true)
-        {
-            yield return Wait.Seconds(repeat > 0 ? repeat : 0.0001f);
-            call();
-        }
+        if (r.Delayed == null) return;
+        r.Stack.Clear();
+        r.Owner = null!; r.Until = null; r.Done = false;
+        r.WaitKind = 0; r.WakeAt = 0; r.Carry = 0;
+        r.Delayed.Set(null, 0, 0);
+        _freeDelayed.Push(r);
     }
 
     /// <summary>Advances every routine whose wait has ended (after Update).</summary>
@@ -142,9 +175,14 @@ public sealed class Routines
         }
         _ticking = false;
         int w = 0;
-        for (int i = 0; i < _running.Count; i++) if (!_running[i].Done) _running[w++] = _running[i];
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.Done) _running[w++] = r;
+            else Recycle(r);
+        }
         _running.RemoveRange(w, _running.Count - w);
-        for (int i = 0; i < _added.Count; i++) if (!_added[i].Done) _running.Add(_added[i]);
+        for (int i = 0; i < _added.Count; i++) { if (!_added[i].Done) _running.Add(_added[i]); else Recycle(_added[i]); }
         _added.Clear();
     }
 
@@ -188,4 +226,27 @@ public sealed class Routines
             }
         }
     }
+}
+
+/// <summary>The steps of a delayed call: wait, call, and for a repeating one wait and call again for ever.</summary>
+internal sealed class DelayedCall : IEnumerator
+{
+    private Action? _call;
+    private float _delay, _repeat;
+    private int _state;
+
+    public void Set(Action? call, float delay, float repeat) { _call = call; _delay = delay; _repeat = repeat; _state = 0; }
+
+    public object? Current { get; private set; }
+
+    public bool MoveNext()
+    {
+        if (_state == 0) { _state = 1; Current = Wait.Seconds(_delay); return true; }
+        _call?.Invoke();
+        if (_repeat < 0) { Current = null; return false; }
+        Current = Wait.Seconds(_repeat > 0 ? _repeat : 0.0001f);
+        return true;
+    }
+
+    public void Reset() => _state = 0;
 }

@@ -13,6 +13,6 @@ public class CatFrameTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 240; i++) app.Engine.Step(1f / 60f);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes < 1024, $"240 idle frames allocated {bytes} bytes");
+        Assert.Equal(0, bytes);
     }
 }

@@ -295,8 +295,6 @@ public class FoodDropFrameTests
         g.Juri(dobre: true, 12);
         Assert.True(g.Igra);
         int skor = ImpactVocke.Score;
-        // The log's own list grows now and then; give it room so the measure sees the game alone.
-        for (int i = 0; i < 1100; i++) g.App.Engine.Log.Write("-");
         long pre = GC.GetAllocatedBytesForCurrentThread();
         g.Juri(dobre: true, 8);
         long posle = GC.GetAllocatedBytesForCurrentThread();

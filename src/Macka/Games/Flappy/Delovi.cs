@@ -14,24 +14,24 @@ public sealed class CollTrigger : Behaviour
     /// <summary>A sparkle where the candy was.</summary>
     public GameObject? Iskra;
 
+    private string? _ime, _linija;
+
     protected override void OnEnable() => moze = true;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!moze) return;
         moze = false;
-        Log.Write("PROSAO JE: " + other.Name);
+        // The line is made once per name, and the reopening is a delayed call: a pass allocates nothing.
+        if (!ReferenceEquals(_ime, other.Name)) { _ime = other.Name; _linija = "PROSAO JE: " + other.Name; }
+        Log.Write(_linija!);
         Messages.Send(Kontrola.ImeObjekta, "PovecajBroj");
-        StartRoutine(nameof(Otvori), Otvori());
+        Invoke(nameof(Otvori), FlappyPravila.PauzaProlaza);
         if (Dete != null && Dete.ActiveSelf && Iskra != null) { Iskra.SetActive(false); Iskra.SetActive(true); }
         Dete?.SetActive(false);
     }
 
-    private IEnumerator Otvori()
-    {
-        yield return Wait.Seconds(FlappyPravila.PauzaProlaza);
-        moze = true;
-    }
+    private void Otvori() => moze = true;
 }
 
 /// <summary>A deadly part: a pole or the water.</summary>

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Macka.WindowBench;
+
+// The windowed benchmark: the game beside an empty MonoGame window of the same size. Run it under a display:
+//   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/Macka.WindowBench
+// Options: --runs N (start-up pairs, default 10), --no-build, --keep DIR (keep the session's files there),
+// --print-script (only print the session script), --stats-of CSV (only the per-stop table of a session's
+// --stats file, e.g. of a headless run of that script).
+var inv = CultureInfo.InvariantCulture;
+int runs = 10;
+bool build = true, printOnly = false;
+string? keep = null, statsOf = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int r) && r > 0: runs = r; i++; break;
+        case "--no-build": build = false; break;
+        case "--keep" when i + 1 < args.Length: keep = args[++i]; break;
+        case "--print-script": printOnly = true; break;
+        case "--stats-of" when i + 1 < args.Length: statsOf = args[++i]; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; options: --runs N, --no-build, --keep DIR, --print-script"); return 2;
+    }
+}
+
+var (script, ranges) = Session.Build();
+if (printOnly) { foreach (var l in script) Console.WriteLine(l); return 0; }
+if (statsOf != null) { Stops.Print(Stops.Measure(Stops.Read(statsOf), ranges)); return 0; }
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("no display: run under xvfb-run -a -s \"-screen 0 1080x1920x24\"");
+    return 2;
+}
+
+string root = FindRoot();
+string gameDll = Path.Combine(root, "src/Macka.Desktop/bin/Release/net10.0/Macka.Desktop.dll");
+string emptyDll = Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll");
+if (build)
+{
+    foreach (var proj in new[] { "src/Macka.Desktop", "bench/EmptyWindow" })
+        if (Runner.Run("dotnet", new[] { "build", Path.Combine(root, proj), "-c", "Release", "-v", "q", "-nologo" }, 600).Exit != 0)
+        { Console.Error.WriteLine($"build of {proj} failed"); return 1; }
+}
+string work = keep ?? Directory.CreateTempSubdirectory("macka-bench-").FullName;
+Directory.CreateDirectory(work);
+// Every run starts as a first launch: no data folder left from an earlier call.
+foreach (var old in Directory.GetDirectories(work)) Directory.Delete(old, recursive: true);
+
+// Start-up: the two alternately, a fresh data folder for each game run.
+var quit = Path.Combine(work, "quit.txt");
+File.WriteAllLines(quit, new[] { "wait 0.05", "quit" });
+var firstGame = new List<double>(); var firstEmpty = new List<double>(); var peakEmpty = new List<double>();
+var firstLine = new Regex(@"frame: first drawn after (\d+) ms");
+for (int i = 0; i < runs; i++)
+{
+    var e = Runner.Run("dotnet", new[] { emptyDll }, 60);
+    var g = Runner.Run("dotnet", new[] { gameDll, "--data-dir", Path.Combine(work, "start" + i), "--script", quit, "--log", "-" }, 120);
+    if (firstLine.Match(e.Out) is { Success: true } me) { firstEmpty.Add(double.Parse(me.Groups[1].Value, inv)); peakEmpty.Add(e.PeakMb); }
+    if (firstLine.Match(g.Out) is { Success: true } mg) firstGame.Add(double.Parse(mg.Groups[1].Value, inv));
+    Console.Error.Write($"\rstart-up runs: {i + 1}/{runs}");
+}
+Console.Error.WriteLine();
+var steadyEmpty = Runner.Run("dotnet", new[] { emptyDll, "--frames", "600" }, 120);
+var sm = Regex.Match(steadyEmpty.Out, @"steady: ([\d.]+) fps, ([\d.]+) bytes per frame");
+
+// The session through every scene and screen, with --stats.
+var scriptPath = Path.Combine(work, "session.txt");
+File.WriteAllLines(scriptPath, script);
+var csv = Path.Combine(work, "stats.csv");
+Console.Error.WriteLine("session through every scene and screen …");
+var session = Runner.Run("dotnet", new[] { gameDll, "--seed", "7", "--data-dir", Path.Combine(work, "session"), "--script", scriptPath, "--stats", csv, "--log", Path.Combine(work, "session.log") }, 600);
+if (session.Exit != 0 || !File.Exists(csv))
+{
+    Console.Error.WriteLine($"the session ended with {session.Exit}: {session.Err.Trim()}");
+    return 1;
+}
+var rows = Stops.Read(csv);
+string Label(int frame)
+{
+    string label = "start";
+    foreach (var (seg, first, last) in ranges) { if (frame < first) return "on the way to " + seg.Label; label = seg.Label; if (frame <= last) return label; }
+    return "after " + label;
+}
+var per = Stops.Measure(rows, ranges);
+var longest = rows.Skip(1).OrderByDescending(r => r.Ms).Take(6).ToList();
+double Median(List<double> v) { if (v.Count == 0) return double.NaN; var s = v.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
+string Spread(List<double> v) => v.Count == 0 ? "no runs" : $"{Median(v):0} ms [{v.Min():0}..{v.Max():0}]";
+string Yes(bool ok) => ok ? "met" : "NOT met";
+
+double gStart = Median(firstGame), eStart = Median(firstEmpty), ePeak = Median(peakEmpty);
+var room = per.FirstOrDefault(p => p.Label == "cat room");
+string B(double b) => Stops.Bytes(b);
+
+Console.WriteLine($"Macka beside an empty 540×960 MonoGame DesktopGL window, {runs} alternating start-ups (medians [min..max]), one session through every scene and screen.");
+Console.WriteLine();
+Console.WriteLine("| figure | Macka | empty window | goal | |");
+Console.WriteLine("|---|---|---|---|---|");
+Console.WriteLine($"| process start → first frame on screen | {Spread(firstGame)} | {Spread(firstEmpty)} | ≤ 1.5 × the empty window ({1.5 * eStart:0} ms) | {Yes(gStart <= 1.5 * eStart)} |");
+Console.WriteLine($"| peak memory, a session through every scene and screen | {session.PeakMb:0} MB | {ePeak:0} MB | ≤ the empty window + 150 MB ({ePeak + 150:0} MB) | {Yes(session.PeakMb <= ePeak + 150)} |");
+Console.WriteLine($"| bytes allocated per steady frame, drawing included (mean) | {string.Join(", ", per.Select(p => $"{p.Label} {B(p.Alloc)}"))} | {(sm.Success ? sm.Groups[2].Value + " B" : "?")} | 0 in every scene and screen | {Yes(per.All(p => p.AllocMax == 0))} |");
+Console.WriteLine($"| draw calls per steady frame | {string.Join(", ", per.Select(p => p.DrawsMin == p.DrawsMax ? $"{p.Label} {p.DrawsMax}" : $"{p.Label} {p.DrawsMin}–{p.DrawsMax}"))} | — | ≤ 10 everywhere | {Yes(per.All(p => p.DrawsMax <= 10))} |");
+Console.WriteLine($"| longest frames (after the first) | {string.Join(", ", longest.Select(r => $"{r.Ms:0} ms ({Label(r.Frame)})"))} | — | none over 100 ms after the first frame, scene changes included | {Yes(longest.Count == 0 || longest[0].Ms <= 100)} |");
+Console.WriteLine($"| idle cat room | {room?.Fps ?? 0:0} fps | {(sm.Success ? double.Parse(sm.Groups[1].Value, inv).ToString("0", inv) : "?")} fps | 60 | {Yes(room?.Fps >= 59)} |");
+Console.WriteLine();
+Console.WriteLine("Each stop of the session (steady frames only):");
+Console.WriteLine();
+Stops.Print(per);
+Console.WriteLine();
+Console.WriteLine($"files: {work}");
+return 0;
+
+static string FindRoot()
+{
+    for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        if (File.Exists(Path.Combine(d.FullName, "Macka.sln"))) return d.FullName;
+    return Directory.GetCurrentDirectory();
+}
+
+internal sealed record Row(int Frame, int Scene, double Ms, long Draws, long Textures, long Alloc);
+
+internal sealed record Stop(string Label, int Scene, int Frames, double Alloc, long AllocMax, long DrawsMin, long DrawsMax, long Tex, double Fps);
+
+internal static class Stops
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static List<Row> Read(string csv) => File.ReadLines(csv).Skip(1).Select(l => l.Split(',')).Where(c => c.Length == 6)
+        .Select(c => new Row(int.Parse(c[0], Inv), int.Parse(c[1], Inv), double.Parse(c[2], Inv), long.Parse(c[3], Inv), long.Parse(c[4], Inv), long.Parse(c[5], Inv)))
+        .ToList();
+
+    public static List<Stop> Measure(List<Row> rows, List<(Segment Seg, int First, int Last)> ranges)
+    {
+        var per = new List<Stop>();
+        foreach (var (seg, first, last) in ranges)
+        {
+            var rs = rows.Where(r => r.Frame >= first && r.Frame <= last).ToList();
+            if (rs.Count == 0) continue;
+            int scene = rs.GroupBy(r => r.Scene).OrderByDescending(g => g.Count()).First().Key;
+            per.Add(new(seg.Label, scene, rs.Count, rs.Average(r => (double)r.Alloc), rs.Max(r => r.Alloc), rs.Min(r => r.Draws), rs.Max(r => r.Draws),
+                rs.Max(r => r.Textures), rs.Count * 1000.0 / Math.Max(1e-9, rs.Sum(r => r.Ms))));
+        }
+        return per;
+    }
+
+    public static string Bytes(double b) => b < 1024 ? $"{b:0.#} B" : $"{b / 1024:0.#} KB";
+
+    public static void Print(List<Stop> per)
+    {
+        Console.WriteLine("| stop | scene | frames | alloc mean | alloc max | draws | textures | fps |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var p in per)
+            Console.WriteLine($"| {p.Label} | {p.Scene} | {p.Frames} | {Bytes(p.Alloc)} | {Bytes(p.AllocMax)} | {(p.DrawsMin == p.DrawsMax ? p.DrawsMax.ToString(Inv) : $"{p.DrawsMin}–{p.DrawsMax}")} | {p.Tex} | {p.Fps:0} |");
+    }
+}
+
+/// <summary>Runs a process to its end, keeping its output and its peak resident memory (VmHWM, polled).</summary>
+internal static class Runner
+{
+    public sealed record Result(int Exit, string Out, string Err, double PeakMb);
+
+    public static Result Run(string exe, string[] args, int timeoutSeconds)
+    {
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // No sound card here: OpenAL's null device, so the game does not report its sound as off.
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") == null) psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var outTask = p.StandardOutput.ReadToEndAsync();
+        var errTask = p.StandardError.ReadToEndAsync();
+        long peakKb = 0;
+        var status = $"/proc/{p.Id}/status";
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (!p.WaitForExit(10))
+        {
+            try
+            {
+                foreach (var l in File.ReadLines(status))
+                    if (l.StartsWith("VmHWM:", StringComparison.Ordinal)) { peakKb = Math.Max(peakKb, long.Parse(l[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture)); break; }
+            }
+            catch (IOException) { }
+            if (DateTime.UtcNow > until) { p.Kill(true); break; }
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, outTask.Result, errTask.Result, peakKb / 1024.0);
+    }
+}

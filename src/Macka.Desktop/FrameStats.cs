@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Macka.Platform;
+
+namespace Macka.Desktop;
+
+/// <summary>
+/// Per-frame figures: logs once how long the first frame took from process start, and with a file writes one
+/// CSV row per frame (frame, scene, ms since the previous frame, draw calls, textures, bytes allocated on the
+/// main thread during the frame's update and draw). Rows are written after the frame's measure is taken and
+/// without building strings, so the writing is not counted and adds nothing to the next frame.
+/// </summary>
+internal sealed class FrameStats : IDisposable
+{
+    public const string Header = "frame,scene,ms,draws,textures,alloc";
+    private readonly TextWriter? _csv;
+    private readonly char[] _row = new char[160];
+    private long _allocStart, _alloc;
+    private bool _inFrame, _firstDone;
+    private long _lastStamp;
+    private long _draws, _textures;
+
+    private FrameStats(TextWriter? csv)
+    {
+        _csv = csv;
+        _csv?.WriteLine(Header);
+    }
+
+    /// <summary>Only the first-frame line, no file.</summary>
+    public static FrameStats LogOnly() => new(null);
+
+    /// <summary>Opens the CSV file; null with a one-line reason when it cannot be written.</summary>
+    public static FrameStats? Open(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            var w = new StreamWriter(path, append: false, System.Text.Encoding.ASCII, 1 << 16);
+            return new FrameStats(w);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--stats: cannot write {path}: {e.Message}";
+            return null;
+        }
+    }
+
+    public bool Writing => _csv != null;
+    public long LastDraws => _draws;
+    public long LastAlloc => _alloc;
+    public double LastMs { get; private set; }
+
+    /// <summary>Start of a frame's update; several updates before one draw count as one frame.</summary>
+    public void BeginFrame()
+    {
+        if (_inFrame) return;
+        _inFrame = true;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>End of the frame's drawing, before it is presented.</summary>
+    public void EndDraw(long draws, long textures)
+    {
+        _alloc = _inFrame ? GC.GetAllocatedBytesForCurrentThread() - _allocStart : 0;
+        _inFrame = false;
+        _draws = draws;
+        _textures = textures;
+    }
+
+    /// <summary>The frame is on screen: the first one is logged; then its row.</summary>
+    public void Presented(Engine engine)
+    {
+        if (!_firstDone)
+        {
+            _firstDone = true;
+            engine.Log.Write($"frame: first drawn after {SinceProcessStart()} ms");
+        }
+        Row(engine);
+    }
+
+    /// <summary>A headless frame: stepped, not drawn (draws and textures 0).</summary>
+    public void Stepped(Engine engine, float dt)
+    {
+        BeginFrame();
+        engine.Step(dt);
+        EndDraw(0, 0);
+        Row(engine);
+    }
+
+    private void Row(Engine engine)
+    {
+        long now = Stopwatch.GetTimestamp();
+        // The first row's time is the time since the process started.
+        LastMs = _lastStamp == 0 ? SinceProcessStart() : Stopwatch.GetElapsedTime(_lastStamp, now).TotalMilliseconds;
+        _lastStamp = now;
+        if (_csv == null) return;
+        var span = _row.AsSpan();
+        int n = 0;
+        Put(span, ref n, engine.Clock.FrameCount); span[n++] = ',';
+        Put(span, ref n, engine.Scenes.Active.BuildIndex); span[n++] = ',';
+        LastMs.TryFormat(span[n..], out int w, "0.00", System.Globalization.CultureInfo.InvariantCulture); n += w; span[n++] = ',';
+        Put(span, ref n, _draws); span[n++] = ',';
+        Put(span, ref n, _textures); span[n++] = ',';
+        Put(span, ref n, _alloc);
+        try { _csv.WriteLine(span[..n]); }
+        catch (IOException) { }
+    }
+
+    private static void Put(Span<char> s, ref int n, long v)
+    {
+        v.TryFormat(s[n..], out int w, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += w;
+    }
+
+    /// <summary>Whole milliseconds since the operating system started this process.</summary>
+    public static long SinceProcessStart()
+    {
+        using var p = Process.GetCurrentProcess();
+        return (long)(DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
+    public void Dispose()
+    {
+        try { _csv?.Dispose(); } catch (IOException) { }
+    }
+}
