@@ -1,4 +1,5 @@
 using Macka.Tests.Jump;
+using Macka.Tests.Support;
 
 namespace Macka.Tests.Robustness;
 
@@ -18,5 +19,26 @@ public class MonkeyFindingsTests
         var p = g.P.Transform.Position;
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"the jumper is at {p}");
         Assert.InRange(p.X, g.P.Granica, -g.P.Granica);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void A_frame_time_that_is_not_a_finite_positive_number_is_no_time_and_play_goes_on(float dt)
+    {
+        using var app = TestApp.Launch(2);
+        app.Run(1);
+        var e = app.Engine;
+        // An infinite frame once asked the mixer for 2^31 samples: a hang of minutes.
+        var frame = new Thread(() => e.Step(dt)) { IsBackground = true };
+        frame.Start();
+        Assert.True(frame.Join(TimeSpan.FromSeconds(5)), "the frame came back");
+        Assert.True(float.IsFinite(e.Clock.RealtimeSinceStartup));
+        long rendered = e.Mixer.RenderedSamples;
+        app.Settings.SetInt("poslePrekida", 1);
+        app.Run(1.5);
+        Assert.InRange(e.Mixer.RenderedSamples - rendered, 60_000, 70_000);
+        Assert.False(app.Settings.Dirty, "the change was written within a second, as always");
     }
 }
