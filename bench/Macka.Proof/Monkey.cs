@@ -36,8 +36,8 @@ public sealed class MonkeyReport
 public sealed class Monkey
 {
     /// <summary>Screens that may hold the time scale at 0.</summary>
-    private static readonly string[] FreezingScreens = { "PauseEkran", "KrajEkran", "KrajHolder", "KrajHolder2" };
-    private static readonly float[] OddFrames = { 0f, 1e-6f, 1e-3f, 1f / 240, 1f / 30, 0.07f, 0.1f, 0.25f, 0.5f, 1f, 3f };
+    private static readonly string[] FreezingScreens = { "PauseEkran", "KrajIgriceEkran", "KrajHolder", "KrajHolder2" };
+    private static readonly float[] OddFrames = { 0f, 1e-6f, 1e-3f, 1f / 240, 1f / 30, 0.07f, 0.1f, 0.25f, 0.5f, 1f, 3f, -1f / 60, float.NaN, float.PositiveInfinity };
     private static readonly float[] OddTilts = { -3f, 3f, -1f, 1f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private const int FrozenLimit = 3;
@@ -53,6 +53,7 @@ public sealed class Monkey
     private Vector2 _heldAt;
     private int _frozen;
     private string _kind = "";
+    private long _traceFrom = long.MaxValue, _event;
 
     private Monkey(int seed, string dir)
     {
@@ -62,10 +63,10 @@ public sealed class Monkey
     }
 
     /// <summary>Runs <paramref name="events"/> events from <paramref name="seed"/> in a fresh data folder.</summary>
-    public static MonkeyReport Run(int seed, long events, Action<string>? progress = null)
+    public static MonkeyReport Run(int seed, long events, Action<string>? progress = null, long traceFrom = long.MaxValue)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"macka-monkey-{seed}-{Guid.NewGuid():N}"[..40]);
-        var m = new Monkey(seed, dir);
+        var m = new Monkey(seed, dir) { _traceFrom = traceFrom };
         var sw = Stopwatch.StartNew();
         try { m.Play(events, progress); }
         finally
@@ -83,6 +84,7 @@ public sealed class Monkey
         _engine = MackaApp.Create(new EngineOptions { DataFolder = _dir, Seed = _r.Next(), Host = new RecordingHost(), LogToFile = false });
         // An escaping exception is the fault, with its stack; the log's ERROR lines catch what the game logs itself.
         _engine.RethrowErrors = true;
+        _engine.Log.Written += l => { if (_event >= _traceFrom) Console.WriteLine("    log: " + l); };
         _engine.Log.Written += l => { if (_error == null && l.StartsWith("ERROR", StringComparison.Ordinal)) _error = l; };
         _engine.Boot(scene);
         _driver = new Driver(_engine);
@@ -97,11 +99,15 @@ public sealed class Monkey
         for (long n = 0; n < events; n++)
         {
             int scene = _engine.Scenes.Active.BuildIndex;
+            _event = n + 1;
             try { Event(); }
             catch (Exception e) { Fail(n, scene, e.ToString()); return; }
             _report.Events++;
             if (scene >= 0 && scene < 10) _report.EventsPerScene[scene]++;
             if (scene == 2) NoteRoomScreens();
+            if (_event >= _traceFrom)
+                Console.WriteLine($"  event {_event} {_kind}: scene {_engine.Scenes.Active.BuildIndex}, time scale {_engine.Clock.TimeScale}, " +
+                    $"paused {_engine.IsPaused}, screens up: {string.Join(" ", FreezingScreens.Where(f => _engine.Find(f) != null))}");
             string? fault = _error ?? Check();
             if (fault != null) { Fail(n, scene, fault); return; }
             if (progress != null && (n + 1) % 100_000 == 0) progress($"{n + 1} events, {_report.Frames} frames");

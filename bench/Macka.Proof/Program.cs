@@ -5,6 +5,7 @@ namespace Macka.Proof;
 /// <summary>
 /// The robustness runs: <c>monkey [--events N] [--seed S]</c>, <c>kills [--kills N] [--seed S]</c>, or both with
 /// no command. Exit 0 when clean, 1 on a fault (the seed to replay is printed).
+/// <c>--trace N</c> prints every monkey event from the Nth on with its log lines.
 /// <c>settings-child DIR SEED</c> is the writer the kill run starts.
 /// </summary>
 public static class Program
@@ -21,7 +22,7 @@ public static class Program
         if (cmd is "monkey" or "all")
         {
             Console.WriteLine($"monkey: {events} events from seed {seed}");
-            var r = Monkey.Run(seed, events, p => Console.WriteLine("  " + p));
+            var r = Monkey.Run(seed, events, p => Console.WriteLine("  " + p), Option(args, "--trace", long.MaxValue));
             Console.WriteLine(r.Summary());
             if (r.Fault != null) { Console.WriteLine(r.Fault); ok = false; }
         }
