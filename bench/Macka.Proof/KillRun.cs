@@ -72,7 +72,7 @@ public static class KillRun
         {
             if (e.Data == null) return;
             lock (lines) lines.Add(e.Data);
-            if (e.Data == "ready") ready.Set();
+            if (e.Data == "ready" + SettingsChild.End) ready.Set();
         };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr " + e.Data); };
         p.Start();
@@ -98,15 +98,41 @@ public static class KillRun
         // Replay what the writer said: the state at its last confirmed save, and at every save begun after it.
         var now = new Dictionary<string, object>(state);
         var candidates = new List<Dictionary<string, object>> { new(state) };
-        foreach (var l in lines)
+        try { if (Replay(lines, now, candidates, report) is { } bad) return bad; }
+        catch (Exception e) when (e is FormatException or OverflowException or JsonException or InvalidDataException)
+        { return "unreadable report from the writer: " + e.Message; }
+        // A save may have been under way when the kill came: what the writer held then.
+        candidates.Add(now);
+
+        var onDisk = ReadBack(dir, out string? why);
+        if (onDisk == null) return why;
+        foreach (var c in candidates)
+            if (Same(c, onDisk))
+            {
+                state.Clear();
+                foreach (var kv in c) state[kv.Key] = kv.Value;
+                report.ValuesChecked += c.Count;
+                return null;
+            }
+        return $"the file holds {Show(onDisk)}; the last confirmed save was {Show(candidates[0])}";
+    }
+
+    private static string? Replay(List<string> lines, Dictionary<string, object> now, List<Dictionary<string, object>> candidates, KillReport report)
+    {
+        foreach (var whole in lines)
         {
+            if (!whole.EndsWith(SettingsChild.End, StringComparison.Ordinal))
+            {
+                if (whole.StartsWith("stderr ", StringComparison.Ordinal)) return "the writer wrote to stderr: " + whole[7..];
+                continue; // the line the kill cut short
+            }
+            string l = whole[..^SettingsChild.End.Length];
             int sp = l.IndexOf(' ');
             string op = sp < 0 ? l : l[..sp];
             switch (op)
             {
                 case "ready": break;
                 case "log": return "the store complained: " + l[4..];
-                case "stderr": return "the writer wrote to stderr: " + l[7..];
                 case "saved": candidates.Clear(); candidates.Add(new(now)); report.SavesConfirmed++; break;
                 case "unsaved": candidates.Add(new(now)); break;
                 case "del": now.Remove(l[4..]); break;
@@ -125,20 +151,7 @@ public static class KillRun
                 }
             }
         }
-        // A save may have been under way when the kill came: what the writer held then.
-        candidates.Add(now);
-
-        var onDisk = ReadBack(dir, out string? why);
-        if (onDisk == null) return why;
-        foreach (var c in candidates)
-            if (Same(c, onDisk))
-            {
-                state.Clear();
-                foreach (var kv in c) state[kv.Key] = kv.Value;
-                report.ValuesChecked += c.Count;
-                return null;
-            }
-        return $"the file holds {Show(onDisk)}; the last confirmed save was {Show(candidates[0])}";
+        return null;
     }
 
     /// <summary>The file as a strict JSON reader sees it, checked against what the real store loads.</summary>

@@ -14,6 +14,7 @@ public static class SettingsChild
 {
     public const string Command = "settings-child";
     public const int KeysPerKind = 16;
+    public const string End = " $";
 
     /// <summary>How to start this assembly as the writer (the dotnet host and this dll).</summary>
     public static (string File, string[] Prefix) SelfCommand()
@@ -27,7 +28,8 @@ public static class SettingsChild
 
     public static int Run(string dir, int seed)
     {
-        var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
+        // Every line ends with the mark, so a line the kill cut short is known as such (a cut "int i3 12" could be 123).
+        var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = End + "\n" };
         var log = new Log();
         log.Written += l => output.WriteLine("log " + l);
         var store = new Settings(log, dir);
