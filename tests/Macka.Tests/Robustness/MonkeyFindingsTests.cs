@@ -41,4 +41,39 @@ public class MonkeyFindingsTests
         Assert.InRange(e.Mixer.RenderedSamples - rendered, 60_000, 70_000);
         Assert.False(app.Settings.Dirty, "the change was written within a second, as always");
     }
+
+    /// <summary>Jump entered from the room with the window losing focus before its first frame.</summary>
+    private static TestApp JumpPausedBeforeItsFirstFrame()
+    {
+        var app = TestApp.Launch(2, presets: s => s.SetString("Tutorijal", "aaa"));
+        app.Engine.Scenes.LoadScene(6);
+        app.Frames(1);
+        app.Pause();
+        Assert.NotNull(app.Find("PauseEkran"));
+        Assert.Equal(0, app.Engine.Clock.TimeScale);
+        return app;
+    }
+
+    [Fact]
+    public void Resume_after_a_pause_that_came_before_the_first_frame_closes_the_pause_screen()
+    {
+        using var app = JumpPausedBeforeItsFirstFrame();
+        app.Resume();
+        app.Tap("Resume").Frames(2);
+        Assert.Null(app.Find("PauseEkran"));
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.NotNull(app.Find("HUD"));
+    }
+
+    [Fact]
+    public void A_back_key_while_restart_is_loading_does_not_freeze_the_next_round()
+    {
+        using var app = JumpPausedBeforeItsFirstFrame();
+        app.Tap("Restart");
+        app.Back();
+        app.Frames(5);
+        Assert.Equal(6, app.Scene);
+        Assert.True(app.Engine.Clock.TimeScale == 1 || app.Find("PauseEkran") != null,
+            $"time scale {app.Engine.Clock.TimeScale} with no pause screen up");
+    }
 }
