@@ -67,12 +67,17 @@ public static class KillRun
         psi.ArgumentList.Add(r.Next().ToString(CultureInfo.InvariantCulture));
         var lines = new List<string>();
         var ready = new ManualResetEventSlim();
+        // The kill waits for a drawn number of confirmed saves, then a drawn fraction of a save, so that it lands
+        // anywhere in the writer's life however fast or loaded the machine is.
+        int savesWanted = r.Next(0, 40), saves = 0;
+        var enough = new ManualResetEventSlim(savesWanted == 0);
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             lock (lines) lines.Add(e.Data);
             if (e.Data == "ready" + SettingsChild.End) ready.Set();
+            else if (e.Data.StartsWith("saved ", StringComparison.Ordinal) && ++saves >= savesWanted) enough.Set();
         };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr " + e.Data); };
         p.Start();
@@ -81,11 +86,10 @@ public static class KillRun
         if (r.Next(8) == 0) Thread.Sleep(r.Next(0, 150));
         else
         {
-            if (!ready.Wait(TimeSpan.FromSeconds(20))) { p.Kill(); p.WaitForExit(); return "the writer never became ready: " + string.Join(" / ", lines); }
-            Thread.Sleep(r.Next(0, 30));
-            // Finer than a millisecond: kills land anywhere inside a save.
+            if (!ready.Wait(TimeSpan.FromSeconds(20)) || !enough.Wait(TimeSpan.FromSeconds(20)))
+            { p.Kill(); p.WaitForExit(); return "the writer stopped making progress: " + string.Join(" / ", lines.TakeLast(5)); }
             var spin = Stopwatch.StartNew();
-            long ticks = r.Next(0, (int)(Stopwatch.Frequency / 1000));
+            long ticks = r.Next(0, (int)(Stopwatch.Frequency / 500));
             while (spin.ElapsedTicks < ticks) { }
         }
         if (p.HasExited) return "the writer exited by itself: " + string.Join(" / ", lines.TakeLast(5));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Macka.App;
 using Macka.Platform;
+using Macka.Platform.Audio;
 using Macka.Platform.Automation;
 using Macka.Platform.Host;
 using Macka.Platform.Input;
@@ -15,6 +16,8 @@ public sealed class MonkeyReport
     public int Seed;
     public long Events, Frames;
     public int Launches, SceneJumps, HitTaps;
+    /// <summary>Times the cat heard the room and played back what it recorded.</summary>
+    public int Replies;
     public readonly long[] EventsPerScene = new long[10];
     public readonly HashSet<string> HitNames = new();
     /// <summary>The cat room's screens ("Ekran0" … "Ekran7") that were up at some point.</summary>
@@ -23,7 +26,7 @@ public sealed class MonkeyReport
     public string? Fault;
 
     public string Summary() =>
-        $"monkey seed {Seed}: {Events} events, {Frames} frames, {Launches} launches, {SceneJumps} scene jumps, " +
+        $"monkey seed {Seed}: {Events} events, {Frames} frames, {Launches} launches, {SceneJumps} scene jumps, {Replies} replies, " +
         $"{HitNames.Count} hit names touched, room screens {string.Join(" ", RoomScreens)}, {Elapsed.TotalSeconds:F1} s; per scene {string.Join(" ", EventsPerScene)}; " +
         (Fault == null ? "no faults" : "FAULT");
 }
@@ -53,6 +56,8 @@ public sealed class Monkey
     private Vector2 _heldAt;
     private int _frozen;
     private string _kind = "";
+    private WavMicrophone? _mic;
+    private float[]? _room;
     private long _traceFrom = long.MaxValue, _event;
 
     private Monkey(int seed, string dir)
@@ -78,15 +83,20 @@ public sealed class Monkey
         return m._report;
     }
 
-    private void Launch(int scene)
+    /// <summary>A new launch over the same data folder; a hard one drops the old engine unsaved, as a crash would.</summary>
+    private void Launch(int scene, bool hard = false)
     {
-        _engine?.Dispose();
-        _engine = MackaApp.Create(new EngineOptions { DataFolder = _dir, Seed = _r.Next(), Host = new RecordingHost(), LogToFile = false });
+        if (!hard) _engine?.Dispose();
+        // Half the launches hear a room where someone talks now and then.
+        _mic = _r.Next(2) == 0 ? new WavMicrophone(_room ??= Room(_r), AudioMixer.SampleRate) : null;
+        _engine = MackaApp.Create(new EngineOptions { DataFolder = _dir, Seed = _r.Next(), Host = new RecordingHost(), Microphone = _mic, LogToFile = false });
         // An escaping exception is the fault, with its stack; the log's ERROR lines catch what the game logs itself.
         _engine.RethrowErrors = true;
         _engine.Log.Written += l => { if (_event >= _traceFrom) Console.WriteLine("    log: " + l); };
+        _engine.Log.Written += l => { if (l.StartsWith("Snimio je ", StringComparison.Ordinal)) _report.Replies++; };
         _engine.Log.Written += l => { if (_error == null && l.StartsWith("ERROR", StringComparison.Ordinal)) _error = l; };
         _engine.Boot(scene);
+        if (_mic != null) _engine.PostHostAnswer("Komunikacija", "ImaPermisiju", "microphone");
         _driver = new Driver(_engine);
         _held = _paused = false;
         _frozen = 0;
@@ -168,6 +178,26 @@ public sealed class Monkey
     {
         _engine.Step(dt);
         _report.Frames++;
+    }
+
+    /// <summary>Thirty seconds of a room: silence, hum, and bursts of a voice-like buzz of varied pitch and length.</summary>
+    private static float[] Room(Random r)
+    {
+        const int rate = AudioMixer.SampleRate;
+        var s = new float[rate * 30];
+        int i = 0;
+        while (i < s.Length)
+        {
+            int gap = r.Next(rate / 10, rate * 3), talk = r.Next(rate / 20, rate * 4);
+            for (int k = 0; k < gap && i < s.Length; k++, i++) s[i] = (float)(r.NextDouble() - 0.5) * 0.002f;
+            double f = 110 + r.NextDouble() * 250, a = 0.05 + r.NextDouble() * 0.9;
+            for (int k = 0; k < talk && i < s.Length; k++, i++)
+            {
+                double t = (double)k / rate, env = Math.Min(1, Math.Min(k, talk - k) / (rate * 0.02));
+                s[i] = (float)(a * env * (Math.Sin(2 * Math.PI * f * t) + 0.5 * Math.Sin(4 * Math.PI * f * t) + 0.25 * Math.Sin(6 * Math.PI * f * t)) / 1.75);
+            }
+        }
+        return s;
     }
 
     private Vector2 RandomPoint()
@@ -256,7 +286,27 @@ public sealed class Monkey
             _report.SceneJumps++;
             Step();
         }
-        else if (roll < 666) { int to = _r.Next(2) == 0 ? 0 : _r.Next(10); Note($"relaunch {to}"); Launch(to); Step(); }
+        else if (roll < 666)
+        {
+            int to = _r.Next(2) == 0 ? 0 : _r.Next(10);
+            bool hard = _r.Next(2) == 0;
+            Note(hard ? $"crash and relaunch {to}" : $"relaunch {to}");
+            Launch(to, hard);
+            Step();
+        }
+        else if (roll < 680)
+        {
+            if (_mic != null) { Note("voice"); _mic.Replace(_room!, AudioMixer.SampleRate); }
+            else Note("silence");
+            Step();
+        }
+        else if (roll < 683)
+        {
+            // Left alone for a while: the cat gets bored, listens, and talks back.
+            int n = _r.Next(180, 600);
+            Note($"alone {n}");
+            for (int i = 0; i < n; i++) Step();
+        }
         else { int n = _r.Next(1, 13); Note($"wait {n}"); for (int i = 0; i < n; i++) Step(); }
     }
 }

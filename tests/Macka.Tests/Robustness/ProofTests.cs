@@ -27,6 +27,6 @@ public class ProofTests
         var r = KillRun.Run(SeedOr("MACKA_KILL_SEED", 13), 30, SettingsChild.SelfCommand());
         Assert.True(r.Faults.Count == 0, string.Join("\n", r.Faults));
         Assert.Equal(30, r.Kills);
-        Assert.True(r.SavesConfirmed > 30, r.Summary());
+        Assert.True(r.SavesConfirmed >= 30 && r.KilledMidWrite > 0, r.Summary());
     }
 }
