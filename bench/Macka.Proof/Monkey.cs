@@ -300,7 +300,7 @@ public sealed class Monkey
             else Note("silence");
             Step();
         }
-        else if (roll < 683)
+        else if (roll < 683 && _engine.Scenes.Active.BuildIndex == 2)
         {
             // Left alone for a while: the cat gets bored, listens, and talks back.
             int n = _r.Next(180, 600);
