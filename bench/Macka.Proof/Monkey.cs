@@ -33,8 +33,9 @@ public sealed class MonkeyReport
 
 /// <summary>
 /// Seeded random play over every scene: taps (anywhere or on what is on screen), held touches, drags, back keys,
-/// keys, tilts, app pauses, odd frame times, scene jumps and relaunches. Stops at the first exception, error
-/// line, non-finite position, or a time scale left at 0 with no pause or game-over screen up.
+/// keys, tilts, app pauses, odd frame times, a room that talks now and then, scene jumps, room screen switches,
+/// relaunches and crashes. Stops at the first exception, error line, non-finite position, or a time scale left
+/// at 0 with no pause or game-over screen up.
 /// </summary>
 public sealed class Monkey
 {
