@@ -136,24 +136,29 @@ public sealed class Monkey
     private string? Check()
     {
         if (_engine.QuitRequested) return null;
-        string? bad = NonFinite(_engine.Scenes.Active) ?? NonFinite(_engine.Scenes.Persistent);
+        // Every object's own numbers each event (where a NaN starts); world positions, which cost more, every 16th.
+        bool world = _event % 16 == 0;
+        string? bad = NonFinite(_engine.Scenes.Active, world) ?? NonFinite(_engine.Scenes.Persistent, world);
         if (bad != null) return bad;
         if (_engine.Clock.TimeScale == 0 && !_engine.IsPaused && !FreezingScreenUp()) _frozen++;
         else _frozen = 0;
         return _frozen >= FrozenLimit ? $"time scale left at 0 with no pause screen up ({_frozen} events)" : null;
     }
 
-    private static string? NonFinite(Scene s)
+    private static string? NonFinite(Scene s, bool world)
     {
         var objs = s.Objects;
         for (int i = 0; i < objs.Count; i++)
         {
-            var p = objs[i].Transform.Position;
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
-                return $"\"{objs[i].Name}\" is at {p}";
+            var t = objs[i].Transform;
+            var p = world ? t.Position : t.LocalPosition;
+            if (!Finite(p) || !Finite(t.LocalScale) || !float.IsFinite(t.LocalRotation))
+                return $"\"{objs[i].Name}\" is at {p} (scale {t.LocalScale}, rotation {t.LocalRotation})";
         }
         return null;
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void NoteRoomScreens()
     {
