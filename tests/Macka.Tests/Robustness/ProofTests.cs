@@ -18,7 +18,7 @@ public class ProofTests
         Assert.True(r.Fault == null, r.Fault);
         Assert.Equal(50_000, r.Events);
         Assert.All(r.EventsPerScene, n => Assert.True(n > 0, r.Summary()));
-        Assert.True(r.Launches > 1 && r.SceneJumps > 0, r.Summary());
+        Assert.True(r.Launches > 1 && r.SceneJumps > 0 && r.RoomScreens.Count >= 5, r.Summary());
     }
 
     [Fact]
