@@ -183,12 +183,18 @@ public sealed class Engine : IDisposable
 
     // ---------- the frame ----------
 
+    /// <summary>The most real time one frame hands to the microphone and the mixer (what a window ever sends).</summary>
+    public const float MaxAudioDelta = 0.5f;
+
     public void Step(float realDelta)
     {
         _current = this;
+        // A broken frame time is no time: NaN once silenced the mixer for good, and infinity asked it for 2^31 samples.
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        float audioDelta = MathF.Min(realDelta, MaxAudioDelta);
         Clock.Advance(realDelta);
         Input.BeginFrame();
-        Microphone.Pump(realDelta);
+        Microphone.Pump(audioDelta);
         while (_answers.Count > 0)
         {
             var (obj, method, arg) = _answers.Dequeue();
@@ -252,7 +258,7 @@ public sealed class Engine : IDisposable
         Compact();
         UpdateVisibility();
         Settings.Tick(Clock.RealtimeSinceStartup);
-        Mixer.RenderFor(realDelta);
+        Mixer.RenderFor(audioDelta);
     }
 
     private void Compact()

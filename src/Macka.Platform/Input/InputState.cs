@@ -39,7 +39,9 @@ public sealed partial class InputState
     public void SetTouchPosition(Vector2 position) => _nextPos = position;
     public void PressBack() => _nextBack = true;
     public void SetKey(Key k, bool held) { if (k != Key.None) _nextHeld[(int)k] = held; }
-    public void SetAcceleration(Vector3 a) => _accel = a;
+    /// <summary>A reading that is not a finite number (a broken sensor or stick driver) counts as no tilt on that axis.</summary>
+    public void SetAcceleration(Vector3 a) => _accel = new Vector3(Finite(a.X), Finite(a.Y), Finite(a.Z));
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
     public bool PendingTouch => _nextTouch;
     public Vector2 PendingPosition => _nextPos;
 

@@ -62,6 +62,9 @@ public sealed partial class Pudla : Behaviour
         _telo = GetComponent<Rigidbody>();
         _koliderr = GetComponent<Collider>();
         _anim = ManjaPudla?.GetComponent<Animator>();
+        // Here and not in Start: an app pause may come before the first frame, and Start must not undo it.
+        Mrtav = false;
+        BrzinaVel = Vector2.Zero;
     }
 
     protected override void OnEnable()
@@ -79,8 +82,6 @@ public sealed partial class Pudla : Behaviour
         DuzinaDupli = Nivo(DuzineDUPLI, "NivoDupli");
         DuzinaElisa = Nivo(DuzineELISE, "NivoElisa");
         DuzinaRaketa = Nivo(DuzineRAKETE, "NivoRaketa");
-        Mrtav = false;
-        BrzinaVel = Vector2.Zero;
         PoeniBroj = 0;
         ZmajKoske = false;
         _kamera = GlavnaKamera;

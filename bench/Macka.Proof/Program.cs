@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Macka.Proof;
+
+/// <summary>
+/// The robustness runs: <c>monkey [--events N] [--seed S]</c>, <c>kills [--kills N] [--seed S]</c>, or both with
+/// no command. Exit 0 when clean, 1 on a fault (the seed to replay is printed).
+/// <c>--trace N</c> prints every monkey event from the Nth on with its log lines.
+/// <c>settings-child DIR SEED</c> is the writer the kill run starts.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string cmd = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
+        if (cmd == SettingsChild.Command)
+            return args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out int cs) ? SettingsChild.Run(args[1], cs) : 2;
+        long events = Option(args, "--events", 1_000_000);
+        int kills = (int)Option(args, "--kills", 200);
+        int seed = (int)Option(args, "--seed", Environment.TickCount & 0xFFFF);
+        bool ok = true;
+        if (cmd is "monkey" or "all")
+        {
+            Console.WriteLine($"monkey: {events} events from seed {seed}");
+            var r = Monkey.Run(seed, events, p => Console.WriteLine("  " + p), Option(args, "--trace", long.MaxValue));
+            Console.WriteLine(r.Summary());
+            if (r.Fault != null) { Console.WriteLine(r.Fault); ok = false; }
+        }
+        if (cmd is "kills" or "all")
+        {
+            Console.WriteLine($"kills: {kills} SIGKILLs of a settings writer from seed {seed}");
+            var k = KillRun.Run(seed, kills, SettingsChild.SelfCommand(), p => Console.WriteLine("  " + p));
+            Console.WriteLine(k.Summary());
+            foreach (var f in k.Faults) Console.WriteLine(f);
+            if (k.Faults.Count > 0) ok = false;
+        }
+        if (cmd is not ("monkey" or "kills" or "all")) { Console.Error.WriteLine("usage: monkey|kills [--events N] [--kills N] [--seed S]"); return 2; }
+        return ok ? 0 : 1;
+    }
+
+    private static long Option(string[] args, string name, long def)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && long.TryParse(args[i + 1], CultureInfo.InvariantCulture, out long v) ? v : def;
+    }
+}
