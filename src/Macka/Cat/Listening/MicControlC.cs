@@ -8,7 +8,9 @@ namespace Macka.Cat.Listening;
 
 /// <summary>
 /// The microphone side of listening: opens a 3-second window, notices speech by loudness, records until a
-/// silent second (at most 7 s) and plays the recording back through the voice group.
+/// silent second (at most 7 s) and plays the recording back through the voice group. The gain of the loudness
+/// measure follows the microphone (<see cref="KalibracijaSluha"/>), and the reply is brought to the loudness of
+/// the cat's other sounds.
 /// </summary>
 public sealed class MicControlC : Behaviour
 {
@@ -40,6 +42,13 @@ public sealed class MicControlC : Behaviour
     public float CekanjePrvogUzorka = 1f;
     /// <summary>The voice group's effect, reset before playback so nothing of the live input leaks in.</summary>
     public IAudioEffect? Glas;
+    /// <summary>Off: <see cref="sensitivity"/> stays as set instead of following the microphone.</summary>
+    public bool Kalibrisi = true;
+    public KalibracijaSluha Sluh { get; } = new();
+    /// <summary>Highest gain from the microphone to the reply, so a near-silent recording is not blown up into hiss (+24 dB).</summary>
+    public const float NajvecePojacanje = 15.85f;
+    /// <summary>The gain of the current reply (1 while listening).</summary>
+    public float Pojacanje { get; private set; } = 1;
 
     /// <summary>The lead-in the current playback actually has (shorter when speech began at the clip's start).</summary>
     public float Uvod { get; private set; }
@@ -55,6 +64,9 @@ public sealed class MicControlC : Behaviour
     // and played the moment the object is shown again.
     private bool _sacuvano;
     private float _sacuvanoVreme;
+    // The source is playing the live capture (not the reply): its frames teach the calibration.
+    private bool _uzivo;
+    private float _javljenPrag = -1;
 
     private AudioSource? Izvor => _izvor ??= GetComponent<AudioSource>();
     private AudioMixer Miks => mixer ?? Mixer;
@@ -63,6 +75,8 @@ public sealed class MicControlC : Behaviour
     {
         if (Izvor != null) Izvor.Loop = true;
         Miks.SetFloat(AttenParam, -80);
+        Pojacanje = 1;
+        Sluh.Osetljivost = KalibracijaSluha.Procitaj(Settings, Log);
         var devices = Engine.Microphone.Devices;
         if (devices.Length == 0) { selectedDevice = ""; minFreq = maxFreq = 0; return; }
         selectedDevice = devices[0];
@@ -86,6 +100,7 @@ public sealed class MicControlC : Behaviour
         StopRoutine(nameof(PustiSacuvano));
         prestaoSnimanje = slusha = snima = Provera = cuo = false;
         loudness = 0;
+        Pojacanje = 1;
     }
 
     public void ProveriSlushanje()
@@ -139,6 +154,7 @@ public sealed class MicControlC : Behaviour
                 yield return null;
             }
             Izvor?.Play();
+            UziVo();
         }
         slusha = true;
         yield return Wait.Seconds(3f);
@@ -162,17 +178,19 @@ public sealed class MicControlC : Behaviour
         {
             _cekaPrviUzorak = false;
             izvor?.Play();
+            UziVo();
         }
         int n = Math.Clamp(amountSamples, 1, 4096);
         if (_uzorci.Length != n) _uzorci = new float[n];
-        float sum = 0;
+        float nivo = 0;
         if (izvor != null)
         {
-            izvor.Volume = sourceVolume / 100f;
+            izvor.Volume = sourceVolume / 100f * Pojacanje;
             izvor.GetOutputData(_uzorci);
-            for (int i = 0; i < n; i++) sum += Math.Abs(_uzorci[i]);
+            nivo = KalibracijaSluha.Nivo(_uzorci);
         }
-        loudness = sum / n * sensitivity * (sourceVolume / 10f);
+        if (Kalibrisi) Kalibrisi_();
+        loudness = nivo * sensitivity * (sourceVolume / 10f);
 
         // Push-to-talk drives the capture only until the recording has been played.
         if (buttonToSpeak && !prestaoSnimanje)
@@ -252,12 +270,65 @@ public sealed class MicControlC : Behaviour
             int lead = (int)(UvodPrePrvogGlasa * _snimak.Frequency);
             int pocetak = Math.Max(0, _prviGlasan - lead);
             Uvod = (_prviGlasan - pocetak) / (float)_snimak.Frequency;
+            int koliko = (int)((t + Uvod) * _snimak.Frequency);
+            Pojacanje = PojacanjeOdgovora(_snimak, pocetak, koliko);
+            Log.Write("odgovor: pojacanje " + Db(Pojacanje) + " dB");
+            izvor.Volume = sourceVolume / 100f * Pojacanje;
             izvor.Clip = _snimak;
             izvor.Loop = true;
             izvor.Play();
             izvor.TimeSamples = pocetak;
         }
         SlushanjeSkripta?.Pushtam(t);
+    }
+
+    private void UziVo()
+    {
+        _uzivo = true;
+        Pojacanje = 1;
+        Sluh.NoviProzor();
+    }
+
+    /// <summary>Sets the gain so that a frame above the microphone's threshold gives a loudness above <see cref="PragCula"/>.</summary>
+    private void Kalibrisi_()
+    {
+        if (!_uzivo || _snimak == null) return;
+        // The floor is read from what the device wrote last, not from the source: the source may run ahead of
+        // the capture and play the clip's empty part, which is no silence of the room.
+        Sluh.Dodaj(PoslednjiUpis(_snimak, Engine.Microphone.GetPosition(selectedDevice)) * (sourceVolume / 100f), Time.DeltaTime);
+        float skala = sourceVolume / 10f;
+        if (!Sluh.Spreman || skala <= 0) { sensitivity = 0; return; }
+        float prag = Sluh.Prag;
+        sensitivity = PragCula / (prag * skala);
+        // One line when the threshold moved by more than 3 dB since the last one.
+        if (_javljenPrag <= 0 || Math.Abs(KalibracijaSluha.UDb(prag) - KalibracijaSluha.UDb(_javljenPrag)) > 3f)
+        {
+            _javljenPrag = prag;
+            Log.Write("mikrofon: pod " + Db(Sluh.Pod) + " dBFS, cuje od " + Db(prag) + " dBFS (osetljivost " + Sluh.Osetljivost + ")");
+        }
+    }
+
+    private float PoslednjiUpis(AudioClip clip, int kraj)
+    {
+        var s = clip.Samples;
+        int n = Math.Min(_uzorci.Length, s.Length);
+        if (n == 0) return 0;
+        int od = ((kraj - n) % s.Length + s.Length) % s.Length;
+        if (od + n <= s.Length) return KalibracijaSluha.Nivo(s.AsSpan(od, n));
+        int prvi = s.Length - od;
+        return (KalibracijaSluha.Nivo(s.AsSpan(od, prvi)) * prvi + KalibracijaSluha.Nivo(s.AsSpan(0, n - prvi)) * (n - prvi)) / n;
+    }
+
+    private static string Db(float nivo) => Math.Round(KalibracijaSluha.UDb(nivo)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>One gain for the whole reply, from the loud part of what will be played.</summary>
+    private float PojacanjeOdgovora(AudioClip clip, int od, int koliko)
+    {
+        float rms = Glasnoca.Rms(clip.Samples, od, koliko, clip.Frequency);
+        float skala = sourceVolume / 100f;
+        if (rms <= 1e-6f || skala <= 0) return 1;
+        // The ceiling is on the whole gain from the microphone to the voice, the source's own volume included.
+        return Math.Min(Macka.Cat.Sound.Synth.CiljnaGlasnoca / rms, NajvecePojacanje) / skala;
     }
 
     private bool PokreniMikrofon()
@@ -273,6 +344,7 @@ public sealed class MicControlC : Behaviour
 
     private void ZaustaviMikrofon()
     {
+        _uzivo = false;
         _cekaPrviUzorak = false;
         Izvor?.Stop();
         Engine.Microphone.End(selectedDevice);
