@@ -65,7 +65,7 @@ public sealed class MicControlC : Behaviour
     private bool _sacuvano;
     private float _sacuvanoVreme;
     // The source is playing the live capture (not the reply): its frames teach the calibration.
-    private bool _uzivo;
+    private bool _uzivo, _pun;
     private float _javljenPrag = -1;
 
     private AudioSource? Izvor => _izvor ??= GetComponent<AudioSource>();
@@ -285,6 +285,7 @@ public sealed class MicControlC : Behaviour
     private void UziVo()
     {
         _uzivo = true;
+        _pun = false;
         Pojacanje = 1;
         Sluh.NoviProzor();
     }
@@ -293,9 +294,13 @@ public sealed class MicControlC : Behaviour
     private void Kalibrisi_()
     {
         if (!_uzivo || _snimak == null) return;
+        int upisano = Engine.Microphone.GetPosition(selectedDevice);
+        // Until the device has written a frame's worth, the clip holds only its empty start.
+        if (upisano < _uzorci.Length && !_pun) return;
+        _pun = true;
         // The floor is read from what the device wrote last, not from the source: the source may run ahead of
         // the capture and play the clip's empty part, which is no silence of the room.
-        Sluh.Dodaj(PoslednjiUpis(_snimak, Engine.Microphone.GetPosition(selectedDevice)) * (sourceVolume / 100f), Time.DeltaTime);
+        Sluh.Dodaj(PoslednjiUpis(_snimak, upisano) * (sourceVolume / 100f), Time.DeltaTime);
         float skala = sourceVolume / 10f;
         if (!Sluh.Spreman || skala <= 0) { sensitivity = 0; return; }
         float prag = Sluh.Prag;

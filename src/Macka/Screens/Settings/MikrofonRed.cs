@@ -37,6 +37,7 @@ public sealed class MikrofonRed : Behaviour
     private readonly float[] _uzorci = new float[256];
     private AudioClip? _snimak;
     private string _jezik = "";
+    private bool _pun;
 
     /// <summary>The meter's 0..1 position of a level (dBFS between <see cref="DnoDb"/> and <see cref="VrhDb"/>).</summary>
     public static float Polozaj(float nivo) => Math.Clamp((KalibracijaSluha.UDb(nivo) - DnoDb) / (VrhDb - DnoDb), 0, 1);
@@ -78,10 +79,13 @@ public sealed class MikrofonRed : Behaviour
     {
         var mic = Engine.Microphone;
         // Whoever stopped the capture (the listening object going away on this frame), the row starts its own.
-        if (_snimak == null || !mic.IsRecording(null)) _snimak = mic.Start(null, true, 1, AudioMixer.SampleRate);
+        if (_snimak == null || !mic.IsRecording(null)) { _snimak = mic.Start(null, true, 1, AudioMixer.SampleRate); _pun = false; }
         if (_snimak == null) return;
         var s = _snimak.Samples;
         int kraj = mic.GetPosition(null), n = Math.Min(_uzorci.Length, s.Length);
+        // Until the device has written a frame's worth, the clip holds only its empty start.
+        if (kraj < n && !_pun) return;
+        _pun = true;
         for (int i = 0; i < n; i++) _uzorci[i] = s[((kraj - n + i) % s.Length + s.Length) % s.Length];
         // In the listening's own units: it measures the capture at the cat's default source volume.
         float nivo = KalibracijaSluha.Nivo(_uzorci) * 0.8f;
@@ -132,14 +136,19 @@ public static class MikrofonGradnja
         var savet = Kit.Label(r, "MikrofonSavet", "The cat hears you past the line", 0.32f, -4.2f, -0.32f, Palette.Ink, 4.9f, 45, align: TextAlign.Left);
         savet.Wrap = true;
 
-        Kit.Button(r, "MikrofonManje", 1.2f, 0, 0.9f, 0.9f, Palette.BerryHex, "−", labelHeight: 0.6f, round: true, order: 44);
-        Kit.Button(r, "MikrofonVise", 4.3f, 0, 0.9f, 0.9f, Palette.TealHex, "+", labelHeight: 0.6f, round: true, order: 44);
+        // Minus and plus drawn as bars: crisp at any size, in any font.
+        var bar = Kit.Svg("mic-crtica", Shapes.Rect("#ffffff"));
+        var manje = Kit.Button(r, "MikrofonManje", 1.2f, 0, 0.9f, 0.9f, Palette.BerryHex, round: true, order: 44);
+        Kit.Sprite(manje.Transform, "MikrofonManjeZnak", bar, 0.42f, 0.1f, 0, 0.02f, 46, "UI");
+        var vise = Kit.Button(r, "MikrofonVise", 4.3f, 0, 0.9f, 0.9f, Palette.TealHex, round: true, order: 44);
+        Kit.Sprite(vise.Transform, "MikrofonViseZnak1", bar, 0.42f, 0.1f, 0, 0.02f, 46, "UI");
+        Kit.Sprite(vise.Transform, "MikrofonViseZnak2", bar, 0.1f, 0.42f, 0, 0.02f, 46, "UI");
         var tacke = new GameObject?[KalibracijaSluha.Najveca];
         var prazna = Kit.Svg("mic-tacka-prazna", Shapes.RoundButton(60, "#e6d6c4"));
         var puna = Kit.Svg("mic-tacka-puna", Shapes.RoundButton(60, Palette.OrangeHex));
         for (int i = 0; i < tacke.Length; i++)
         {
-            float x = 1.95f + 0.47f * i;
+            float x = 1.85f + 0.44f * i;
             Kit.Sprite(r, "MikrofonTackaPrazna" + i, prazna, 0.36f, 0.36f, x, 0, 44, "UI");
             tacke[i] = Kit.Sprite(r, "MikrofonTacka" + i, puna, 0.36f, 0.36f, x, 0, 45, "UI").GameObject;
         }

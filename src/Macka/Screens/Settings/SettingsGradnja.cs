@@ -12,7 +12,7 @@ public static class SettingsGradnja
     {
         var s = ctx.Ekrani[1]!;
         var t = s.Transform;
-        ctx.Tekst(5, Ekran.Okvir(t, "Settings", 9.8f, 17.1f, Palette.TealHex, "Settings", 0.95f, Color.White));
+        ctx.Tekst(5, Ekran.Okvir(t, "Settings", 9.8f, 17.6f, Palette.TealHex, "Settings", 0.95f, Color.White));
 
         // Language: the flag and the name sit on one wide button.
         ctx.Tekst(6, Kit.Label(t, "JezikNaslov", "Language", 0.5f, 0, 5.75f, Palette.Brown, 8f, 45));
@@ -48,7 +48,7 @@ public static class SettingsGradnja
         var signOut = Kit.Button(t, "SignOutDugme", 0, -5.55f, 6.0f, 1.4f, Palette.BerryHex, "Sign out", "art/room/star", 0.55f, order: 44);
         ctx.Tekst(11, signOut.Transform.Find("SignOutDugmeTekst")!.GameObject.GetComponent<TextLabel>()!);
         signOut.SetActive(false);
-        MikrofonGradnja.Build(ctx, t, -6.95f);
+        MikrofonGradnja.Build(ctx, t, -7.1f);
 
         var m = s.AddComponent<SettingsMenu>();
         m.zvuk = ctx.Klik;
