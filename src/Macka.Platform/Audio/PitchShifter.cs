@@ -17,7 +17,7 @@ public sealed class PitchShifter
     private readonly float[] _in, _frame, _re, _im, _out;
     private readonly float[] _lastPhase, _sumPhase, _mag, _freq, _synMag, _synFreq;
     private readonly float[] _acc;
-    private int _fill, _outPos;
+    private int _fill, _outPos, _used;
     private readonly float _expect, _scale;
 
     public PitchShifter(double ratio, int fftSize = 1024, int hop = 128)
@@ -38,6 +38,7 @@ public sealed class PitchShifter
         _mag = new float[_bins]; _freq = new float[_bins];
         _synMag = new float[_bins]; _synFreq = new float[_bins];
         _expect = 2 * MathF.PI * hop / fftSize;
+        _used = Math.Min(_bins, (int)MathF.Ceiling((_bins - 0.5f) / _ratio) + 1);
         // Hann analysis and synthesis: Σw² over the overlapping frames is 3/8 of the overlap; the inverse is unscaled.
         _scale = 1f / (_n * (3f / 8f) * (_n / (float)hop));
         _fill = _n - _hop;
@@ -80,7 +81,8 @@ public sealed class PitchShifter
         _fft.Direct(_frame, _re, _im);
 
         float osFactor = n / (float)hop / (2 * MathF.PI);
-        for (int k = 0; k < bins; k++)
+        // Bins that would land above the top after the shift are never used: no phase is taken for them.
+        for (int k = 0; k < _used; k++)
         {
             float re = _re[k], im = _im[k];
             float phase = MathF.Atan2(im, re);
@@ -94,7 +96,7 @@ public sealed class PitchShifter
 
         Array.Clear(_synMag);
         Array.Clear(_synFreq);
-        for (int k = 0; k < bins; k++)
+        for (int k = 0; k < _used; k++)
         {
             int j = (int)(k * _ratio + 0.5f);
             if (j >= bins) break;
@@ -105,6 +107,8 @@ public sealed class PitchShifter
         float toPhase = 2 * MathF.PI * hop / n;
         for (int k = 0; k < bins; k++)
         {
+            // A bin nothing moved into stays silent and its phase does not advance.
+            if (_synMag[k] == 0) { _re[k] = _im[k] = 0; continue; }
             float sp = _sumPhase[k] + _synFreq[k] * toPhase;
             // Kept small so the float phase does not lose precision over a long sentence.
             sp -= 2 * MathF.PI * MathF.Floor(sp / (2 * MathF.PI));

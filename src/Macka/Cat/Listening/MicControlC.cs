@@ -45,8 +45,11 @@ public sealed class MicControlC : Behaviour
     /// <summary>Off: <see cref="sensitivity"/> stays as set instead of following the microphone.</summary>
     public bool Kalibrisi = true;
     public KalibracijaSluha Sluh { get; } = new();
-    /// <summary>Highest gain from the microphone to the reply, so a near-silent recording is not blown up into hiss (+24 dB).</summary>
-    public const float NajvecePojacanje = 15.85f;
+    /// <summary>
+    /// Highest gain from the microphone to the reply (+30 dB), so a near-silent recording is not blown up into
+    /// hiss: speech peaking at −30 dBFS has its loud frames near −49 dBFS and needs about +29 dB.
+    /// </summary>
+    public const float NajvecePojacanje = 31.6f;
     /// <summary>The gain of the current reply (1 while listening).</summary>
     public float Pojacanje { get; private set; } = 1;
 
@@ -154,7 +157,7 @@ public sealed class MicControlC : Behaviour
                 yield return null;
             }
             Izvor?.Play();
-            UziVo();
+            PocniUzivo();
         }
         slusha = true;
         yield return Wait.Seconds(3f);
@@ -178,7 +181,7 @@ public sealed class MicControlC : Behaviour
         {
             _cekaPrviUzorak = false;
             izvor?.Play();
-            UziVo();
+            PocniUzivo();
         }
         int n = Math.Clamp(amountSamples, 1, 4096);
         if (_uzorci.Length != n) _uzorci = new float[n];
@@ -272,7 +275,7 @@ public sealed class MicControlC : Behaviour
             Uvod = (_prviGlasan - pocetak) / (float)_snimak.Frequency;
             int koliko = (int)((t + Uvod) * _snimak.Frequency);
             Pojacanje = PojacanjeOdgovora(_snimak, pocetak, koliko);
-            Log.Write("odgovor: pojacanje " + Db(Pojacanje) + " dB");
+            Log.Write("odgovor: pojacanje " + Db(Pojacanje * sourceVolume / 100f) + " dB");
             izvor.Volume = sourceVolume / 100f * Pojacanje;
             izvor.Clip = _snimak;
             izvor.Loop = true;
@@ -282,7 +285,7 @@ public sealed class MicControlC : Behaviour
         SlushanjeSkripta?.Pushtam(t);
     }
 
-    private void UziVo()
+    private void PocniUzivo()
     {
         _uzivo = true;
         _pun = false;
