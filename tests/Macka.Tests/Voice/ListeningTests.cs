@@ -162,7 +162,7 @@ public class ListeningTests
     public void A_device_that_never_delivers_counts_as_hearing_nothing()
     {
         using var app = TestApp.Launch(2, mic: new DeadMicrophone(), microphonePermission: true);
-        app.Run(1.4);
+        app.Run(2.9);
         Assert.False(app.Logged("Nije cuo nista"));
         app.Run(0.3);
         Assert.True(app.Logged("mikrofon ne daje zvuk"));

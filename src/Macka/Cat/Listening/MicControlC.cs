@@ -38,8 +38,9 @@ public sealed class MicControlC : Behaviour
 
     /// <summary>Playback starts this long before the first loud frame, so the first syllable is whole.</summary>
     public float UvodPrePrvogGlasa = 0.25f;
-    /// <summary>How long a started device may take to deliver its first sample (real time).</summary>
-    public float CekanjePrvogUzorka = 1f;
+    /// <summary>How long a started device may take to deliver its first sample (real time): a desktop sound server
+    /// was measured taking up to 2 s on a busy machine.</summary>
+    public float CekanjePrvogUzorka = 2.5f;
     /// <summary>The voice group's effect, reset before playback so nothing of the live input leaks in.</summary>
     public IAudioEffect? Glas;
     /// <summary>Off: <see cref="sensitivity"/> stays as set instead of following the microphone.</summary>
@@ -67,7 +68,7 @@ public sealed class MicControlC : Behaviour
     // and played the moment the object is shown again.
     private bool _sacuvano;
     private float _sacuvanoVreme;
-    // The source is playing the live capture (not the reply): its frames teach the calibration.
+    // The live capture is running (not the reply): its frames are heard and teach the calibration.
     private bool _uzivo, _pun;
     private float _javljenPrag = -1;
 
@@ -146,9 +147,11 @@ public sealed class MicControlC : Behaviour
                 yield break;
             }
             float rok = Time.RealtimeSinceStartup + CekanjePrvogUzorka;
+            // A few frames too: one long frame (the first ones of a session load a lot) is no silent device.
+            int frejmova = 0;
             while (Engine.Microphone.GetPosition(selectedDevice) <= 0)
             {
-                if (Time.RealtimeSinceStartup >= rok)
+                if (Time.RealtimeSinceStartup >= rok && ++frejmova > 10)
                 {
                     Log.Write("mikrofon ne daje zvuk");
                     NijeCuo();
@@ -185,14 +188,20 @@ public sealed class MicControlC : Behaviour
         }
         int n = Math.Clamp(amountSamples, 1, 4096);
         if (_uzorci.Length != n) _uzorci = new float[n];
+        if (izvor != null) izvor.Volume = sourceVolume / 100f * Pojacanje;
+        // The level is read from what the device wrote last, not from the source's output: a desktop device
+        // delivers in chunks, and a source that once ran ahead of the capture would go on playing the clip's
+        // empty part. Scaled by the source's volume, as the source would have played it.
+        int upisano = 0;
         float nivo = 0;
-        if (izvor != null)
+        if (_uzivo && _snimak != null)
         {
-            izvor.Volume = sourceVolume / 100f * Pojacanje;
-            izvor.GetOutputData(_uzorci);
-            nivo = KalibracijaSluha.Nivo(_uzorci);
+            upisano = Engine.Microphone.GetPosition(selectedDevice);
+            // Until the device has written a frame's worth, the clip holds only its empty start.
+            if (upisano >= n) _pun = true;
+            if (_pun) nivo = PoslednjiUpis(_snimak, upisano) * (sourceVolume / 100f);
         }
-        if (Kalibrisi) Kalibrisi_();
+        if (Kalibrisi && _uzivo && _pun) Kalibrisi_(nivo);
         loudness = nivo * sensitivity * (sourceVolume / 10f);
 
         // Push-to-talk drives the capture only until the recording has been played.
@@ -207,7 +216,7 @@ public sealed class MicControlC : Behaviour
         {
             slusha = false;
             // The frame just measured sits at the end of what the source has played.
-            _prviGlasan = Math.Max(0, (izvor?.TimeSamples ?? 0) - n);
+            _prviGlasan = Math.Max(0, upisano - n);
             SlushanjeSkripta?.ProverioSlushanje(true);
             Log.Write("Cuo je nesto");
         }
@@ -294,16 +303,9 @@ public sealed class MicControlC : Behaviour
     }
 
     /// <summary>Sets the gain so that a frame above the microphone's threshold gives a loudness above <see cref="PragCula"/>.</summary>
-    private void Kalibrisi_()
+    private void Kalibrisi_(float nivo)
     {
-        if (!_uzivo || _snimak == null) return;
-        int upisano = Engine.Microphone.GetPosition(selectedDevice);
-        // Until the device has written a frame's worth, the clip holds only its empty start.
-        if (upisano < _uzorci.Length && !_pun) return;
-        _pun = true;
-        // The floor is read from what the device wrote last, not from the source: the source may run ahead of
-        // the capture and play the clip's empty part, which is no silence of the room.
-        Sluh.Dodaj(PoslednjiUpis(_snimak, upisano) * (sourceVolume / 100f), Time.DeltaTime);
+        Sluh.Dodaj(nivo, Time.DeltaTime);
         float skala = sourceVolume / 10f;
         if (!Sluh.Spreman || skala <= 0) { sensitivity = 0; return; }
         float prag = Sluh.Prag;
@@ -352,7 +354,7 @@ public sealed class MicControlC : Behaviour
 
     private void ZaustaviMikrofon()
     {
-        _uzivo = false;
+        _uzivo = _pun = false;
         _cekaPrviUzorak = false;
         Izvor?.Stop();
         Engine.Microphone.End(selectedDevice);
