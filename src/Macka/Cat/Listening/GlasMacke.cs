@@ -5,15 +5,16 @@ namespace Macka.Cat.Listening;
 /// <summary>
 /// The voice group's effect: the recording a fifth higher at natural speed, so a person sounds like a small
 /// animal. A phase vocoder (FFT 1024, hop 128: larger hops lose the pitch) run a hop at a time, scaled so a voice
-/// comes out at the level it went in (moving bins leaves gaps in a harmonic's peak: measured 0.69× on a steady
-/// tone, 0.54× on voice), then a look-ahead limiter so a loud reply never reaches the master's soft clipping.
+/// comes out at about the level it went in (moving bins leaves gaps in a harmonic's peak: measured 0.69× on a
+/// steady tone, 0.54× on a synthetic voice, 0.66× on recorded speech; the scale sits between the two voices),
+/// then a look-ahead limiter so a loud reply never reaches the master's soft clipping.
 /// </summary>
 public sealed class GlasMacke : IAudioEffect
 {
     public const float Polutonovi = 7f;
     /// <summary>Peak the limiter holds the voice under (about −1.9 dBFS).</summary>
     public const float Plafon = 0.8f;
-    private const float Gain = 1f / 0.54f;
+    private const float Gain = 1f / 0.6f;
     private const int Unapred = 64;
     private readonly PitchShifter _fx;
     private readonly float[] _kasni = new float[Unapred];
