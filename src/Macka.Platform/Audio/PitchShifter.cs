@@ -74,6 +74,22 @@ public sealed class PitchShifter
         }
     }
 
+    /// <summary>
+    /// atan2 by a minimax polynomial (error under 2e-4 rad): only phase differences are used, so this is a frequency
+    /// error far below a cent, at a fraction of the library call's cost.
+    /// </summary>
+    internal static float Atan2(float y, float x)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        float mx = MathF.Max(ax, ay), mn = MathF.Min(ax, ay);
+        if (mx == 0) return 0;
+        float a = mn / mx, q = a * a;
+        float r = ((-0.0464964749f * q + 0.15931422f) * q - 0.327622764f) * q * a + a;
+        if (ay > ax) r = MathF.PI / 2 - r;
+        if (x < 0) r = MathF.PI - r;
+        return y < 0 ? -r : r;
+    }
+
     private void Frame()
     {
         int n = _n, bins = _bins, hop = _hop;
@@ -85,7 +101,7 @@ public sealed class PitchShifter
         for (int k = 0; k < _used; k++)
         {
             float re = _re[k], im = _im[k];
-            float phase = MathF.Atan2(im, re);
+            float phase = Atan2(im, re);
             float d = phase - _lastPhase[k] - k * _expect;
             _lastPhase[k] = phase;
             // Into −π..π.

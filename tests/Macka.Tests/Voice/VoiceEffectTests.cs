@@ -71,6 +71,22 @@ public class VoiceEffectTests
     }
 
     [Fact]
+    public void The_quick_phase_agrees_with_the_exact_one_in_every_quadrant_and_on_the_axes()
+    {
+        float worst = 0;
+        for (int i = -20; i <= 20; i++)
+            for (int j = -20; j <= 20; j++)
+            {
+                float y = i * 0.37f, x = j * 0.29f;
+                if (x == 0 && y == 0) continue;
+                float d = MathF.Abs(PitchShifter.Atan2(y, x) - MathF.Atan2(y, x));
+                worst = MathF.Max(worst, MathF.Min(d, 2 * MathF.PI - d));
+            }
+        Assert.True(worst < 2e-4f, $"off by {worst} rad");
+        Assert.Equal(0f, PitchShifter.Atan2(0, 0));
+    }
+
+    [Fact]
     public void Processing_a_block_allocates_nothing()
     {
         var g = new GlasMacke();
