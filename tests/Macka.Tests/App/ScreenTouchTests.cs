@@ -13,12 +13,11 @@ public class ScreenTouchTests
     private static readonly string[] Zones = { "Stomak", "Noge", "Rep", "Levo", "Desno", "Sredina" };
     private static readonly string[] CatLines = { "klik na", "Swipe", "SvajpNa", "pocinje snimanje", "Cuo je nesto" };
 
+    // Made once: the microphone only reads it.
+    private static readonly Lazy<float[]> Talk = new(() => VoiceFixtures.AtPeak(VoiceFixtures.Sentence(0, 20, tail: 0), -12, VoiceFixtures.Noise(20, -55)));
+
     /// <summary>The room with someone talking all the time, so a cat that listens would record.</summary>
-    private static TestApp Room()
-    {
-        var talk = VoiceFixtures.AtPeak(VoiceFixtures.Sentence(0, 40, tail: 0), -12, VoiceFixtures.Noise(40, -55));
-        return TestApp.Launch(2, mic: new WavMicrophone(talk, VoiceFixtures.Rate), microphonePermission: true);
-    }
+    private static TestApp Room() => TestApp.Launch(2, mic: new WavMicrophone(Talk.Value, VoiceFixtures.Rate), microphonePermission: true);
 
     private static void Open(TestApp app, string screen)
     {
