@@ -10,8 +10,9 @@ using Macka.Platform.Scenes;
 namespace Macka.Bench;
 
 /// <summary>
-/// The cat's voice: the pitch shift on one second of audio (must stay far below a second), and a talking frame
-/// (the mouth from the output spectrum, and a whole room frame while the cat talks), which must allocate nothing.
+/// The cat's voice: the pitch shift on one second of audio (at least 40× real time on one core, so at most 25 ms,
+/// and nothing allocated), beside the library vocoder it replaced, and a talking frame (the mouth from the output
+/// spectrum, and a whole room frame while the cat talks), which must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class VoiceBench
@@ -55,6 +56,20 @@ public class VoiceBench
             int n = Math.Min(_block.Length, _second.Length - at);
             _second.AsSpan(at, n).CopyTo(_block);
             _glas.Process(_block.AsSpan(0, n));
+        }
+    }
+
+    // The library's vocoder fed a sample at a time, as the voice was before: the figure to beat.
+    private readonly NWaves.Effects.PitchShiftVocoderEffect _library = new(Rate, Math.Pow(2, GlasMacke.Polutonovi / 12.0), 1024, 128);
+
+    [Benchmark(Baseline = true)]
+    public void LibraryPitchShiftOneSecond()
+    {
+        for (int at = 0; at < _second.Length; at += _block.Length)
+        {
+            int n = Math.Min(_block.Length, _second.Length - at);
+            _second.AsSpan(at, n).CopyTo(_block);
+            for (int i = 0; i < n; i++) _block[i] = _library.Process(_block[i]);
         }
     }
 

@@ -76,6 +76,7 @@ public sealed class Microphone
     private int _writePos;
     private bool _loop;
     private readonly float[] _scratch = new float[48000];
+    private bool _javioLoseUzorke;
 
     internal Microphone(Log log, IMicrophoneBackend backend) { _log = log; _backend = backend; }
 
@@ -122,7 +123,15 @@ public sealed class Microphone
                 if (!_loop) { End(_device); return; }
                 _writePos = 0;
             }
-            s[_writePos++] = _scratch[i];
+            float v = _scratch[i];
+            if (!float.IsFinite(v))
+            {
+                // A broken driver must not poison the mix or the vocoder: such samples are silence.
+                if (!_javioLoseUzorke) _log.Write("microphone: samples that are not numbers are taken as silence");
+                _javioLoseUzorke = true;
+                v = 0;
+            }
+            s[_writePos++] = v;
         }
         if (_writePos >= s.Length && _loop) _writePos = 0;
     }

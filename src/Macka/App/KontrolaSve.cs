@@ -11,6 +11,19 @@ public sealed class KontrolaSve : Behaviour
     internal static void ResetStatics() => PrviPut = true;
 
     public GameObject?[] Ekrani = Array.Empty<GameObject?>();
+    /// <summary>Screens of the room that are not one of <see cref="Ekrani"/> (the rating's second step, dress-up).</summary>
+    public List<GameObject> Prekrivaci = new();
+
+    /// <summary>A screen is open over the room: it owns the touch, and the cat neither reacts nor listens.</summary>
+    public bool EkranOtvoren
+    {
+        get
+        {
+            for (int i = 1; i < Ekrani.Length; i++) if (Ekrani[i] is { ActiveInHierarchy: true }) return true;
+            foreach (var p in Prekrivaci) if (p.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
 
     protected override void Start()
     {

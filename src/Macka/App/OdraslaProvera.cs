@@ -18,7 +18,6 @@ public sealed class OdraslaProvera : Behaviour
     public TextLabel?[] Odgovori = new TextLabel?[3];
     public Camera? HudCamera;
     public KontrolaSve? Ekrani;
-    public KontrolaMacke? Macka;
 
     public int A, B, Tacan;
     public string rez = "";
@@ -106,7 +105,8 @@ public sealed class OdraslaProvera : Behaviour
                 if (b is GlavniEkran or SettingsMenu or ContactEkran or HowToEkran or rateEkran or rate2Ekran or PumpEkran
                     or miniGamesEkran or Cat.DressUp.DressUpKontrola or PrazanEkran or PrivatnostEkran)
                     Iskljuci(b);
-        if (Macka != null) Iskljuci(Macka);
+        // The cat is not switched off: the check is one of the room's covering screens, so the cat
+        // ignores touches, stops listening and listens again once the check closes.
     }
 
     private void Iskljuci(Behaviour b)

@@ -53,6 +53,8 @@ public partial class KontrolaMacke : Behaviour
     public float DrziUgljen = 1.8f, GasiUgljen = 0.4f;
     /// <summary>Warm glow of the room under the shower of stars.</summary>
     public Color NeznaSvetlost = new(1f, 0.94f, 0.78f);
+    /// <summary>The room's screen switch; while it shows a screen the cat ignores touches and does not listen.</summary>
+    public KontrolaSve? Ekrani;
 
     public const float Domet = 50f;
     private const float VremeSmeha = 0.55f, BrziSwipe = 0.5f;
@@ -61,6 +63,10 @@ public partial class KontrolaMacke : Behaviour
 
     /// <summary>Violence off: the rough reactions play their gentle variants (read at each reaction).</summary>
     public static bool Nezno => !Screens.SettingsMenu.ViolenceMode;
+    // A screen was open at the end of the last frame: a screen that closes on this frame's touch still owns it.
+    private bool _biloOtvoreno;
+    // The current touch began over a screen; its release belongs to the screen too.
+    private bool _dodirEkrana;
 
     protected override void OnEnable()
     {
@@ -75,6 +81,7 @@ public partial class KontrolaMacke : Behaviour
         Visina = Engine.Screen.Height;
         // The listening object is built after the cat; unless the scene wired it, it is the one carrying the listener.
         SlushanjeObjekat ??= Engine.FindComponent<Listening.SlushanjeISmaranje>()?.GameObject;
+        Ekrani ??= Engine.FindComponent<KontrolaSve>();
         var ziva = GetComponent<ZivaMacka>();
         if (ziva != null) ziva.Slusanje ??= SlushanjeObjekat;
         _ziva = ziva;
@@ -98,9 +105,36 @@ public partial class KontrolaMacke : Behaviour
         if (Input.GetKeyUp(Key.R)) PremiumAnimacije(3);
         if (Input.GetKeyUp(Key.T)) PremiumAnimacije(4);
 
+        if (EkranVlasnik()) return;
         if (!mozeanimacija) return;
         if (Input.TouchDown) Dodir(Input.TouchPosition);
         if (Input.TouchUp && mozeanimacija) Pusten(Input.TouchPosition);
+    }
+
+    /// <summary>True while a screen owns the touch: then nothing of it reaches the cat, and listening waits.</summary>
+    private bool EkranVlasnik()
+    {
+        bool otvoren = EkranOtvoren;
+        if (otvoren && SlushanjeObjekat != null && SlushanjeObjekat.ActiveSelf) SlushanjeObjekat.SetActive(false);
+        if (Input.TouchDown) _dodirEkrana = otvoren || _biloOtvoreno;
+        if (!_dodirEkrana && !otvoren) return false;
+        if (Input.TouchUp || !Input.TouchHeld)
+        {
+            _dodirEkrana = false;
+            PoceoSamarLevo = PoceoSamarDesno = PoceoSamarSredina = PoceoSwipe = PoceoStomak = false;
+            rez = "";
+        }
+        return true;
+    }
+
+    private bool EkranOtvoren => Ekrani != null && Ekrani.EkranOtvoren;
+
+    protected override void LateUpdate()
+    {
+        bool otvoren = EkranOtvoren;
+        // The screen has closed: the cat goes idle and listens again, as after a reaction.
+        if (_biloOtvoreno && !otvoren && mozeanimacija && !SmejeSe) PokreniCekaj(0.05f);
+        _biloOtvoreno = otvoren;
     }
 
     private string Pogodak(Vector2 p) => Dugmici.RaycastFunct(MainCamera, p, Domet);
@@ -408,7 +442,7 @@ public partial class KontrolaMacke : Behaviour
         Okini(24);
         mozeanimacija = true;
         yield return Wait.Seconds(0.5f);
-        if (SlushanjeObjekat != null && !SlushanjeObjekat.ActiveSelf && mozeanimacija && Komunikacija.imaPermisijuMic)
+        if (SlushanjeObjekat != null && !SlushanjeObjekat.ActiveSelf && mozeanimacija && Komunikacija.imaPermisijuMic && !EkranOtvoren)
             SlushanjeObjekat.SetActive(true);
     }
 

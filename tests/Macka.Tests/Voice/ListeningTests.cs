@@ -108,6 +108,8 @@ public class ListeningTests
             var mic = (WavMicrophone)probe.Engine.Microphone.Backend;
             mic.Replace(VoiceFixtures.Level(0, 5, 0.05f), Rate);
             var c = probe.Component<MicControlC>();
+            // The rule itself, with the gain held where it is rather than following the microphone.
+            c.Kalibrisi = false;
             c.PragCula = 1000;
             probe.Run(1.5);
             level = c.loudness;
@@ -121,6 +123,7 @@ public class ListeningTests
             using var _a = app;
             mic.Replace(VoiceFixtures.Level(0, 5, 0.05f), Rate);
             app.Component<MicControlC>().PragCula = threshold;
+            app.Component<MicControlC>().Kalibrisi = false;
             app.Run(3.8);
             Assert.Equal(heard, app.Logged("Cuo je nesto"));
             Assert.Equal(!heard, app.Logged("Nije cuo nista"));
@@ -159,7 +162,7 @@ public class ListeningTests
     public void A_device_that_never_delivers_counts_as_hearing_nothing()
     {
         using var app = TestApp.Launch(2, mic: new DeadMicrophone(), microphonePermission: true);
-        app.Run(1.4);
+        app.Run(2.9);
         Assert.False(app.Logged("Nije cuo nista"));
         app.Run(0.3);
         Assert.True(app.Logged("mikrofon ne daje zvuk"));

@@ -44,6 +44,43 @@ internal static class VoiceFixtures
 
     public static float[] Silence(double seconds) => new float[(int)(seconds * Rate)];
 
+    public static float Db(double dbfs) => (float)Math.Pow(10, dbfs / 20);
+
+    /// <summary>Steady white noise of one RMS level in dBFS (a fan, a room), the same for a seed.</summary>
+    public static float[] Noise(double seconds, double dbfs, int seed = 5)
+    {
+        var r = new Random(seed);
+        var s = new float[(int)(seconds * Rate)];
+        float rms = Db(dbfs);
+        for (int i = 0; i < s.Length; i++)
+        {
+            // Box–Muller: Gaussian noise of unit variance.
+            double u = 1 - r.NextDouble(), v = r.NextDouble();
+            s[i] = rms * (float)(Math.Sqrt(-2 * Math.Log(u)) * Math.Cos(2 * Math.PI * v));
+        }
+        return s;
+    }
+
+    /// <summary><paramref name="x"/> scaled so its peak sits at <paramref name="peakDbfs"/>, then <paramref name="bed"/> added under it.</summary>
+    public static float[] AtPeak(float[] x, double peakDbfs, float[]? bed = null)
+    {
+        float peak = 0;
+        foreach (var v in x) peak = Math.Max(peak, Math.Abs(v));
+        float g = peak > 0 ? Db(peakDbfs) / peak : 0;
+        var s = new float[Math.Max(x.Length, bed?.Length ?? 0)];
+        for (int i = 0; i < s.Length; i++) s[i] = (i < x.Length ? x[i] * g : 0) + (bed != null && i < bed.Length ? bed[i] : 0);
+        return s;
+    }
+
+    /// <summary>A steady sine at one RMS level (mains hum).</summary>
+    public static float[] Hum(double seconds, double dbfs, double hz = 50)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        float a = Db(dbfs) * MathF.Sqrt(2);
+        for (int i = 0; i < s.Length; i++) s[i] = a * (float)Math.Sin(2 * Math.PI * hz * i / Rate);
+        return s;
+    }
+
     /// <summary>A square wave of one amplitude: every sample has the same size, so the loudness is exact.</summary>
     public static float[] Level(double lead, double seconds, float amplitude)
     {
@@ -88,7 +125,13 @@ internal static class VoiceFixtures
             best = Math.Max(best, r[lag]);
         }
         for (int lag = lo + 1; lag < hi; lag++)
-            if (r[lag] >= 0.9 * best && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1]) return (double)Rate / lag;
+            if (r[lag] >= 0.9 * best && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1])
+            {
+                // Parabolic interpolation of the peak: whole lags alone are 1.5 % apart at 660 Hz.
+                double den = r[lag - 1] - 2 * r[lag] + r[lag + 1];
+                double shift = Math.Abs(den) < 1e-12 ? 0 : 0.5 * (r[lag - 1] - r[lag + 1]) / den;
+                return Rate / (lag + shift);
+            }
         return 0;
     }
 }

@@ -8,7 +8,9 @@ namespace Macka.Cat.Listening;
 
 /// <summary>
 /// The microphone side of listening: opens a 3-second window, notices speech by loudness, records until a
-/// silent second (at most 7 s) and plays the recording back through the voice group.
+/// silent second (at most 7 s) and plays the recording back through the voice group. The gain of the loudness
+/// measure follows the microphone (<see cref="KalibracijaSluha"/>), and the reply is brought to the loudness of
+/// the cat's other sounds.
 /// </summary>
 public sealed class MicControlC : Behaviour
 {
@@ -36,10 +38,21 @@ public sealed class MicControlC : Behaviour
 
     /// <summary>Playback starts this long before the first loud frame, so the first syllable is whole.</summary>
     public float UvodPrePrvogGlasa = 0.25f;
-    /// <summary>How long a started device may take to deliver its first sample (real time).</summary>
-    public float CekanjePrvogUzorka = 1f;
+    /// <summary>How long a started device may take to deliver its first sample (real time): a desktop sound server
+    /// was measured taking up to 2 s on a busy machine.</summary>
+    public float CekanjePrvogUzorka = 2.5f;
     /// <summary>The voice group's effect, reset before playback so nothing of the live input leaks in.</summary>
     public IAudioEffect? Glas;
+    /// <summary>Off: <see cref="sensitivity"/> stays as set instead of following the microphone.</summary>
+    public bool Kalibrisi = true;
+    public KalibracijaSluha Sluh { get; } = new();
+    /// <summary>
+    /// Highest gain from the microphone to the reply (+30 dB), so a near-silent recording is not blown up into
+    /// hiss: speech peaking at −30 dBFS has its loud frames near −49 dBFS and needs about +29 dB.
+    /// </summary>
+    public const float NajvecePojacanje = 31.6f;
+    /// <summary>The gain of the current reply (1 while listening).</summary>
+    public float Pojacanje { get; private set; } = 1;
 
     /// <summary>The lead-in the current playback actually has (shorter when speech began at the clip's start).</summary>
     public float Uvod { get; private set; }
@@ -55,6 +68,9 @@ public sealed class MicControlC : Behaviour
     // and played the moment the object is shown again.
     private bool _sacuvano;
     private float _sacuvanoVreme;
+    // The live capture is running (not the reply): its frames are heard and teach the calibration.
+    private bool _uzivo, _pun;
+    private float _javljenPrag = -1;
 
     private AudioSource? Izvor => _izvor ??= GetComponent<AudioSource>();
     private AudioMixer Miks => mixer ?? Mixer;
@@ -63,6 +79,8 @@ public sealed class MicControlC : Behaviour
     {
         if (Izvor != null) Izvor.Loop = true;
         Miks.SetFloat(AttenParam, -80);
+        Pojacanje = 1;
+        Sluh.Osetljivost = KalibracijaSluha.Procitaj(Settings, Log);
         var devices = Engine.Microphone.Devices;
         if (devices.Length == 0) { selectedDevice = ""; minFreq = maxFreq = 0; return; }
         selectedDevice = devices[0];
@@ -86,6 +104,7 @@ public sealed class MicControlC : Behaviour
         StopRoutine(nameof(PustiSacuvano));
         prestaoSnimanje = slusha = snima = Provera = cuo = false;
         loudness = 0;
+        Pojacanje = 1;
     }
 
     public void ProveriSlushanje()
@@ -128,9 +147,11 @@ public sealed class MicControlC : Behaviour
                 yield break;
             }
             float rok = Time.RealtimeSinceStartup + CekanjePrvogUzorka;
+            // A few frames too: one long frame (the first ones of a session load a lot) is no silent device.
+            int frejmova = 0;
             while (Engine.Microphone.GetPosition(selectedDevice) <= 0)
             {
-                if (Time.RealtimeSinceStartup >= rok)
+                if (Time.RealtimeSinceStartup >= rok && ++frejmova > 10)
                 {
                     Log.Write("mikrofon ne daje zvuk");
                     NijeCuo();
@@ -139,6 +160,7 @@ public sealed class MicControlC : Behaviour
                 yield return null;
             }
             Izvor?.Play();
+            PocniUzivo();
         }
         slusha = true;
         yield return Wait.Seconds(3f);
@@ -162,17 +184,25 @@ public sealed class MicControlC : Behaviour
         {
             _cekaPrviUzorak = false;
             izvor?.Play();
+            PocniUzivo();
         }
         int n = Math.Clamp(amountSamples, 1, 4096);
         if (_uzorci.Length != n) _uzorci = new float[n];
-        float sum = 0;
-        if (izvor != null)
+        if (izvor != null) izvor.Volume = sourceVolume / 100f * Pojacanje;
+        // The level is read from what the device wrote last, not from the source's output: a desktop device
+        // delivers in chunks, and a source that once ran ahead of the capture would go on playing the clip's
+        // empty part. Scaled by the source's volume, as the source would have played it.
+        int upisano = 0;
+        float nivo = 0;
+        if (_uzivo && _snimak != null)
         {
-            izvor.Volume = sourceVolume / 100f;
-            izvor.GetOutputData(_uzorci);
-            for (int i = 0; i < n; i++) sum += Math.Abs(_uzorci[i]);
+            upisano = Engine.Microphone.GetPosition(selectedDevice);
+            // Until the device has written a frame's worth, the clip holds only its empty start.
+            if (upisano >= n) _pun = true;
+            if (_pun) nivo = PoslednjiUpis(_snimak, upisano) * (sourceVolume / 100f);
         }
-        loudness = sum / n * sensitivity * (sourceVolume / 10f);
+        if (Kalibrisi && _uzivo && _pun) Kalibrisi_(nivo);
+        loudness = nivo * sensitivity * (sourceVolume / 10f);
 
         // Push-to-talk drives the capture only until the recording has been played.
         if (buttonToSpeak && !prestaoSnimanje)
@@ -186,7 +216,7 @@ public sealed class MicControlC : Behaviour
         {
             slusha = false;
             // The frame just measured sits at the end of what the source has played.
-            _prviGlasan = Math.Max(0, (izvor?.TimeSamples ?? 0) - n);
+            _prviGlasan = Math.Max(0, upisano - n);
             SlushanjeSkripta?.ProverioSlushanje(true);
             Log.Write("Cuo je nesto");
         }
@@ -252,12 +282,63 @@ public sealed class MicControlC : Behaviour
             int lead = (int)(UvodPrePrvogGlasa * _snimak.Frequency);
             int pocetak = Math.Max(0, _prviGlasan - lead);
             Uvod = (_prviGlasan - pocetak) / (float)_snimak.Frequency;
+            int koliko = (int)((t + Uvod) * _snimak.Frequency);
+            Pojacanje = PojacanjeOdgovora(_snimak, pocetak, koliko);
+            Log.Write("odgovor: pojacanje " + Db(Pojacanje * sourceVolume / 100f) + " dB");
+            izvor.Volume = sourceVolume / 100f * Pojacanje;
             izvor.Clip = _snimak;
             izvor.Loop = true;
             izvor.Play();
             izvor.TimeSamples = pocetak;
         }
         SlushanjeSkripta?.Pushtam(t);
+    }
+
+    private void PocniUzivo()
+    {
+        _uzivo = true;
+        _pun = false;
+        Pojacanje = 1;
+        Sluh.NoviProzor();
+    }
+
+    /// <summary>Sets the gain so that a frame above the microphone's threshold gives a loudness above <see cref="PragCula"/>.</summary>
+    private void Kalibrisi_(float nivo)
+    {
+        Sluh.Dodaj(nivo, Time.DeltaTime);
+        float skala = sourceVolume / 10f;
+        if (!Sluh.Spreman || skala <= 0) { sensitivity = 0; return; }
+        float prag = Sluh.Prag;
+        sensitivity = PragCula / (prag * skala);
+        // One line when the threshold moved by more than 3 dB since the last one.
+        if (_javljenPrag <= 0 || Math.Abs(KalibracijaSluha.UDb(prag) - KalibracijaSluha.UDb(_javljenPrag)) > 3f)
+        {
+            _javljenPrag = prag;
+            Log.Write("mikrofon: pod " + Db(Sluh.Pod) + " dBFS, cuje od " + Db(prag) + " dBFS (osetljivost " + Sluh.Osetljivost + ")");
+        }
+    }
+
+    private float PoslednjiUpis(AudioClip clip, int kraj)
+    {
+        var s = clip.Samples;
+        int n = Math.Min(_uzorci.Length, s.Length);
+        if (n == 0) return 0;
+        int od = ((kraj - n) % s.Length + s.Length) % s.Length;
+        if (od + n <= s.Length) return KalibracijaSluha.Nivo(s.AsSpan(od, n));
+        int prvi = s.Length - od;
+        return (KalibracijaSluha.Nivo(s.AsSpan(od, prvi)) * prvi + KalibracijaSluha.Nivo(s.AsSpan(0, n - prvi)) * (n - prvi)) / n;
+    }
+
+    private static string Db(float nivo) => Math.Round(KalibracijaSluha.UDb(nivo)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>One gain for the whole reply, from the loud part of what will be played.</summary>
+    private float PojacanjeOdgovora(AudioClip clip, int od, int koliko)
+    {
+        float rms = Glasnoca.Rms(clip.Samples, od, koliko, clip.Frequency);
+        float skala = sourceVolume / 100f;
+        if (rms <= 1e-6f || skala <= 0) return 1;
+        // The ceiling is on the whole gain from the microphone to the voice, the source's own volume included.
+        return Math.Min(Macka.Cat.Sound.Synth.CiljnaGlasnoca / rms, NajvecePojacanje) / skala;
     }
 
     private bool PokreniMikrofon()
@@ -273,6 +354,7 @@ public sealed class MicControlC : Behaviour
 
     private void ZaustaviMikrofon()
     {
+        _uzivo = _pun = false;
         _cekaPrviUzorak = false;
         Izvor?.Stop();
         Engine.Microphone.End(selectedDevice);

@@ -1,3 +1,5 @@
+using Macka.Platform.Audio;
+
 namespace Macka.Cat.Sound;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Macka.Cat.Sound;
 internal static class Synth
 {
     public const int Rate = 44100;
+    /// <summary>The loudness of every bank sound (see <see cref="Glasnoca"/>); the cat's reply is brought to it too.</summary>
+    public const float CiljnaGlasnoca = 0.11f;
     private const int TableBits = 12, TableSize = 1 << TableBits;
     private static readonly float[] SinTable = MakeTable();
 
@@ -237,7 +241,7 @@ internal static class Synth
     /// The finishing pass every sound goes through: DC removed, soft start and end, loudness normalised to one
     /// level, and a peak ceiling so nothing clips. Returns the buffer.
     /// </summary>
-    public static float[] Finish(float[] s, float targetRms = 0.11f, float ceiling = 0.7f, double fadeIn = 0.004, double fadeOut = 0.03)
+    public static float[] Finish(float[] s, float targetRms = CiljnaGlasnoca, float ceiling = 0.7f, double fadeIn = 0.004, double fadeOut = 0.03)
     {
         // One-pole high-pass around 25 Hz against DC, and a gentle two-pole roll-off above 8 kHz against harshness.
         float r = 1 - 2 * MathF.PI * 25f / Rate, px = 0, py = 0;
@@ -252,22 +256,7 @@ internal static class Synth
         int fi = Math.Min(s.Length / 2, N(fadeIn)), fo = Math.Min(s.Length / 2, N(fadeOut));
         for (int i = 0; i < fi; i++) s[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fi);
         for (int i = 0; i < fo; i++) s[s.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fo);
-        // Loudness: RMS over the windows that carry the sound (within 20 dB of the loudest).
-        int win = N(0.05);
-        double maxW = 0;
-        int windows = Math.Max(1, s.Length / win);
-        Span<double> w = windows <= 4096 ? stackalloc double[windows] : new double[windows];
-        for (int k = 0; k < windows; k++)
-        {
-            double e = 0;
-            int end = Math.Min(s.Length, (k + 1) * win);
-            for (int i = k * win; i < end; i++) e += s[i] * s[i];
-            w[k] = e / Math.Max(1, end - k * win);
-            maxW = Math.Max(maxW, w[k]);
-        }
-        double sum = 0; int cnt = 0;
-        for (int k = 0; k < windows; k++) if (w[k] >= maxW * 0.01) { sum += w[k]; cnt++; }
-        double rms = cnt == 0 ? 0 : Math.Sqrt(sum / cnt);
+        double rms = Glasnoca.Rms(s);
         if (rms <= 1e-9) return s;
         float g = (float)(targetRms / rms);
         float peak = 0;

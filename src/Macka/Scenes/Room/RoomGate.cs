@@ -65,6 +65,8 @@ public static class RoomGate
             odgovori[i]!.Bold = true;
         }
         sadrzaj.SetActive(false);
+        // Open over the main screen too (the app icons), it owns the touch like any screen.
+        ctx.KontrolaSve.GetComponent<KontrolaSve>()!.Prekrivaci.Add(sadrzaj);
 
         var p = root.AddComponent<OdraslaProvera>();
         p.Sadrzaj = sadrzaj;
@@ -72,6 +74,5 @@ public static class RoomGate
         p.Odgovori = odgovori;
         p.HudCamera = ctx.HudCamera;
         p.Ekrani = ctx.KontrolaSve.GetComponent<KontrolaSve>();
-        p.Macka = ctx.Macka;
     }
 }

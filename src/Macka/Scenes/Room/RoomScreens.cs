@@ -15,6 +15,10 @@ public static class RoomScreens
         SettingsGradnja.Build(ctx);
         InfoGradnja.Build(ctx);
         DressUpGradnja.Build(ctx);
+        // Screens outside the numbered slots own the touch as well.
+        var sve = ctx.KontrolaSve.GetComponent<KontrolaSve>()!;
+        foreach (var ime in new[] { "EkranRate2", "DressUpEkran" })
+            if (ctx.Scene.Engine.FindAny(ime) is { } ekran) sve.Prekrivaci.Add(ekran);
     }
 
     /// <summary>A panel with a title and a close button, for screens still to come.</summary>

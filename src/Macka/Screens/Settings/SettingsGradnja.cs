@@ -13,7 +13,7 @@ public static class SettingsGradnja
     {
         var s = ctx.Ekrani[1]!;
         var t = s.Transform;
-        ctx.Tekst(5, Ekran.Okvir(t, "Settings", 9.8f, 16.4f, Palette.TealHex, "Settings", 0.95f, Color.White));
+        ctx.Tekst(5, Ekran.Okvir(t, "Settings", 9.8f, 17.6f, Palette.TealHex, "Settings", 0.95f, Color.White));
 
         // Language: the flag and the name sit on one wide button.
         ctx.Tekst(6, Kit.Label(t, "JezikNaslov", "Language", 0.5f, 0, 5.75f, Palette.Brown, 8f, 45));
@@ -58,6 +58,7 @@ public static class SettingsGradnja
         else signIn.SetActive(false);
         Rasporedi(redovi, PrviRed);
         signOut.Transform.LocalPosition = signIn.Transform.LocalPosition;
+        MikrofonGradnja.Build(ctx, t, -7.1f);
 
         var m = s.AddComponent<SettingsMenu>();
         m.zvuk = ctx.Klik;
