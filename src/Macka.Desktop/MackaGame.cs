@@ -106,22 +106,17 @@ internal sealed class MackaGame : Game
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
     private void Fit()
     {
-        int w = Math.Max(1, Window.ClientBounds.Width), h = Math.Max(1, Window.ClientBounds.Height);
+        int w = Window.ClientBounds.Width, h = Window.ClientBounds.Height;
+        // A minimised window reports no size: keep the layout it will come back to.
+        if (w <= 0 || h <= 0) return;
         if (_gdm.PreferredBackBufferWidth != w || _gdm.PreferredBackBufferHeight != h)
         {
             _gdm.PreferredBackBufferWidth = w;
             _gdm.PreferredBackBufferHeight = h;
             _gdm.ApplyChanges();
         }
-        float aspect = (float)w / h;
-        if (aspect > 9f / 16f)
-        {
-            int gw = (int)MathF.Round(h * 9f / 16f);
-            _area = new Rectangle((w - gw) / 2, 0, gw, h);
-        }
-        else _area = new Rectangle(0, 0, w, h);
-        _engine.Screen.Width = 1080;
-        _engine.Screen.Height = (int)MathF.Round(1080f * _area.Height / _area.Width);
+        var a = _engine.Screen.Fit(w, h);
+        _area = new Rectangle(a.X, a.Y, a.Width, a.Height);
         _frame?.Dispose();
         _frame = null;
     }
