@@ -55,15 +55,24 @@ internal sealed class Fonts : IDisposable
         return (families, bytes, missing);
     }
 
+    private Task? _ready;
+
     public Fonts(GraphicsDevice gd, string resourcesRoot, Action<string> log)
     {
-        Preload(resourcesRoot);
-        var (families, bytes, missing) = _preload!.GetAwaiter().GetResult();
-        foreach (var f in missing) log($"fonts: missing {f}");
         Page = new Texture2D(gd, AtlasPage.Size, AtlasPage.Size, false, SurfaceFormat.Color);
         var white = new XColor[16];
         Array.Fill(white, XColor.White);
         Page.SetData(0, new XnaRect(0, 0, 4, 4), white, 0, white.Length);
+        Preload(resourcesRoot);
+        var preload = _preload!;
+        // The families are built off the frame thread; nothing else touches them until the task has ended.
+        _ready = Task.Run(() => Build(preload.GetAwaiter().GetResult(), log));
+    }
+
+    private void Build((List<(string Family, List<string> Files)> Families, Dictionary<string, byte[]> Bytes, List<string> Missing) read, Action<string> log)
+    {
+        var (families, bytes, missing) = read;
+        foreach (var f in missing) log($"fonts: missing {f}");
         int band = AtlasPage.Size / Math.Max(1, families.Count);
         for (int k = 0; k < families.Count; k++)
         {
@@ -88,8 +97,17 @@ internal sealed class Fonts : IDisposable
         }
     }
 
-    public FontSystem? Family(string family) =>
-        _families.TryGetValue(family, out var f) ? f : _families.TryGetValue("normal", out var n) ? n : null;
+    /// <summary>The family's fonts; null while they are still being read and <paramref name="wait"/> is false.</summary>
+    public FontSystem? Family(string family, bool wait)
+    {
+        if (_ready != null)
+        {
+            if (!_ready.IsCompleted && !wait) return null;
+            _ready.GetAwaiter().GetResult();
+            _ready = null;
+        }
+        return _families.TryGetValue(family, out var f) ? f : _families.TryGetValue("normal", out var n) ? n : null;
+    }
 
     public void Dispose()
     {

@@ -24,6 +24,8 @@ internal sealed class MackaGame : Game
     private SpriteBatch? _blit;
     private Rectangle _area;
     private bool _scriptDone;
+    private bool _started, _firstShown;
+    private static readonly Color BandColour = new(0x2a, 0x1d, 0x16);
     private KeyboardState _prevKeys;
     private MouseState _prevMouse;
     private float _tilt;
@@ -76,6 +78,16 @@ internal sealed class MackaGame : Game
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();
         _engine.Headless = false;
+        _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
+    }
+
+    /// <summary>
+    /// Devices, the first scene and the renderer come after the first frame is on screen, so the window shows as
+    /// soon as an empty one would.
+    /// </summary>
+    private void StartUp()
+    {
+        _started = true;
         try
         {
             _audio = new DeviceOutput();
@@ -92,15 +104,10 @@ internal sealed class MackaGame : Game
             var mic = DesktopMicrophone.TryCreate(_engine.Log.Write);
             if (mic != null) _engine.Microphone.Backend = mic;
         }
-        _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
-        _engine.Boot(_o.Scene ?? 0);
-        _host.Greet(_engine.Microphone.Devices.Length > 0);
-    }
-
-    protected override void LoadContent()
-    {
         _renderer = new SceneRenderer(_engine, GraphicsDevice);
         _blit = new SpriteBatch(GraphicsDevice);
+        _engine.Boot(_o.Scene ?? 0);
+        _host.Greet(_engine.Microphone.Devices.Length > 0);
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
@@ -123,6 +130,12 @@ internal sealed class MackaGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!_started)
+        {
+            if (_firstShown) StartUp();
+            base.Update(gameTime);
+            return;
+        }
         if (_engine.QuitRequested) { Exit(); return; }
         bool active = IsActive;
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
@@ -188,6 +201,14 @@ internal sealed class MackaGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_started)
+        {
+            // The first frame: the window's own colour, with no shader or scene behind it yet.
+            GraphicsDevice.Clear(BandColour);
+            _firstShown = true;
+            base.Draw(gameTime);
+            return;
+        }
         int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         if (_frame == null || _frame.Width != w || _frame.Height != h)
         {
@@ -196,7 +217,7 @@ internal sealed class MackaGame : Game
         }
         GraphicsDevice.SetRenderTarget(_frame);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
-        GraphicsDevice.Clear(new Color(0x2a, 0x1d, 0x16));
+        GraphicsDevice.Clear(BandColour);
         _renderer!.Draw(_area);
         if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         GraphicsDevice.SetRenderTarget(null);

@@ -38,16 +38,12 @@ internal sealed partial class SceneRenderer : IDisposable
         _batch = new SpriteBatch(gd);
         _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write) { WaitForArt = false };
         _order = Compare;
+        // Fonts and the SVG library load on worker threads once the window is up; the first scene does not wait.
         _fonts = new Fonts(gd, engine.Resources.Root, engine.Log.Write);
+        Rasterizer.WarmUp();
         engine.SceneUnloaded += _ => { _layouts.Clear(); _raster.TrimPictures(); };
     }
 
-    /// <summary>Work that can start before the window is up: the SVG library and the font files.</summary>
-    public static void WarmUp(string resourcesRoot)
-    {
-        Rasterizer.WarmUp();
-        Fonts.Preload(resourcesRoot);
-    }
 
     private static int Compare(Renderer a, Renderer b)
     {
@@ -190,7 +186,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawText(TextLabel t, float ppu, PColor tint)
     {
         if (t.Text.Length == 0) return;
-        var fsys = _fonts.Family(t.Font);
+        var fsys = _fonts.Family(t.Font, _raster.WaitForArt);
         if (fsys == null) return;
         var ls = t.Transform.LossyScale;
         float px = t.Height * t.Scale * MathF.Abs(ls.Y) * ppu;
