@@ -133,6 +133,13 @@ internal sealed class DrawList
         _batches[target].Count++;
     }
 
+    /// <summary>Forgets the items without drawing them.</summary>
+    public void Discard()
+    {
+        for (int i = 0; i < _count; i++) { _items[i].Font = null; _items[i].Text = null; _items[i].Texture = null; }
+        _count = 0; _batchCount = 0;
+    }
+
     /// <summary>Draws the items batch by batch, each batch in painter's order. Returns the number of batches.</summary>
     public int Submit(SpriteBatch batch)
     {

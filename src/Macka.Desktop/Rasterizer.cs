@@ -16,8 +16,29 @@ internal sealed class ArtEntry
     public readonly Raster?[] ByStep = new Raster?[MaxStep + 1];
     public Task<SKPicture?>? Picture;
     public int LastUsed;
+    /// <summary>Set when the picture is one plain rectangle over its whole view box: drawn as a tinted quad, never rasterised.</summary>
+    public readonly Macka.Platform.Rendering.Color? Solid;
 
-    public ArtEntry(string key) { Key = key; }
+    public ArtEntry(string key, bool inline)
+    {
+        Key = key;
+        if (inline) Solid = SolidOf(key);
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex SolidRect = new(
+        "^<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 ([0-9.]+) ([0-9.]+)\"><rect width=\"([0-9.]+)\" height=\"([0-9.]+)\" fill=\"#([0-9a-fA-F]{6})\"(?: opacity=\"([0-9.]+)\")?/></svg>$",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    public static Macka.Platform.Rendering.Color? SolidOf(string svg)
+    {
+        if (svg.Length > 200) return null;
+        var m = SolidRect.Match(svg);
+        if (!m.Success || m.Groups[1].Value != m.Groups[3].Value || m.Groups[2].Value != m.Groups[4].Value) return null;
+        int rgb = Convert.ToInt32(m.Groups[5].Value, 16);
+        float a = 1;
+        if (m.Groups[6].Success && !float.TryParse(m.Groups[6].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out a)) return null;
+        return new Macka.Platform.Rendering.Color((rgb >> 16 & 255) / 255f, (rgb >> 8 & 255) / 255f, (rgb & 255) / 255f, Math.Clamp(a, 0, 1));
+    }
 }
 
 /// <summary>
@@ -73,7 +94,7 @@ internal sealed class Rasterizer : IDisposable
         string key = tex.InlineSvg ?? tex.Path;
         if (!_entries.TryGetValue(key, out e!))
         {
-            _entries[key] = e = new ArtEntry(key);
+            _entries[key] = e = new ArtEntry(key, tex.InlineSvg != null);
         }
         // Scenes build new texture objects for the same art: they all share one entry.
         tex.FrontEndData = e;
@@ -139,11 +160,10 @@ internal sealed class Rasterizer : IDisposable
         if (e.Picture == null) Prefetch(tex);
         var task = e.Picture!;
         if (!task.IsCompleted && !WaitForArt) return null;
+        if (Noting) { Note(e, step, task); return null; }
         var pic = task.GetAwaiter().GetResult();
         if (pic == null) return null;
-        r = Make(e, pic, step);
-        if (r != null) e.ByStep[step] = r;
-        return r;
+        return Make(e, pic, step);
     }
 
     private Raster Touch(Raster r)
@@ -152,7 +172,7 @@ internal sealed class Rasterizer : IDisposable
         return r;
     }
 
-    private Raster? Make(ArtEntry e, SKPicture pic, int step)
+    private static (int W, int H)? SizeOf(SKPicture pic, int step)
     {
         var cull = pic.CullRect;
         if (cull.Width <= 0 || cull.Height <= 0) return null;
@@ -161,33 +181,90 @@ internal sealed class Rasterizer : IDisposable
         int w, h;
         if (aspect >= 1) { w = (int)MathF.Ceiling(longest); h = (int)MathF.Ceiling(longest / aspect); }
         else { h = (int)MathF.Ceiling(longest); w = (int)MathF.Ceiling(longest * aspect); }
-        w = Math.Clamp(w, 1, 4096); h = Math.Clamp(h, 1, 4096);
-        // A clear border of one texel: filtering at the edges never picks up a neighbour or an old raster.
-        int bw = w + 2, bh = h + 2, bytes = bw * bh * 4;
-        if (_pixels.Length < bytes) _pixels = new byte[Math.Max(bytes, 256 * 256 * 4)];
-        Array.Clear(_pixels, 0, bytes);
-        var handle = GCHandle.Alloc(_pixels, GCHandleType.Pinned);
+        return (Math.Clamp(w, 1, 4096), Math.Clamp(h, 1, 4096));
+    }
+
+    /// <summary>
+    /// Draws the picture into <paramref name="buffer"/> with a clear border of one texel, so filtering at the edges
+    /// never picks up a neighbour or an old raster. Safe on any thread.
+    /// </summary>
+    private static bool Render(SKPicture pic, int w, int h, byte[] buffer)
+    {
+        var cull = pic.CullRect;
+        int bw = w + 2, bytes = bw * (h + 2) * 4;
+        Array.Clear(buffer, 0, bytes);
+        var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
         try
         {
             // Skia draws straight into the upload buffer: no copy of the pixels.
             var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject() + (bw + 1) * 4, bw * 4);
-            if (surface == null) return null;
+            if (surface == null) return false;
             var canvas = surface.Canvas;
             canvas.Scale(w / cull.Width, h / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(pic);
             canvas.Flush();
+            return true;
         }
         finally { handle.Free(); }
+    }
+
+    private Raster Upload(ArtEntry e, int step, int w, int h, byte[] buffer)
+    {
+        int bw = w + 2, bh = h + 2;
         var (page, slot) = _pages.Place(bw, bh);
-        page.Texture.SetData(0, slot, _pixels, 0, bytes);
+        page.Texture.SetData(0, slot, buffer, 0, bw * bh * 4);
         page.LastUsed = _pages.Frame;
-        var at = new XnaRect(slot.X + 1, slot.Y + 1, w, h);
-        var r = new Raster(e, step, page, at);
+        var r = new Raster(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
         page.Holders.Add(r);
+        e.ByStep[step] = r;
         Made++;
         return r;
+    }
+
+    private Raster? Make(ArtEntry e, SKPicture pic, int step)
+    {
+        if (SizeOf(pic, step) is not { } size) return null;
+        var (w, h) = size;
+        int bytes = (w + 2) * (h + 2) * 4;
+        if (_pixels.Length < bytes) _pixels = new byte[Math.Max(bytes, 256 * 256 * 4)];
+        return Render(pic, w, h, _pixels) ? Upload(e, step, w, h, _pixels) : null;
+    }
+
+    /// <summary>While true, a missing raster is only noted (see <see cref="MakeNoted"/>) and the sprite skipped.</summary>
+    public bool Noting { get; set; }
+    private readonly List<(ArtEntry Entry, int Step, Task<SKPicture?> Picture)> _noted = new();
+    public int NotedCount => _noted.Count;
+
+    private void Note(ArtEntry e, int step, Task<SKPicture?> picture)
+    {
+        foreach (var n in _noted) if (n.Entry == e && n.Step == step) return;
+        _noted.Add((e, step, picture));
+    }
+
+    /// <summary>Rasterises every noted picture at once, on all cores, then uploads them in order.</summary>
+    public void MakeNoted()
+    {
+        if (_noted.Count == 0) return;
+        var jobs = _noted.ToArray();
+        _noted.Clear();
+        var done = new (int W, int H, byte[]? Buffer)[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var pic = jobs[i].Picture.GetAwaiter().GetResult();
+            if (pic == null || SizeOf(pic, jobs[i].Step) is not { } size) return;
+            var (w, h) = size;
+            var buf = System.Buffers.ArrayPool<byte>.Shared.Rent((w + 2) * (h + 2) * 4);
+            if (Render(pic, w, h, buf)) done[i] = (w, h, buf);
+            else System.Buffers.ArrayPool<byte>.Shared.Return(buf);
+        });
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            if (done[i].Buffer is not { } buf) continue;
+            if (jobs[i].Entry.ByStep[jobs[i].Step] == null) Upload(jobs[i].Entry, jobs[i].Step, done[i].W, done[i].H, buf);
+            System.Buffers.ArrayPool<byte>.Shared.Return(buf);
+        }
     }
 
     /// <summary>Between scenes: parsed pictures beyond the bound go, least recently drawn first; rasters stay.</summary>

@@ -36,12 +36,13 @@ internal sealed partial class SceneRenderer : IDisposable
         _engine = engine;
         _gd = gd;
         _batch = new SpriteBatch(gd);
-        _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write) { WaitForArt = false };
+        _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write, budgetPages: 4) { WaitForArt = false };
         _order = Compare;
         // Fonts and the SVG library load on worker threads once the window is up; the first scene does not wait.
         _fonts = new Fonts(gd, engine.Resources.Root, engine.Log.Write);
         Rasterizer.WarmUp();
         engine.SceneUnloaded += _ => { _layouts.Clear(); _raster.TrimPictures(); };
+        engine.Scenes.SceneLoaded += Prefetch;
     }
 
 
@@ -66,6 +67,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draws every active camera into <paramref name="area"/> (window pixels of the virtual screen).</summary>
     public void Draw(Rectangle area)
     {
+        ProbeBegin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         DrawCameras(area);
         Probe(GC.GetAllocatedBytesForCurrentThread() - before);
@@ -73,8 +75,23 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>A local measuring hook; without an implementation the call compiles away.</summary>
     partial void Probe(long allocated);
+    partial void ProbeBegin();
 
-    /// <summary>A new scene: start parsing all of its art (shown or not yet) on worker threads.</summary>
+    private readonly List<SpriteRenderer> _sprites = new();
+
+    /// <summary>A scene was built: start parsing all of its art, shown or not yet, on worker threads.</summary>
+    private void Prefetch(Scene scene)
+    {
+        _sprites.Clear();
+        foreach (var root in scene.RootObjects()) root.GetComponentsInChildren(_sprites);
+        foreach (var s in _sprites)
+        {
+            if (s.Sprite != null) _raster.Prefetch(s.Sprite);
+            if (s.Material?.MainTexture is { } m) _raster.Prefetch(m);
+        }
+        _sprites.Clear();
+    }
+
     private void SceneChanged()
     {
         if (_scene != null && _firstScene)
@@ -84,20 +101,34 @@ internal sealed partial class SceneRenderer : IDisposable
             _raster.WaitForArt = true;
         }
         _scene = _engine.Scenes.Active;
-        var rs = _engine.Renderers;
-        for (int i = 0; i < rs.Count; i++)
-            if (rs[i] is SpriteRenderer s)
-            {
-                if (s.Sprite != null) _raster.Prefetch(s.Sprite);
-                if (s.Material?.MainTexture is { } m) _raster.Prefetch(m);
-            }
     }
+
+    private bool _dry;
+    private int _madeBefore;
 
     private void DrawCameras(Rectangle area)
     {
         Batches = 0;
         _raster.Pages.Frame++;
-        if (_engine.Scenes.Active != _scene) SceneChanged();
+        bool changed = _engine.Scenes.Active != _scene;
+        if (changed) SceneChanged();
+        // A new scene, or a screen that just made several rasters: note what is missing first and make it all at once
+        // on every core, instead of one picture after another.
+        if ((changed || _raster.Made - _madeBefore >= 3) && _raster.WaitForArt)
+        {
+            _dry = true;
+            _raster.Noting = true;
+            DrawPass(area);
+            _raster.Noting = false;
+            _dry = false;
+            _raster.MakeNoted();
+        }
+        _madeBefore = _raster.Made;
+        DrawPass(area);
+    }
+
+    private void DrawPass(Rectangle area)
+    {
         _cams.Clear();
         var all = _engine.Cameras;
         for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) _cams.Add(all[i]);
@@ -152,6 +183,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void Flush()
     {
         if (_list.Count == 0) return;
+        if (_dry) { _list.Discard(); return; }
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         Batches += _list.Submit(_batch);
         _batch.End();
@@ -170,17 +202,24 @@ internal sealed partial class SceneRenderer : IDisposable
         var ls = s.Transform.LossyScale;
         float pw = s.Size.X * ls.X * ppu, ph = s.Size.Y * ls.Y * ppu;
         if (MathF.Abs(pw) < 0.5f || MathF.Abs(ph) < 0.5f) return;
-        var region = _raster.Get(tex, MathF.Abs(pw), MathF.Abs(ph));
-        if (region == null) return;
-        var src = region.Source;
         var p = s.Transform.Position;
         var at = proj(p.X, p.Y);
-        var origin = new XVec(s.Pivot.X * src.Width, (1 - s.Pivot.Y) * src.Height);
-        var scale = new XVec(MathF.Abs(pw) / src.Width, MathF.Abs(ph) / src.Height);
+        float rot = -s.Transform.Rotation * MathF.PI / 180f;
         var fx = SpriteEffects.None;
         if ((pw < 0) ^ s.FlipX) fx |= SpriteEffects.FlipHorizontally;
         if ((ph < 0) ^ s.FlipY) fx |= SpriteEffects.FlipVertically;
-        _list.Quad(region.Page.Texture, !region.Page.Own, src, at, X(col), -s.Transform.Rotation * MathF.PI / 180f, origin, scale, fx);
+        if (_raster.EntryOf(tex)?.Solid is { } solid)
+        {
+            // A plain rectangle: the white patch (2×2 texels), tinted, placed as the sprite would be.
+            _list.Quad(null, true, default, at, X(col * solid), rot, new XVec(s.Pivot.X * 2, (1 - s.Pivot.Y) * 2), new XVec(MathF.Abs(pw) / 2, MathF.Abs(ph) / 2), fx);
+            return;
+        }
+        var region = _raster.Get(tex, MathF.Abs(pw), MathF.Abs(ph));
+        if (region == null) return;
+        var src = region.Source;
+        var origin = new XVec(s.Pivot.X * src.Width, (1 - s.Pivot.Y) * src.Height);
+        var scale = new XVec(MathF.Abs(pw) / src.Width, MathF.Abs(ph) / src.Height);
+        _list.Quad(region.Page.Texture, !region.Page.Own, src, at, X(col), rot, origin, scale, fx);
     }
 
     private void DrawText(TextLabel t, float ppu, PColor tint)
