@@ -28,24 +28,16 @@ internal sealed class DrawList
         public int Batch;
     }
 
-    private struct Batch
-    {
-        public Texture2D? Texture;
-        public bool HasWhite;
-        public float MinX, MinY, MaxX, MaxY;
-        public int Count, Start;
-    }
-
     private Item[] _items = new Item[256];
-    private Batch[] _batches = new Batch[32];
+    private readonly BatchPlan _plan = new();
     private int[] _order = new int[256];
-    private int _count, _batchCount;
+    private int _count;
     private Texture2D? _anyWhite;
 
     public int Count => _count;
 
     /// <summary>Starts a new viewport; <paramref name="anyWhite"/> is used when a batch holds only white quads.</summary>
-    public void Begin(Texture2D anyWhite) { _count = 0; _batchCount = 0; _anyWhite = anyWhite; }
+    public void Begin(Texture2D anyWhite) { _count = 0; _plan.Reset(); _anyWhite = anyWhite; }
 
     public void Quad(Texture2D? texture, bool hasWhite, Rectangle source, XVec position, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects fx)
     {
@@ -100,57 +92,20 @@ internal sealed class DrawList
         it.MinX -= 1; it.MinY -= 1; it.MaxX += 1; it.MaxY += 1;
     }
 
-    private void Place(ref Item it)
-    {
-        int target = -1;
-        if (it.Texture == null)
-        {
-            if (_batchCount > 0 && (_batches[_batchCount - 1].Texture == null || _batches[_batchCount - 1].HasWhite)) target = _batchCount - 1;
-        }
-        else
-        {
-            for (int b = _batchCount - 1; b >= 0; b--)
-            {
-                ref var bt = ref _batches[b];
-                if (bt.Texture == it.Texture || (bt.Texture == null && it.HasWhite)) { target = b; break; }
-                if (bt.MaxX >= it.MinX && bt.MinX <= it.MaxX && bt.MaxY >= it.MinY && bt.MinY <= it.MaxY) break;
-            }
-        }
-        if (target < 0)
-        {
-            if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batchCount * 2);
-            target = _batchCount++;
-            _batches[target] = new Batch { Texture = it.Texture, HasWhite = it.Texture == null || it.HasWhite, MinX = it.MinX, MinY = it.MinY, MaxX = it.MaxX, MaxY = it.MaxY };
-        }
-        else
-        {
-            ref var bt = ref _batches[target];
-            if (bt.Texture == null && it.Texture != null) { bt.Texture = it.Texture; bt.HasWhite = it.HasWhite; }
-            bt.MinX = MathF.Min(bt.MinX, it.MinX); bt.MinY = MathF.Min(bt.MinY, it.MinY);
-            bt.MaxX = MathF.Max(bt.MaxX, it.MaxX); bt.MaxY = MathF.Max(bt.MaxY, it.MaxY);
-        }
-        it.Batch = target;
-        _batches[target].Count++;
-    }
+    private void Place(ref Item it) => it.Batch = _plan.Add(it.Texture, it.HasWhite, it.MinX, it.MinY, it.MaxX, it.MaxY);
 
     /// <summary>Forgets the items without drawing them.</summary>
     public void Discard()
     {
         for (int i = 0; i < _count; i++) { _items[i].Font = null; _items[i].Text = null; _items[i].Texture = null; }
-        _count = 0; _batchCount = 0;
+        _count = 0; _plan.Reset();
     }
 
     /// <summary>Draws the items batch by batch, each batch in painter's order. Returns the number of batches.</summary>
     public int Submit(SpriteBatch batch)
     {
         if (_order.Length < _count) _order = new int[_items.Length];
-        int start = 0;
-        for (int b = 0; b < _batchCount; b++) { _batches[b].Start = start; start += _batches[b].Count; _batches[b].Count = 0; }
-        for (int i = 0; i < _count; i++)
-        {
-            ref var bt = ref _batches[_items[i].Batch];
-            _order[bt.Start + bt.Count++] = i;
-        }
+        _plan.Order(_items, _count, static (in Item it) => it.Batch, _order);
         for (int k = 0; k < _count; k++)
         {
             ref var it = ref _items[_order[k]];
@@ -159,12 +114,82 @@ internal sealed class DrawList
                 batch.DrawString(it.Font, it.Text, it.Position, it.Color, it.Rotation, it.Origin, it.Scale);
                 continue;
             }
-            var tex = it.Texture ?? _batches[it.Batch].Texture ?? _anyWhite!;
+            var tex = it.Texture ?? _plan.KeyOf(it.Batch) as Texture2D ?? _anyWhite!;
             batch.Draw(tex, it.Position, it.Source, it.Color, it.Rotation, it.Origin, it.Scale, it.Effects, 0);
         }
-        int n = _batchCount;
-        for (int i = 0; i < _count; i++) { _items[i].Font = null; _items[i].Text = null; _items[i].Texture = null; }
-        _count = 0; _batchCount = 0;
+        int n = _plan.Count;
+        Discard();
         return n;
+    }
+}
+
+/// <summary>
+/// Groups draws into batches by texture while keeping what is drawn over what: a draw joins the latest batch of its
+/// texture that no later batch overlaps, else it opens a new batch. A draw with no texture of its own (the white
+/// patch) joins the last batch when that batch's texture has a white patch.
+/// </summary>
+internal sealed class BatchPlan
+{
+    private struct Batch
+    {
+        public object? Key;
+        public bool HasWhite;
+        public float MinX, MinY, MaxX, MaxY;
+        public int Count, Start;
+    }
+
+    private Batch[] _batches = new Batch[32];
+    public int Count { get; private set; }
+
+    public void Reset() => Count = 0;
+
+    public object? KeyOf(int batch) => _batches[batch].Key;
+
+    /// <summary>Places one draw (painter's order) and returns its batch.</summary>
+    public int Add(object? key, bool hasWhite, float minX, float minY, float maxX, float maxY)
+    {
+        int target = -1;
+        if (key == null)
+        {
+            if (Count > 0 && (_batches[Count - 1].Key == null || _batches[Count - 1].HasWhite)) target = Count - 1;
+        }
+        else
+        {
+            for (int b = Count - 1; b >= 0; b--)
+            {
+                ref var bt = ref _batches[b];
+                if (bt.Key == key || (bt.Key == null && hasWhite)) { target = b; break; }
+                if (bt.MaxX >= minX && bt.MinX <= maxX && bt.MaxY >= minY && bt.MinY <= maxY) break;
+            }
+        }
+        if (target < 0)
+        {
+            if (Count == _batches.Length) Array.Resize(ref _batches, Count * 2);
+            target = Count++;
+            _batches[target] = new Batch { Key = key, HasWhite = key == null || hasWhite, MinX = minX, MinY = minY, MaxX = maxX, MaxY = maxY };
+        }
+        else
+        {
+            ref var bt = ref _batches[target];
+            if (bt.Key == null && key != null) { bt.Key = key; bt.HasWhite = hasWhite; }
+            bt.MinX = MathF.Min(bt.MinX, minX); bt.MinY = MathF.Min(bt.MinY, minY);
+            bt.MaxX = MathF.Max(bt.MaxX, maxX); bt.MaxY = MathF.Max(bt.MaxY, maxY);
+        }
+        _batches[target].Count++;
+        return target;
+    }
+
+    public delegate int BatchOf<T>(in T item);
+
+    /// <summary>Fills <paramref name="order"/> with the draws' indices, batch by batch, each batch in painter's order.</summary>
+    public void Order<T>(T[] items, int count, BatchOf<T> batchOf, int[] order)
+    {
+        int start = 0;
+        for (int b = 0; b < Count; b++) { _batches[b].Start = start; start += _batches[b].Count; _batches[b].Count = 0; }
+        for (int i = 0; i < count; i++)
+        {
+            ref var bt = ref _batches[batchOf(in items[i])];
+            order[bt.Start + bt.Count++] = i;
+        }
     }
 }
