@@ -14,7 +14,7 @@ namespace Macka.Desktop;
 /// Draws the engine's cameras into a rectangle of the window: sprites, text and lines, sorted as the engine says, then
 /// regrouped by atlas page (see <see cref="DrawList"/>). Cameras sharing a viewport share one sprite batch.
 /// </summary>
-internal sealed partial class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     private readonly Engine _engine;
     private readonly GraphicsDevice _gd;
@@ -65,17 +65,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every active camera into <paramref name="area"/> (window pixels of the virtual screen).</summary>
-    public void Draw(Rectangle area)
-    {
-        ProbeBegin();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        DrawCameras(area);
-        Probe(GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    /// <summary>A local measuring hook; without an implementation the call compiles away.</summary>
-    partial void Probe(long allocated);
-    partial void ProbeBegin();
+    public void Draw(Rectangle area) => DrawCameras(area);
 
     private readonly List<SpriteRenderer> _sprites = new();
 
