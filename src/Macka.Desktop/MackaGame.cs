@@ -124,8 +124,7 @@ internal sealed class MackaGame : Game
         }
         var a = _engine.Screen.Fit(w, h);
         _area = new Rectangle(a.X, a.Y, a.Width, a.Height);
-        _frame?.Dispose();
-        _frame = null;
+        // The frame is remade at the new size by the next Draw; until then a screenshot keeps the last one.
     }
 
     protected override void Update(GameTime gameTime)
