@@ -56,6 +56,8 @@ internal sealed class Fonts : IDisposable
     }
 
     private Task? _ready;
+    private readonly Action<string> _log;
+    private List<string> _missing = new();
 
     public Fonts(GraphicsDevice gd, string resourcesRoot, Action<string> log)
     {
@@ -66,13 +68,14 @@ internal sealed class Fonts : IDisposable
         Preload(resourcesRoot);
         var preload = _preload!;
         // The families are built off the frame thread; nothing else touches them until the task has ended.
-        _ready = Task.Run(() => Build(preload.GetAwaiter().GetResult(), log));
+        _log = log;
+        _ready = Task.Run(() => Build(preload.GetAwaiter().GetResult()));
     }
 
-    private void Build((List<(string Family, List<string> Files)> Families, Dictionary<string, byte[]> Bytes, List<string> Missing) read, Action<string> log)
+    private void Build((List<(string Family, List<string> Files)> Families, Dictionary<string, byte[]> Bytes, List<string> Missing) read)
     {
         var (families, bytes, missing) = read;
-        foreach (var f in missing) log($"fonts: missing {f}");
+        _missing = missing;
         int band = AtlasPage.Size / Math.Max(1, families.Count);
         for (int k = 0; k < families.Count; k++)
         {
@@ -105,6 +108,8 @@ internal sealed class Fonts : IDisposable
             if (!_ready.IsCompleted && !wait) return null;
             _ready.GetAwaiter().GetResult();
             _ready = null;
+            // Logged here, on the frame thread.
+            foreach (var name in _missing) _log($"fonts: missing {name}");
         }
         return _families.TryGetValue(family, out var f) ? f : _families.TryGetValue("normal", out var n) ? n : null;
     }

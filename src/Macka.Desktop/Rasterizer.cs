@@ -56,6 +56,13 @@ internal sealed class Rasterizer : IDisposable
     private readonly AtlasPages _pages;
     private readonly Dictionary<string, ArtEntry> _entries = new();
     private byte[] _pixels = Array.Empty<byte>();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
+
+    /// <summary>Writes the lines the workers queued; called on the frame thread.</summary>
+    public void FlushLog()
+    {
+        while (_errors.TryDequeue(out var line)) _log(line);
+    }
     private int _parsed;
 
     /// <summary>Rasters made since start (a figure for measuring).</summary>
@@ -133,7 +140,8 @@ internal sealed class Rasterizer : IDisposable
         }
         catch (Exception e)
         {
-            _log($"art: cannot draw {name}: {e.Message}");
+            // Worker thread: the line is written by the frame thread (see FlushLog).
+            _errors.Enqueue($"art: cannot draw {name}: {e.Message}");
             return null;
         }
     }

@@ -100,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Batches = 0;
         _raster.Pages.Frame++;
+        _raster.FlushLog();
         bool changed = _engine.Scenes.Active != _scene;
         if (changed) SceneChanged();
         // A new scene, or a screen that just made several rasters: note what is missing first and make it all at once
