@@ -24,6 +24,8 @@ internal sealed class MackaGame : Game
     private SpriteBatch? _blit;
     private Rectangle _area;
     private bool _scriptDone;
+    private bool _started, _firstShown;
+    private static readonly Color BandColour = new(0x2a, 0x1d, 0x16);
     private KeyboardState _prevKeys;
     private MouseState _prevMouse;
     private DeviceOutput? _audio;
@@ -78,6 +80,16 @@ internal sealed class MackaGame : Game
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();
         _engine.Headless = false;
+        _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
+    }
+
+    /// <summary>
+    /// Devices, the first scene and the renderer come after the first frame is on screen, so the window shows as
+    /// soon as an empty one would.
+    /// </summary>
+    private void StartUp()
+    {
+        _started = true;
         try
         {
             _audio = new DeviceOutput();
@@ -94,44 +106,39 @@ internal sealed class MackaGame : Game
             var mic = DesktopMicrophone.TryCreate(_engine.Log.Write);
             if (mic != null) _engine.Microphone.Backend = mic;
         }
-        _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
-        _engine.Boot(_o.Scene ?? 0);
-        _host.Greet(_engine.Microphone.Devices.Length > 0);
-    }
-
-    protected override void LoadContent()
-    {
         _renderer = new SceneRenderer(_engine, GraphicsDevice);
         _blit = new SpriteBatch(GraphicsDevice);
         _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
+        _engine.Boot(_o.Scene ?? 0);
+        _host.Greet(_engine.Microphone.Devices.Length > 0);
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
     private void Fit()
     {
-        int w = Math.Max(1, Window.ClientBounds.Width), h = Math.Max(1, Window.ClientBounds.Height);
+        int w = Window.ClientBounds.Width, h = Window.ClientBounds.Height;
+        // A minimised window reports no size: keep the layout it will come back to.
+        if (w <= 0 || h <= 0) return;
         if (_gdm.PreferredBackBufferWidth != w || _gdm.PreferredBackBufferHeight != h)
         {
             _gdm.PreferredBackBufferWidth = w;
             _gdm.PreferredBackBufferHeight = h;
             _gdm.ApplyChanges();
         }
-        float aspect = (float)w / h;
-        if (aspect > 9f / 16f)
-        {
-            int gw = (int)MathF.Round(h * 9f / 16f);
-            _area = new Rectangle((w - gw) / 2, 0, gw, h);
-        }
-        else _area = new Rectangle(0, 0, w, h);
-        _engine.Screen.Width = 1080;
-        _engine.Screen.Height = (int)MathF.Round(1080f * _area.Height / _area.Width);
-        _frame?.Dispose();
-        _frame = null;
+        var a = _engine.Screen.Fit(w, h);
+        _area = new Rectangle(a.X, a.Y, a.Width, a.Height);
+        // The frame is remade at the new size by the next Draw; until then a screenshot keeps the last one.
     }
 
     protected override void Update(GameTime gameTime)
     {
         _stats.BeginFrame();
+        if (!_started)
+        {
+            if (_firstShown) StartUp();
+            base.Update(gameTime);
+            return;
+        }
         if (_engine.QuitRequested) { Exit(); return; }
         bool active = IsActive;
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
@@ -194,6 +201,14 @@ internal sealed class MackaGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!_started)
+        {
+            // The first frame: the window's own colour, with no shader or scene behind it yet.
+            GraphicsDevice.Clear(BandColour);
+            _firstShown = true;
+            base.Draw(gameTime);
+            return;
+        }
         int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
         if (_frame == null || _frame.Width != w || _frame.Height != h)
         {
@@ -202,7 +217,7 @@ internal sealed class MackaGame : Game
         }
         GraphicsDevice.SetRenderTarget(_frame);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
-        GraphicsDevice.Clear(new Color(0x2a, 0x1d, 0x16));
+        GraphicsDevice.Clear(BandColour);
         _renderer!.Draw(_area);
         _overlay!.Draw(_area);
         if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }

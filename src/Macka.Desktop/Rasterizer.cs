@@ -1,141 +1,300 @@
+using System.Runtime.InteropServices;
 using Macka.Platform.Resources;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using Svg.Skia;
+using PTexture = Macka.Platform.Rendering.Texture;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Macka.Desktop;
 
+/// <summary>A picture (SVG file or SVG composed in code), parsed off the frame thread, with its rasters by size class.</summary>
+internal sealed class ArtEntry
+{
+    public const int MinStep = 4, MaxStep = 24;
+    public readonly string Key;
+    public readonly Raster?[] ByStep = new Raster?[MaxStep + 1];
+    public Task<SKPicture?>? Picture;
+    public int LastUsed;
+    /// <summary>Set when the picture is one plain rectangle over its whole view box: drawn as a tinted quad, never rasterised.</summary>
+    public readonly Macka.Platform.Rendering.Color? Solid;
+
+    public ArtEntry(string key, bool inline)
+    {
+        Key = key;
+        if (inline) Solid = SolidOf(key);
+    }
+
+    private static readonly System.Text.RegularExpressions.Regex SolidRect = new(
+        "^<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 ([0-9.]+) ([0-9.]+)\"><rect width=\"([0-9.]+)\" height=\"([0-9.]+)\" fill=\"#([0-9a-fA-F]{6})\"(?: opacity=\"([0-9.]+)\")?/></svg>$",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    public static Macka.Platform.Rendering.Color? SolidOf(string svg)
+    {
+        if (svg.Length > 200) return null;
+        var m = SolidRect.Match(svg);
+        if (!m.Success || m.Groups[1].Value != m.Groups[3].Value || m.Groups[2].Value != m.Groups[4].Value) return null;
+        int rgb = Convert.ToInt32(m.Groups[5].Value, 16);
+        float a = 1;
+        if (m.Groups[6].Success && !float.TryParse(m.Groups[6].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out a)) return null;
+        return new Macka.Platform.Rendering.Color((rgb >> 16 & 255) / 255f, (rgb >> 8 & 255) / 255f, (rgb & 255) / 255f, Math.Clamp(a, 0, 1));
+    }
+}
+
 /// <summary>
-/// Turns SVG art into premultiplied pixels at the size it is drawn and packs them into atlas pages, so a scene
-/// draws in a few batches. Sizes are rounded up to steps of √2 so animated scales do not rasterise every frame.
+/// Turns SVG art into premultiplied pixels and packs them into atlas pages that outlive scene changes. A picture is
+/// rasterised once per size class (steps of √2 of its longest side); a smaller drawing of it reuses a larger raster
+/// scaled on the GPU, so scale animations do not rasterise again on the way down. Parsing runs on worker threads.
 /// </summary>
 internal sealed class Rasterizer : IDisposable
 {
-    public const int PageSize = 2048;
-    private readonly GraphicsDevice _gd;
+    /// <summary>Rasters at most this many size classes (2×) larger than needed are reused instead of making a new one.</summary>
+    private const int ReuseSteps = 2;
+    private const int MaxPictures = 320;
     private readonly ResourceStore _resources;
     private readonly Action<string> _log;
-    private readonly List<Page> _pages = new();
-    private readonly Dictionary<(Macka.Platform.Rendering.Texture, int), Region?> _regions = new();
-    private readonly Dictionary<Macka.Platform.Rendering.Texture, SKPicture?> _pictures = new();
+    private readonly AtlasPages _pages;
+    private readonly Dictionary<string, ArtEntry> _entries = new();
+    private byte[] _pixels = Array.Empty<byte>();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
 
-    private sealed class Page
+    /// <summary>Writes the lines the workers queued; called on the frame thread.</summary>
+    public void FlushLog()
     {
-        public required Texture2D Texture;
-        public int X, Y, ShelfH;
+        while (_errors.TryDequeue(out var line)) _log(line);
+    }
+    private int _parsed;
+
+    /// <summary>Rasters made since start (a figure for measuring).</summary>
+    public int Made { get; private set; }
+    /// <summary>When false, a picture still being parsed is skipped this frame instead of waited for.</summary>
+    public bool WaitForArt { get; set; } = true;
+
+    public Rasterizer(GraphicsDevice gd, ResourceStore resources, Action<string> log, int budgetPages = 5)
+    {
+        _resources = resources;
+        _log = log;
+        _pages = new AtlasPages(gd, budgetPages);
     }
 
-    public readonly record struct Region(Texture2D Texture, XnaRect Source);
+    public AtlasPages Pages => _pages;
 
-    public Rasterizer(GraphicsDevice gd, ResourceStore resources, Action<string> log) { _gd = gd; _resources = resources; _log = log; }
+    private static Task? _warm;
 
-    public int PageCount => _pages.Count;
-
-    /// <summary>Raster of <paramref name="tex"/> for drawing about <paramref name="pixelW"/> × <paramref name="pixelH"/> pixels.</summary>
-    public Region? Get(Macka.Platform.Rendering.Texture tex, float pixelW, float pixelH)
+    /// <summary>Loads the SVG library and its native code on a worker thread while the window opens.</summary>
+    public static void WarmUp() => _warm ??= Task.Run(() =>
     {
-        float longest = MathF.Max(MathF.Abs(pixelW), MathF.Abs(pixelH));
-        if (longest < 1) return null;
-        int step = (int)MathF.Ceiling(2 * MathF.Log2(MathF.Max(longest, 4)));
-        step = Math.Clamp(step, 4, 24);
-        if (_regions.TryGetValue((tex, step), out var r)) return r;
-        r = Make(tex, step);
-        _regions[(tex, step)] = r;
-        return r;
-    }
-
-    private Region? Make(Macka.Platform.Rendering.Texture tex, int step)
-    {
-        var pic = Picture(tex);
-        if (pic == null) return null;
-        var cull = pic.CullRect;
-        float longest = MathF.Pow(2, step / 2f);
-        float aspect = cull.Height <= 0 ? 1 : cull.Width / cull.Height;
-        int w, h;
-        if (aspect >= 1) { w = (int)MathF.Ceiling(longest); h = (int)MathF.Ceiling(longest / aspect); }
-        else { h = (int)MathF.Ceiling(longest); w = (int)MathF.Ceiling(longest * aspect); }
-        w = Math.Clamp(w, 1, 4096); h = Math.Clamp(h, 1, 4096);
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bmp = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bmp))
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(w / cull.Width, h / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(pic);
+            using var svg = new SKSvg();
+            svg.FromSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect x=\"1\" y=\"1\" width=\"2\" height=\"2\" rx=\"1\" fill=\"#fa0\" stroke=\"#000\"/><path d=\"M0 0 Q2 4 4 0z\" fill=\"url(#g)\"/><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/></linearGradient></defs></svg>");
+            using var surface = SKSurface.Create(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+            if (svg.Picture != null) surface.Canvas.DrawPicture(svg.Picture);
+            surface.Canvas.Flush();
         }
-        var pixels = bmp.Bytes;
-        return Place(pixels, w, h);
+        catch (Exception) { /* the real pictures report their own errors */ }
+    });
+
+    public ArtEntry? EntryOf(PTexture tex)
+    {
+        if (tex.FrontEndData is ArtEntry e) return e;
+        string key = tex.InlineSvg ?? tex.Path;
+        if (!_entries.TryGetValue(key, out e!))
+        {
+            _entries[key] = e = new ArtEntry(key, tex.InlineSvg != null);
+        }
+        // Scenes build new texture objects for the same art: they all share one entry.
+        tex.FrontEndData = e;
+        return e;
     }
 
-    private SKPicture? Picture(Macka.Platform.Rendering.Texture tex)
+    /// <summary>Starts parsing the picture on a worker thread, unless it is parsed or on its way.</summary>
+    public void Prefetch(PTexture tex)
     {
-        if (_pictures.TryGetValue(tex, out var p)) return p;
+        var e = EntryOf(tex);
+        if (e == null || e.Picture != null) return;
+        string? inline = tex.InlineSvg;
+        string? path = inline == null ? _resources.FullPathOf(tex) : null;
+        string name = tex.Path;
+        var warm = _warm;
+        _parsed++;
+        e.Picture = Task.Run(() =>
+        {
+            warm?.Wait();
+            return Parse(inline, path, name);
+        });
+    }
+
+    private SKPicture? Parse(string? inline, string? path, string name)
+    {
         try
         {
             var svg = new SKSvg();
-            if (tex.InlineSvg != null) svg.FromSvg(tex.InlineSvg);
+            if (inline != null) svg.FromSvg(inline);
             else
             {
-                var path = _resources.FullPathOf(tex);
-                if (path == null || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) { _pictures[tex] = null; return null; }
+                if (path == null || !path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return null;
                 svg.Load(path);
             }
-            p = svg.Picture;
+            return svg.Picture;
         }
         catch (Exception e)
         {
-            _log($"art: cannot draw {tex.Path}: {e.Message}");
-            p = null;
+            // Worker thread: the line is written by the frame thread (see FlushLog).
+            _errors.Enqueue($"art: cannot draw {name}: {e.Message}");
+            return null;
         }
-        _pictures[tex] = p;
-        return p;
     }
 
-    private Region Place(byte[] pixels, int w, int h)
+    public static int StepFor(float pixelW, float pixelH)
     {
-        const int pad = 2;
-        if (w + pad > PageSize || h + pad > PageSize)
+        float longest = MathF.Max(MathF.Abs(pixelW), MathF.Abs(pixelH));
+        int step = (int)MathF.Ceiling(2 * MathF.Log2(MathF.Max(longest, 4)));
+        return Math.Clamp(step, ArtEntry.MinStep, ArtEntry.MaxStep);
+    }
+
+    /// <summary>Raster of <paramref name="tex"/> for drawing about <paramref name="pixelW"/> × <paramref name="pixelH"/> pixels.</summary>
+    public Raster? Get(PTexture tex, float pixelW, float pixelH)
+    {
+        if (MathF.Max(MathF.Abs(pixelW), MathF.Abs(pixelH)) < 1) return null;
+        var e = EntryOf(tex);
+        if (e == null) return null;
+        int step = StepFor(pixelW, pixelH);
+        e.LastUsed = _pages.Frame;
+        var r = e.ByStep[step];
+        if (r != null) return Touch(r);
+        for (int s = step + 1; s <= Math.Min(ArtEntry.MaxStep, step + ReuseSteps); s++)
+            if (e.ByStep[s] is { } larger) return Touch(larger);
+        if (e.Picture == null) Prefetch(tex);
+        var task = e.Picture!;
+        if (!task.IsCompleted && !WaitForArt) return null;
+        if (Noting) { Note(e, step, task); return null; }
+        var pic = task.GetAwaiter().GetResult();
+        if (pic == null) return null;
+        return Make(e, pic, step);
+    }
+
+    private Raster Touch(Raster r)
+    {
+        r.Page.LastUsed = _pages.Frame;
+        return r;
+    }
+
+    private static (int W, int H)? SizeOf(SKPicture pic, int step)
+    {
+        var cull = pic.CullRect;
+        if (cull.Width <= 0 || cull.Height <= 0) return null;
+        float longest = MathF.Pow(2, step / 2f);
+        float aspect = cull.Width / cull.Height;
+        int w, h;
+        if (aspect >= 1) { w = (int)MathF.Ceiling(longest); h = (int)MathF.Ceiling(longest / aspect); }
+        else { h = (int)MathF.Ceiling(longest); w = (int)MathF.Ceiling(longest * aspect); }
+        return (Math.Clamp(w, 1, 4096), Math.Clamp(h, 1, 4096));
+    }
+
+    /// <summary>
+    /// Draws the picture into <paramref name="buffer"/> with a clear border of one texel, so filtering at the edges
+    /// never picks up a neighbour or an old raster. Safe on any thread.
+    /// </summary>
+    private static bool Render(SKPicture pic, int w, int h, byte[] buffer)
+    {
+        var cull = pic.CullRect;
+        int bw = w + 2, bytes = bw * (h + 2) * 4;
+        Array.Clear(buffer, 0, bytes);
+        var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
+        try
         {
-            var own = new Texture2D(_gd, w, h, false, SurfaceFormat.Color);
-            own.SetData(pixels);
-            _pages.Add(new Page { Texture = own, X = PageSize, Y = PageSize });
-            return new Region(own, new XnaRect(0, 0, w, h));
+            // Skia draws straight into the upload buffer: no copy of the pixels.
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject() + (bw + 1) * 4, bw * 4);
+            if (surface == null) return false;
+            var canvas = surface.Canvas;
+            canvas.Scale(w / cull.Width, h / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(pic);
+            canvas.Flush();
+            return true;
         }
-        foreach (var page in _pages)
-            if (TryFit(page, w + pad, h + pad, out var at)) return Put(page, at, pixels, w, h);
-        var np = new Page { Texture = new Texture2D(_gd, PageSize, PageSize, false, SurfaceFormat.Color) };
-        _pages.Add(np);
-        TryFit(np, w + pad, h + pad, out var a2);
-        return Put(np, a2, pixels, w, h);
+        finally { handle.Free(); }
     }
 
-    private static bool TryFit(Page p, int w, int h, out (int X, int Y) at)
+    private Raster Upload(ArtEntry e, int step, int w, int h, byte[] buffer)
     {
-        at = default;
-        if (p.X + w > PageSize) { p.X = 0; p.Y += p.ShelfH; p.ShelfH = 0; }
-        if (p.Y + h > PageSize) return false;
-        at = (p.X, p.Y);
-        p.X += w;
-        p.ShelfH = Math.Max(p.ShelfH, h);
-        return true;
+        int bw = w + 2, bh = h + 2;
+        var (page, slot) = _pages.Place(bw, bh);
+        page.Texture.SetData(0, slot, buffer, 0, bw * bh * 4);
+        page.LastUsed = _pages.Frame;
+        var r = new Raster(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
+        page.Holders.Add(r);
+        e.ByStep[step] = r;
+        Made++;
+        return r;
     }
 
-    private static Region Put(Page page, (int X, int Y) at, byte[] pixels, int w, int h)
+    private Raster? Make(ArtEntry e, SKPicture pic, int step)
     {
-        var rect = new XnaRect(at.X, at.Y, w, h);
-        page.Texture.SetData(0, rect, pixels, 0, pixels.Length);
-        return new Region(page.Texture, rect);
+        if (SizeOf(pic, step) is not { } size) return null;
+        var (w, h) = size;
+        int bytes = (w + 2) * (h + 2) * 4;
+        if (_pixels.Length < bytes) _pixels = new byte[Math.Max(bytes, 256 * 256 * 4)];
+        return Render(pic, w, h, _pixels) ? Upload(e, step, w, h, _pixels) : null;
     }
 
-    /// <summary>Drops every raster (a new scene, or a new window size).</summary>
-    public void Clear()
+    /// <summary>While true, a missing raster is only noted (see <see cref="MakeNoted"/>) and the sprite skipped.</summary>
+    public bool Noting { get; set; }
+    private readonly List<(ArtEntry Entry, int Step, Task<SKPicture?> Picture)> _noted = new();
+    public int NotedCount => _noted.Count;
+
+    private void Note(ArtEntry e, int step, Task<SKPicture?> picture)
     {
-        foreach (var p in _pages) p.Texture.Dispose();
-        _pages.Clear();
-        _regions.Clear();
+        foreach (var n in _noted) if (n.Entry == e && n.Step == step) return;
+        _noted.Add((e, step, picture));
     }
 
-    public void Dispose() { Clear(); foreach (var p in _pictures.Values) p?.Dispose(); _pictures.Clear(); }
+    /// <summary>Rasterises every noted picture at once, on all cores, then uploads them in order.</summary>
+    public void MakeNoted()
+    {
+        if (_noted.Count == 0) return;
+        var jobs = _noted.ToArray();
+        _noted.Clear();
+        var done = new (int W, int H, byte[]? Buffer)[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var pic = jobs[i].Picture.GetAwaiter().GetResult();
+            if (pic == null || SizeOf(pic, jobs[i].Step) is not { } size) return;
+            var (w, h) = size;
+            var buf = System.Buffers.ArrayPool<byte>.Shared.Rent((w + 2) * (h + 2) * 4);
+            if (Render(pic, w, h, buf)) done[i] = (w, h, buf);
+            else System.Buffers.ArrayPool<byte>.Shared.Return(buf);
+        });
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            if (done[i].Buffer is not { } buf) continue;
+            if (jobs[i].Entry.ByStep[jobs[i].Step] == null) Upload(jobs[i].Entry, jobs[i].Step, done[i].W, done[i].H, buf);
+            System.Buffers.ArrayPool<byte>.Shared.Return(buf);
+        }
+    }
+
+    /// <summary>Between scenes: parsed pictures beyond the bound go, least recently drawn first; rasters stay.</summary>
+    public void TrimPictures()
+    {
+        if (_parsed <= MaxPictures) return;
+        var list = new List<ArtEntry>();
+        foreach (var e in _entries.Values) if (e.Picture is { IsCompleted: true }) list.Add(e);
+        list.Sort((a, b) => a.LastUsed.CompareTo(b.LastUsed));
+        for (int i = 0; i < list.Count - MaxPictures / 2; i++)
+        {
+            list[i].Picture!.Result?.Dispose();
+            list[i].Picture = null;
+            _parsed--;
+        }
+    }
+
+    public void Dispose()
+    {
+        _pages.Dispose();
+        foreach (var e in _entries.Values)
+            if (e.Picture is { IsCompleted: true } t) t.Result?.Dispose();
+        _entries.Clear();
+    }
 }

@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Macka.Platform;
 using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using PColor = Macka.Platform.Rendering.Color;
@@ -9,33 +10,41 @@ using XVec = Microsoft.Xna.Framework.Vector2;
 
 namespace Macka.Desktop;
 
-/// <summary>Draws the engine's cameras into a rectangle of the window: sprites, text and lines, sorted as the engine says.</summary>
+/// <summary>
+/// Draws the engine's cameras into a rectangle of the window: sprites, text and lines, sorted as the engine says, then
+/// regrouped by atlas page (see <see cref="DrawList"/>). Cameras sharing a viewport share one sprite batch.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly Engine _engine;
     private readonly GraphicsDevice _gd;
     private readonly SpriteBatch _batch;
     private readonly Rasterizer _raster;
-    private readonly Texture2D _white;
-    private readonly Dictionary<string, FontSystem> _fonts = new();
+    private readonly Fonts _fonts;
+    private readonly DrawList _list = new();
     private readonly List<Camera> _cams = new();
     private readonly List<Renderer> _visible = new();
     private readonly Comparison<Renderer> _order;
     private readonly Comparison<Camera> _camOrder = (a, b) => a.Depth.CompareTo(b.Depth);
+    private Scene? _scene;
+    private bool _firstScene = true;
     public int Batches { get; private set; }
+    public Rasterizer Art => _raster;
 
     public SceneRenderer(Engine engine, GraphicsDevice gd)
     {
         _engine = engine;
         _gd = gd;
         _batch = new SpriteBatch(gd);
-        _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write);
-        _white = new Texture2D(gd, 1, 1);
-        _white.SetData(new[] { XColor.White });
+        _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write, budgetPages: 4) { WaitForArt = false };
         _order = Compare;
-        LoadFonts();
-        engine.SceneUnloaded += _ => { _raster.Clear(); _layouts.Clear(); };
+        // Fonts and the SVG library load on worker threads once the window is up; the first scene does not wait.
+        _fonts = new Fonts(gd, engine.Resources.Root, engine.Log.Write);
+        Rasterizer.WarmUp();
+        engine.SceneUnloaded += _ => { _layouts.Clear(); _raster.TrimPictures(); };
+        engine.Scenes.SceneLoaded += Prefetch;
     }
+
 
     private static int Compare(Renderer a, Renderer b)
     {
@@ -49,51 +58,6 @@ internal sealed class SceneRenderer : IDisposable
         return a.RendererIndex.CompareTo(b.RendererIndex);
     }
 
-    private void LoadFonts()
-    {
-        var dir = Path.Combine(_engine.Resources.Root, "fonts");
-        var list = Path.Combine(dir, "fonts.txt");
-        var families = new Dictionary<string, List<string>>();
-        if (File.Exists(list))
-        {
-            foreach (var raw in File.ReadAllLines(list))
-            {
-                var line = raw.Trim();
-                if (line.Length == 0 || line.StartsWith('#')) continue;
-                int colon = line.IndexOf(':');
-                if (colon <= 0) continue;
-                var files = line[(colon + 1)..].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-                families[line[..colon].Trim()] = files;
-            }
-        }
-        if (!families.ContainsKey("normal"))
-        {
-            var any = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.ttf").Select(Path.GetFileName).OfType<string>().ToList() : new List<string>();
-            families["normal"] = any;
-        }
-        foreach (var (name, files) in families)
-        {
-            var fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1, TextureWidth = 2048, TextureHeight = 2048 });
-            int added = 0;
-            foreach (var f in files)
-            {
-                var path = Path.Combine(dir, f);
-                if (!File.Exists(path)) { _engine.Log.Write($"fonts: missing {f}"); continue; }
-                fs.AddFont(File.ReadAllBytes(path));
-                added++;
-            }
-            if (added == 0)
-            {
-                const string fallback = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-                if (File.Exists(fallback)) { fs.AddFont(File.ReadAllBytes(fallback)); added++; }
-            }
-            if (added > 0) _fonts[name] = fs;
-        }
-    }
-
-    private FontSystem? Font(string family) =>
-        _fonts.TryGetValue(family, out var f) ? f : _fonts.TryGetValue("normal", out var n) ? n : null;
-
     private static XColor X(PColor c)
     {
         float a = Math.Clamp(c.A, 0, 1);
@@ -101,13 +65,67 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every active camera into <paramref name="area"/> (window pixels of the virtual screen).</summary>
-    public void Draw(Rectangle area)
+    public void Draw(Rectangle area) => DrawCameras(area);
+
+    private readonly List<SpriteRenderer> _sprites = new();
+
+    /// <summary>A scene was built: start parsing all of its art, shown or not yet, on worker threads.</summary>
+    private void Prefetch(Scene scene)
+    {
+        _sprites.Clear();
+        foreach (var root in scene.RootObjects()) root.GetComponentsInChildren(_sprites);
+        foreach (var s in _sprites)
+        {
+            if (s.Sprite != null) _raster.Prefetch(s.Sprite);
+            if (s.Material?.MainTexture is { } m) _raster.Prefetch(m);
+        }
+        _sprites.Clear();
+    }
+
+    private void SceneChanged()
+    {
+        if (_scene != null && _firstScene)
+        {
+            // The first scene draws without waiting for its art; from the next one on, nothing pops in.
+            _firstScene = false;
+            _raster.WaitForArt = true;
+        }
+        _scene = _engine.Scenes.Active;
+    }
+
+    private bool _dry;
+    private int _madeBefore;
+
+    private void DrawCameras(Rectangle area)
     {
         Batches = 0;
+        _raster.Pages.Frame++;
+        _raster.FlushLog();
+        bool changed = _engine.Scenes.Active != _scene;
+        if (changed) SceneChanged();
+        // A new scene, or a screen that just made several rasters: note what is missing first and make it all at once
+        // on every core, instead of one picture after another.
+        if ((changed || _raster.Made - _madeBefore >= 3) && _raster.WaitForArt)
+        {
+            _dry = true;
+            _raster.Noting = true;
+            DrawPass(area);
+            _raster.Noting = false;
+            _dry = false;
+            _raster.MakeNoted();
+        }
+        _madeBefore = _raster.Made;
+        DrawPass(area);
+    }
+
+    private void DrawPass(Rectangle area)
+    {
         _cams.Clear();
-        foreach (var c in _engine.Cameras) if (c.IsActiveAndEnabled) _cams.Add(c);
+        var all = _engine.Cameras;
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) _cams.Add(all[i]);
         _cams.Sort(_camOrder);
         var ambient = _engine.Screen.Ambient;
+        var open = Rectangle.Empty;
         foreach (var cam in _cams)
         {
             var r = cam.Rect;
@@ -116,8 +134,14 @@ internal sealed class SceneRenderer : IDisposable
             int vh = (int)MathF.Round(r.Height * area.Height);
             int vy = area.Y + area.Height - (int)MathF.Round((r.Y + r.Height) * area.Height);
             if (vw <= 0 || vh <= 0) continue;
-            var vp = new Viewport(vx, vy, vw, vh);
-            _gd.Viewport = vp;
+            var vr = new Rectangle(vx, vy, vw, vh);
+            if (vr != open)
+            {
+                Flush();
+                open = vr;
+                _gd.Viewport = new Viewport(vx, vy, vw, vh);
+                _list.Begin(_fonts.Page);
+            }
             float ppu = vh / (2 * cam.OrthographicSize);
             var camPos = cam.Transform.Position;
 
@@ -131,9 +155,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             _visible.Sort(_order);
 
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            Batches++;
-            if (cam.ClearColor) _batch.Draw(_white, new Rectangle(0, 0, vw, vh), X(cam.Background));
+            if (cam.ClearColor) _list.Quad(null, true, default, XVec.Zero, X(cam.Background), 0, XVec.Zero, new XVec(vw / 2f, vh / 2f), SpriteEffects.None);
             _ppu = ppu; _camX = camPos.X; _camY = camPos.Y; _vw = vw; _vh = vh;
             foreach (var rd in _visible)
             {
@@ -145,8 +167,17 @@ internal sealed class SceneRenderer : IDisposable
                     case LineRenderer l: DrawLine(l, ppu, tint); break;
                 }
             }
-            _batch.End();
         }
+        Flush();
+    }
+
+    private void Flush()
+    {
+        if (_list.Count == 0) return;
+        if (_dry) { _list.Discard(); return; }
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        Batches += _list.Submit(_batch);
+        _batch.End();
     }
 
     private float _ppu, _camX, _camY, _vw, _vh;
@@ -162,42 +193,53 @@ internal sealed class SceneRenderer : IDisposable
         var ls = s.Transform.LossyScale;
         float pw = s.Size.X * ls.X * ppu, ph = s.Size.Y * ls.Y * ppu;
         if (MathF.Abs(pw) < 0.5f || MathF.Abs(ph) < 0.5f) return;
-        var region = _raster.Get(tex, MathF.Abs(pw), MathF.Abs(ph));
-        if (region == null) return;
-        var src = region.Value.Source;
         var p = s.Transform.Position;
         var at = proj(p.X, p.Y);
-        var origin = new XVec(s.Pivot.X * src.Width, (1 - s.Pivot.Y) * src.Height);
-        var scale = new XVec(MathF.Abs(pw) / src.Width, MathF.Abs(ph) / src.Height);
+        float rot = -s.Transform.Rotation * MathF.PI / 180f;
         var fx = SpriteEffects.None;
         if ((pw < 0) ^ s.FlipX) fx |= SpriteEffects.FlipHorizontally;
         if ((ph < 0) ^ s.FlipY) fx |= SpriteEffects.FlipVertically;
-        _batch.Draw(region.Value.Texture, at, src, X(col), -s.Transform.Rotation * MathF.PI / 180f, origin, scale, fx, 0);
+        if (_raster.EntryOf(tex)?.Solid is { } solid)
+        {
+            // A plain rectangle: the white patch (2×2 texels), tinted, placed as the sprite would be.
+            _list.Quad(null, true, default, at, X(col * solid), rot, new XVec(s.Pivot.X * 2, (1 - s.Pivot.Y) * 2), new XVec(MathF.Abs(pw) / 2, MathF.Abs(ph) / 2), fx);
+            return;
+        }
+        var region = _raster.Get(tex, MathF.Abs(pw), MathF.Abs(ph));
+        if (region == null) return;
+        var src = region.Source;
+        var origin = new XVec(s.Pivot.X * src.Width, (1 - s.Pivot.Y) * src.Height);
+        var scale = new XVec(MathF.Abs(pw) / src.Width, MathF.Abs(ph) / src.Height);
+        _list.Quad(region.Page.Texture, !region.Page.Own, src, at, X(col), rot, origin, scale, fx);
     }
 
     private void DrawText(TextLabel t, float ppu, PColor tint)
     {
         if (t.Text.Length == 0) return;
-        var fsys = Font(t.Font);
+        var fsys = _fonts.Family(t.Font, _raster.WaitForArt);
         if (fsys == null) return;
         var ls = t.Transform.LossyScale;
         float px = t.Height * t.Scale * MathF.Abs(ls.Y) * ppu;
         if (px < 2) return;
-        int size = Math.Clamp((int)MathF.Round(px), 4, 400);
+        if (!_layouts.TryGetValue(t, out var lay)) _layouts[t] = lay = new TextLayout();
+        int exact = Math.Clamp((int)MathF.Round(px), 4, 400);
+        int size = lay.SizeFor(exact);
         var font = fsys.GetFont(size);
-        float maxPx = t.MaxWidth * MathF.Abs(ls.X) * ppu;
-        var lay = Layout(t, font, size, maxPx);
+        // While the label's size animates it is laid out at a size class and drawn scaled.
+        float k = (float)exact / size;
+        float maxPx = t.MaxWidth * MathF.Abs(ls.X) * ppu / k;
+        Layout(lay, t, font, size, maxPx);
         float fit = 1;
         if (maxPx > 0 && lay.Width > maxPx) fit = maxPx / lay.Width;
         var p = t.Transform.Position;
         var at = proj(p.X, p.Y);
         var col = X((t.Material?.Color ?? PColor.White) * t.Color * tint);
         float rot = -t.Transform.Rotation * MathF.PI / 180f;
-        var sc = new XVec(fit * MathF.Sign(ls.X == 0 ? 1 : ls.X), fit);
+        var sc = new XVec(k * fit * MathF.Sign(ls.X == 0 ? 1 : ls.X), k * fit);
         // Each line is placed on its own so centred and right-aligned blocks line up line by line.
         var align = t.Align == TextAlign.Center ? TextAlign.Center : lay.Rtl ? TextAlign.Right : t.Align;
         float blockX = t.Align switch { TextAlign.Left => 0, TextAlign.Right => lay.Width, _ => lay.Width / 2 };
-        for (int li = 0; li < lay.Lines.Length; li++)
+        for (int li = 0; li < lay.LineCount; li++)
         {
             float w = lay.Widths[li];
             float inBlock = align switch { TextAlign.Left => 0, TextAlign.Right => lay.Width - w, _ => (lay.Width - w) / 2 };
@@ -205,46 +247,69 @@ internal sealed class SceneRenderer : IDisposable
             if (t.OutlineColor.A > 0)
             {
                 var oc = X(t.OutlineColor * tint);
-                float o = MathF.Max(1.5f, size * 0.06f);
+                float o = MathF.Max(1.5f, size * k * 0.06f);
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4;
-                    _batch.DrawString(font, lay.Lines[li], at + new XVec(MathF.Cos(a) * o, MathF.Sin(a) * o), oc, rot, origin, sc);
+                    _list.Text(_fonts.Page, font, lay.Lines[li], at + new XVec(MathF.Cos(a) * o, MathF.Sin(a) * o), oc, rot, origin, sc, w, lay.LineHeight);
                 }
             }
-            _batch.DrawString(font, lay.Lines[li], at, col, rot, origin, sc);
+            _list.Text(_fonts.Page, font, lay.Lines[li], at, col, rot, origin, sc, w, lay.LineHeight);
         }
     }
 
     private sealed class TextLayout
     {
+        private static readonly int[] Classes = { 4, 5, 6, 7, 8, 10, 11, 13, 16, 19, 23, 27, 32, 38, 45, 54, 64, 76, 91, 108, 128, 152, 181, 215, 256, 304, 362, 400 };
         public string Source = "";
         public int Size;
         public float MaxPx;
         public bool Wrap;
-        public string[] Lines = Array.Empty<string>();
-        public float[] Widths = Array.Empty<float>();
+        public string[] Lines = new string[1];
+        public float[] Widths = new float[1];
+        public int LineCount;
         public float Width, Height, LineHeight;
         public bool Rtl;
+        private int _lastExact, _steadyFrames;
+
+        /// <summary>The exact size once the label holds still; the next size class up while its size changes.</summary>
+        public int SizeFor(int exact)
+        {
+            if (exact == _lastExact) _steadyFrames++;
+            else { _lastExact = exact; _steadyFrames = 0; }
+            if (_steadyFrames >= 2 || LineCount == 0) return exact;
+            foreach (var c in Classes) if (c >= exact) return c;
+            return exact;
+        }
     }
 
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new();
 
-    /// <summary>Lines and their widths, worked out again only when the text, size or width changes.</summary>
-    private TextLayout Layout(TextLabel t, SpriteFontBase font, int size, float maxPx)
+    /// <summary>Lines and their widths, worked out again only when the text, size class or width changes.</summary>
+    private static void Layout(TextLayout l, TextLabel t, SpriteFontBase font, int size, float maxPx)
     {
-        if (!_layouts.TryGetValue(t, out var l)) _layouts[t] = l = new TextLayout();
-        if (l.Source == t.Text && l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.Lines.Length > 0) return l;
+        if (ReferenceEquals(l.Source, t.Text) || l.Source == t.Text)
+            if (l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.LineCount > 0) return;
         l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap;
         string text = t.Wrap && maxPx > 0 ? Wrap(font, t.Text, maxPx) : t.Text;
-        l.Lines = text.Split('\n');
-        l.Widths = new float[l.Lines.Length];
+        if (text.IndexOf('\n') < 0)
+        {
+            // One line: no split, no new arrays.
+            l.Lines[0] = text;
+            l.LineCount = 1;
+        }
+        else
+        {
+            var lines = text.Split('\n');
+            if (l.Lines.Length < lines.Length) { l.Lines = new string[lines.Length]; l.Widths = new float[lines.Length]; }
+            lines.CopyTo(l.Lines, 0);
+            l.LineCount = lines.Length;
+        }
         l.Width = 0;
         l.Rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(text);
-        for (int i = 0; i < l.Lines.Length; i++) { l.Widths[i] = font.MeasureString(l.Lines[i]).X; l.Width = MathF.Max(l.Width, l.Widths[i]); }
+        for (int i = 0; i < l.LineCount; i++) { l.Widths[i] = font.MeasureString(l.Lines[i]).X; l.Width = MathF.Max(l.Width, l.Widths[i]); }
         l.LineHeight = font.LineHeight;
-        l.Height = l.LineHeight * l.Lines.Length;
-        return l;
+        l.Height = l.LineHeight * l.LineCount;
     }
 
     private static string Wrap(SpriteFontBase font, string text, float maxPx)
@@ -284,9 +349,10 @@ internal sealed class SceneRenderer : IDisposable
             var d = sb - sa;
             float len = d.Length();
             if (len < 0.01f) continue;
-            _batch.Draw(_white, sa, null, col, MathF.Atan2(d.Y, d.X), new XVec(0, 0.5f), new XVec(len, MathF.Max(1, l.Width * ppu)), SpriteEffects.None, 0);
+            // The white patch is 2×2 texels.
+            _list.Quad(null, true, default, sa, col, MathF.Atan2(d.Y, d.X), new XVec(0, 1), new XVec(len / 2, MathF.Max(1, l.Width * ppu) / 2), SpriteEffects.None);
         }
     }
 
-    public void Dispose() { _raster.Dispose(); _batch.Dispose(); _white.Dispose(); foreach (var f in _fonts.Values) f.Dispose(); }
+    public void Dispose() { _raster.Dispose(); _batch.Dispose(); _fonts.Dispose(); }
 }

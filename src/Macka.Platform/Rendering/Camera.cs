@@ -108,8 +108,35 @@ public sealed class Camera : Behaviour
 /// <summary>The virtual screen in pixels (phone-shaped; the desktop fits it into the window).</summary>
 public sealed class Screen
 {
-    public int Width { get; set; } = 1080;
+    public const int DesignWidth = 1080;
+    public int Width { get; set; } = DesignWidth;
     public int Height { get; set; } = 1920;
+
+    /// <summary>Raised after <see cref="Fit"/> changed the virtual screen; cameras and anchors lay themselves out again.</summary>
+    public event Action? Resized;
+
+    /// <summary>
+    /// Fits the virtual screen into a window of that size: 1080 wide and 9:16 or taller, centred; a wider window gets
+    /// side bands. Returns the window pixels it covers (x, y from the top left).
+    /// </summary>
+    public (int X, int Y, int Width, int Height) Fit(int windowWidth, int windowHeight)
+    {
+        int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
+        var area = (X: 0, Y: 0, Width: w, Height: h);
+        if ((float)w / h > 9f / 16f)
+        {
+            int gw = Math.Max(1, (int)MathF.Round(h * 9f / 16f));
+            area = ((w - gw) / 2, 0, gw, h);
+        }
+        int height = Math.Max(1, (int)MathF.Round((float)DesignWidth * area.Height / area.Width));
+        if (Width != DesignWidth || Height != height)
+        {
+            Width = DesignWidth;
+            Height = height;
+            Resized?.Invoke();
+        }
+        return area;
+    }
     public float Aspect => Height == 0 ? 0.5625f : (float)Width / Height;
     /// <summary>Ambient tint multiplied into every renderer that uses it.</summary>
     public Color Ambient { get; set; } = Color.White;

@@ -272,6 +272,9 @@ public partial class KontrolaMacke : Behaviour
     private void Svajpovi(Vector2 u)
     {
         var s = PozicijaMisPocetna;
+        // The window may have changed shape since Start.
+        Sirina = Engine.Screen.Width;
+        Visina = Engine.Screen.Height;
         if (s.X - u.X > Sirina / 3) SvajpNaLevo();
         else if (s.X - u.X < -Sirina / 3) SvajpNaDesno();
         else if (s.Y - u.Y > Visina / 5) SvajpNaDole();

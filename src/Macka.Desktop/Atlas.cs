@@ -1,0 +1,156 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Macka.Desktop;
+
+/// <summary>One atlas texture with a shelf packer and a white patch, so plain quads never switch textures.</summary>
+internal sealed class AtlasPage
+{
+    public const int Size = 2048;
+    private const int WhiteSide = 4;
+    public readonly Texture2D Texture;
+    public readonly bool Own;
+    /// <summary>Frame number of the last draw that used this page (least recently used pages go first).</summary>
+    public int LastUsed;
+    /// <summary>Rasters living here, dropped together when the page is reused.</summary>
+    public readonly List<Raster> Holders = new();
+    private int _x, _y, _shelfH;
+
+    public AtlasPage(GraphicsDevice gd, int w = Size, int h = Size, bool own = false)
+    {
+        Texture = new Texture2D(gd, w, h, false, SurfaceFormat.Color);
+        Own = own;
+        if (!own) ReserveWhite();
+    }
+
+    /// <summary>Centre of the white patch, a source rectangle for filled quads.</summary>
+    public static readonly XnaRect White = new(1, 1, 2, 2);
+
+    private void ReserveWhite()
+    {
+        var px = new XColor[WhiteSide * WhiteSide];
+        Array.Fill(px, XColor.White);
+        Texture.SetData(0, new XnaRect(0, 0, WhiteSide, WhiteSide), px, 0, px.Length);
+        _x = WhiteSide + 2; _y = 0; _shelfH = WhiteSide + 2;
+    }
+
+    public bool TryFit(int w, int h, out XnaRect at)
+    {
+        at = default;
+        if (Own) return false;
+        if (_x + w > Size) { _x = 0; _y += _shelfH; _shelfH = 0; }
+        if (_y + h > Size) return false;
+        at = new XnaRect(_x, _y, w, h);
+        _x += w;
+        _shelfH = Math.Max(_shelfH, h);
+        return true;
+    }
+
+    /// <summary>Empties the page for new rasters; the holders lose their place.</summary>
+    public void Reset()
+    {
+        foreach (var r in Holders) r.Evicted();
+        Holders.Clear();
+        _x = WhiteSide + 2; _y = 0; _shelfH = WhiteSide + 2;
+    }
+}
+
+/// <summary>A picture rasterised at one size class, living in a page.</summary>
+internal sealed class Raster
+{
+    public readonly ArtEntry Entry;
+    public readonly int Step;
+    public readonly AtlasPage Page;
+    public readonly XnaRect Source;
+
+    public Raster(ArtEntry entry, int step, AtlasPage page, XnaRect source) { Entry = entry; Step = step; Page = page; Source = source; }
+
+    public void Evicted() { if (Entry.ByStep[Step] == this) Entry.ByStep[Step] = null; }
+}
+
+/// <summary>
+/// Atlas pages kept across scene changes under a budget: when a new page is needed and the budget is spent, the page
+/// used least recently (and not this frame) is emptied and reused.
+/// </summary>
+internal sealed class AtlasPages : IDisposable
+{
+    private readonly GraphicsDevice _gd;
+    private readonly int _budget;
+    private readonly List<AtlasPage> _pages = new();
+    public int Frame;
+
+    public AtlasPages(GraphicsDevice gd, int budgetPages) { _gd = gd; _budget = budgetPages; }
+
+    public int Count => _pages.Count;
+    /// <summary>Pages emptied to make room, since start.</summary>
+    public int Evictions { get; private set; }
+
+    /// <summary>Some page, for quads drawn before any art (a camera's clear colour).</summary>
+    public AtlasPage Any => _pages.Count > 0 ? _pages[^1] : Add();
+
+    public (AtlasPage Page, XnaRect At) Place(int w, int h)
+    {
+        const int pad = 0;
+        if (w + pad > AtlasPage.Size || h + pad > AtlasPage.Size)
+        {
+            var own = new AtlasPage(_gd, w, h, own: true);
+            _pages.Add(own);
+            TrimOwn();
+            return (own, new XnaRect(0, 0, w, h));
+        }
+        // Newest pages first: the art of the scene being built stays together.
+        for (int i = _pages.Count - 1; i >= 0; i--)
+            if (_pages[i].TryFit(w + pad, h + pad, out var at)) return (_pages[i], new XnaRect(at.X, at.Y, w, h));
+        var page = Reuse() ?? Add();
+        page.TryFit(w + pad, h + pad, out var a2);
+        return (page, new XnaRect(a2.X, a2.Y, w, h));
+    }
+
+    private AtlasPage Add()
+    {
+        var p = new AtlasPage(_gd) { LastUsed = Frame };
+        _pages.Add(p);
+        return p;
+    }
+
+    private AtlasPage? Reuse()
+    {
+        int shared = 0;
+        foreach (var p in _pages) if (!p.Own) shared++;
+        if (shared < _budget) return null;
+        AtlasPage? oldest = null;
+        foreach (var p in _pages)
+            if (!p.Own && p.LastUsed < Frame && (oldest == null || p.LastUsed < oldest.LastUsed)) oldest = p;
+        if (oldest == null) return null;
+        oldest.Reset();
+        oldest.LastUsed = Frame;
+        // Move it to the end so it is filled first from now on.
+        _pages.Remove(oldest);
+        _pages.Add(oldest);
+        Evictions++;
+        return oldest;
+    }
+
+    /// <summary>Oversized pictures have a texture each; keep only the few used lately.</summary>
+    private void TrimOwn()
+    {
+        int own = 0;
+        foreach (var p in _pages) if (p.Own) own++;
+        for (int i = 0; i < _pages.Count && own > 2; i++)
+        {
+            var p = _pages[i];
+            if (!p.Own || p.LastUsed >= Frame) continue;
+            p.Reset();
+            p.Texture.Dispose();
+            _pages.RemoveAt(i--);
+            own--;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) { p.Reset(); p.Texture.Dispose(); }
+        _pages.Clear();
+    }
+}
