@@ -38,7 +38,7 @@ public static partial class FlappyScena
     /// <summary>The flight score's line height and height in the app's 19.2-unit layout.</summary>
     public const float BrojVisina = 2.9f, BrojY = 6.9f;
 
-    public static void Napravi(Scene scene)
+    public static void Build(Scene scene)
     {
         scene.Gravity = new Vector2(0, -FlappyPravila.Gravitacija);
 

@@ -16,7 +16,7 @@ public static partial class JumpScena
 
     private static Engine E => Engine.Current;
 
-    public static void Napravi(Scene scene)
+    public static void Build(Scene scene)
     {
         Pudla.ResetStatics();
         HolderPrekidaciPlatforme.StanjePrekidaci = 0;

@@ -29,7 +29,7 @@ public static partial class SpikesScena
 
     private static Engine E => Engine.Current;
 
-    public static void Napravi(Scene scene)
+    public static void Build(Scene scene)
     {
         scene.Gravity = new Vector2(0, -SpikesPravila.Gravitacija);
         var pozadina = SpikesBoje.Pozadina();

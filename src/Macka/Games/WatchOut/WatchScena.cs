@@ -26,7 +26,7 @@ public static partial class WatchScena
 
     private static Engine E => Engine.Current;
 
-    public static void Napravi(Scene scene)
+    public static void Build(Scene scene)
     {
         scene.Gravity = new Vector2(0, -20);
         var kamGo = new GameObject("Main Camera");
