@@ -1,5 +1,5 @@
 using Macka.Games.TicTacToe;
-using static Macka.Games.TicTacToe.BoardRules;
+using static Macka.Games.TicTacToe.IksOksPravila;
 
 namespace Macka.Tests.TicTacToe;
 
@@ -179,7 +179,7 @@ public class OnePlayerTests
     {
         using var s = new Sto();
         var m = s.Solo;
-        var b = RulesTests.Board(board);
+        var b = IksOksPravilaTests.Board(board);
         Array.Copy(b, m.Stanje, 9);
         m.brojPoteza = 8;
         s.Tap("Polje" + cell);

@@ -20,7 +20,7 @@ public sealed class Sto : IDisposable
         Draw = draw ?? new ScriptedDraw();
         Solo.Zreb = Draw;
         Duo.Zreb = Draw;
-        Solo.Resetuj(BoardRules.Easy);
+        Solo.Resetuj(IksOksPravila.Easy);
     }
 
     public Manager Solo => App.Object("Singleplayer").GetComponent<Manager>()!;

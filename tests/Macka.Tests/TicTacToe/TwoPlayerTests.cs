@@ -1,5 +1,5 @@
 using Macka.Games.TicTacToe;
-using static Macka.Games.TicTacToe.BoardRules;
+using static Macka.Games.TicTacToe.IksOksPravila;
 
 namespace Macka.Tests.TicTacToe;
 

@@ -19,7 +19,7 @@ public sealed partial class Galavana
         KrajHolder?.SetActive(true);
         Zvuk(ZvuciMaster.Pogodjeno);
         Messages.Send("Komunikacija", "reklame2");
-        poeni = Sudija.Ogranici(poeni);
+        poeni = MasterPravila.Ogranici(poeni);
         Settings.SetInt("skor", poeni);
         int h = Settings.GetInt("high");
         int prikazan = h < poeni ? poeni : h;
@@ -37,7 +37,7 @@ public sealed partial class Galavana
         PokaziKod();
         KrajHolder2?.SetActive(true);
         Zvuk(ZvuciMaster.Izgubljeno);
-        poeni = Sudija.Ogranici(poeni);
+        poeni = MasterPravila.Ogranici(poeni);
         if (Settings.HasKey("high") && Settings.GetInt("high") >= poeni)
         {
             Napisi(HighScoreText2, Settings.GetInt("high"));

@@ -66,7 +66,7 @@ public sealed partial class Galavana : Behaviour
     {
         if (Settings.HasKey("skor"))
         {
-            poeni = Sudija.Ogranici(Settings.GetInt("skor"));
+            poeni = MasterPravila.Ogranici(Settings.GetInt("skor"));
         }
         else
         {
@@ -96,7 +96,7 @@ public sealed partial class Galavana : Behaviour
     /// <summary>A stored colour outside 0 to 5 would index past the templates: it reads as colour 0.</summary>
     private int Boja(int c)
     {
-        if ((uint)c < Sudija.BrojBoja) return c;
+        if ((uint)c < MasterPravila.BrojBoja) return c;
         Log.Write("Mastermind: stored colour " + c + " is not 0 to 5, 0 used");
         return 0;
     }
@@ -156,7 +156,7 @@ public sealed partial class Galavana : Behaviour
 
     public void PostaviKlin(int c)
     {
-        if ((uint)c >= Sudija.BrojBoja || indekslinija > 7) return;
+        if ((uint)c >= MasterPravila.BrojBoja || indekslinija > 7) return;
         jednom = true;
         for (int j = 0; j < 4 && jednom; j++)
         {
@@ -205,13 +205,13 @@ public sealed partial class Galavana : Behaviour
         indekslinija++;
         int r = indekslinija;
         kombinacija.CopyTo(temp, 0);
-        (iznakipoz, samoznak) = Sudija.Oceni(kombinacija, boje);
+        (iznakipoz, samoznak) = MasterPravila.Oceni(kombinacija, boje);
         for (int i = 0; i < 4; i++) boje[i] = 200;
         if (iznakipoz == 4)
         {
             _resen = true;
             int t = (int)MathF.Floor(Time.Time - PocetakIgre);
-            poeni = Sudija.Ogranici((long)poeni + Sudija.Poeni(r, t));
+            poeni = MasterPravila.Ogranici((long)poeni + MasterPravila.Poeni(r, t));
             Settings.SetInt("skor", poeni);
             PrikaziPoene();
             if (kraj)

@@ -129,7 +129,7 @@ public static partial class IksOksScena
         }
         for (int l = 0; l < 8; l++)
         {
-            var cells = BoardRules.Lines[l];
+            var cells = IksOksPravila.Lines[l];
             var mid = c.XMarks[cells[1]].Transform.Parent!.LocalPosition;
             var line = Obj("Linija" + l, board.Transform, mid.X, mid.Y, -1.5f);
             bool diag = l >= 6;

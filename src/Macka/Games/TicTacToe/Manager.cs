@@ -4,7 +4,7 @@ using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 using Macka.Platform.Timing;
-using static Macka.Games.TicTacToe.BoardRules;
+using static Macka.Games.TicTacToe.IksOksPravila;
 
 namespace Macka.Games.TicTacToe;
 
@@ -134,11 +134,11 @@ public sealed partial class Manager : Behaviour
         return false;
     }
 
-    public bool PlayAttack() => BoardRules.PlayAttack(Stanje, Tezina, Zreb!) >= 0;
-    public bool PlayDefence() => BoardRules.PlayDefence(Stanje, Tezina, Zreb!) >= 0;
-    public bool PlayCenter() => BoardRules.PlayCenter(Stanje, Tezina, Zreb!) >= 0;
-    public bool PlayDiagonal() => BoardRules.PlayDiagonal(Stanje, Tezina, Zreb!) >= 0;
-    public void PlayRandom() => BoardRules.PlayRandom(Stanje, Zreb!);
+    public bool PlayAttack() => IksOksPravila.PlayAttack(Stanje, Tezina, Zreb!) >= 0;
+    public bool PlayDefence() => IksOksPravila.PlayDefence(Stanje, Tezina, Zreb!) >= 0;
+    public bool PlayCenter() => IksOksPravila.PlayCenter(Stanje, Tezina, Zreb!) >= 0;
+    public bool PlayDiagonal() => IksOksPravila.PlayDiagonal(Stanje, Tezina, Zreb!) >= 0;
+    public void PlayRandom() => IksOksPravila.PlayRandom(Stanje, Zreb!);
     public void Pobedi(int red, int pravac) => FillLine(Stanje, LineOf(red, pravac));
     public void Brani(int red, int pravac) => FillLine(Stanje, LineOf(red, pravac));
 
@@ -178,7 +178,7 @@ public sealed partial class Manager : Behaviour
                 brojPobedaX++;
                 Stat[StatsKeys.LevelIndex(Tezina, 0)]++;
                 int bio = Tezina;
-                (Tezina, brojPobedaNaTezini) = LevelRules.AfterWin(Tezina, brojPobedaNaTezini);
+                (Tezina, brojPobedaNaTezini) = IksOksPravila.AfterWin(Tezina, brojPobedaNaTezini);
                 // Without a word the player would not know why later wins count under another level.
                 if (Tezina != bio) PokaziNivoGore();
                 break;

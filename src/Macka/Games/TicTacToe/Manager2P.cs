@@ -2,7 +2,7 @@ using Macka.App;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
-using static Macka.Games.TicTacToe.BoardRules;
+using static Macka.Games.TicTacToe.IksOksPravila;
 
 namespace Macka.Games.TicTacToe;
 

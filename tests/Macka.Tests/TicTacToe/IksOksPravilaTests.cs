@@ -1,5 +1,5 @@
 using Macka.Games.TicTacToe;
-using static Macka.Games.TicTacToe.BoardRules;
+using static Macka.Games.TicTacToe.IksOksPravila;
 
 namespace Macka.Tests.TicTacToe;
 
@@ -17,7 +17,7 @@ public sealed class ScriptedDraw : IRandomDraw
     }
 }
 
-public class RulesTests
+public class IksOksPravilaTests
 {
     /// <summary>"XO.|.X.|..." style: X, O, '.' empty, row by row.</summary>
     internal static int[] Board(string s)
@@ -175,7 +175,7 @@ public class RulesTests
     [InlineData(Expert, 9, Expert, 10)]
     public void Fifth_win_raises_the_level_except_at_Expert(int level, int wins, int newLevel, int newWins)
     {
-        Assert.Equal((newLevel, newWins), LevelRules.AfterWin(level, wins));
+        Assert.Equal((newLevel, newWins), IksOksPravila.AfterWin(level, wins));
     }
 
     [Fact]

@@ -17,9 +17,9 @@ public sealed class EngineDraw : IRandomDraw
 
 /// <summary>
 /// The board and the computer opponent as plain functions over a 9-cell board
-/// (-1 empty, 0 X, 1 O; cell i is row i / 3, column i % 3). Shared by both game modes.
+/// (-1 empty, 0 X, 1 O; cell i is row i / 3, column i % 3). Shared by both game modes; the level rises after repeated wins.
 /// </summary>
-public static class BoardRules
+public static class IksOksPravila
 {
     public const int Empty = -1, X = 0, O = 1;
     public const int CodeXWon = 3, CodeOWon = 1, CodeDraw = 2;
@@ -189,6 +189,17 @@ public static class BoardRules
         }
         return -1;
     }
+
+    // Raising the level after repeated wins.
+    public const int WinsToRaise = 5;
+
+    /// <summary>The level and the count of wins at it after one more user win.</summary>
+    public static (int Level, int WinsAtLevel) AfterWin(int level, int winsAtLevel)
+    {
+        winsAtLevel++;
+        if (winsAtLevel >= WinsToRaise && level != Expert) return (level + 1, 0);
+        return (level, winsAtLevel);
+    }
 }
 
 /// <summary>Settings keys of the statistics, in the order of their tables.</summary>
@@ -207,18 +218,4 @@ public static class StatsKeys
 
     /// <summary>Index into <see cref="OnePlayer"/> of a level's counter; <paramref name="which"/> 0 user wins, 1 computer wins, 2 draws.</summary>
     public static int LevelIndex(int level, int which) => 3 * Math.Clamp(level, 1, 4) + which;
-}
-
-/// <summary>Raising the level after repeated wins.</summary>
-public static class LevelRules
-{
-    public const int WinsToRaise = 5;
-
-    /// <summary>The level and the count of wins at it after one more user win.</summary>
-    public static (int Level, int WinsAtLevel) AfterWin(int level, int winsAtLevel)
-    {
-        winsAtLevel++;
-        if (winsAtLevel >= WinsToRaise && level != BoardRules.Expert) return (level + 1, 0);
-        return (level, winsAtLevel);
-    }
 }

@@ -2,7 +2,7 @@ using Macka.Games.Mastermind;
 
 namespace Macka.Tests.Mastermind;
 
-public class SudijaTests
+public class MasterPravilaTests
 {
     public static TheoryData<int[], int[], int, int> Redovi => new()
     {
@@ -27,7 +27,7 @@ public class SudijaTests
     public void A_row_is_judged_black_first_then_white_without_counting_a_peg_twice(int[] kod, int[] pokusaj, int crne, int bele)
     {
         int[] kodPre = (int[])kod.Clone(), pokusajPre = (int[])pokusaj.Clone();
-        Assert.Equal((crne, bele), Sudija.Oceni(kod, pokusaj));
+        Assert.Equal((crne, bele), MasterPravila.Oceni(kod, pokusaj));
         Assert.Equal(kodPre, kod);
         Assert.Equal(pokusajPre, pokusaj);
     }
@@ -44,11 +44,11 @@ public class SudijaTests
     [InlineData(7, 3, 1126)]
     [InlineData(1, 1_000_000, 200)]  // T² beyond int range
     public void Solving_adds_the_row_points_and_a_bonus_that_falls_with_the_square_of_the_time(int red, int sekundi, int poeni)
-        => Assert.Equal(poeni, Sudija.Poeni(red, sekundi));
+        => Assert.Equal(poeni, MasterPravila.Poeni(red, sekundi));
 
     [Theory]
     [InlineData(1_500_000L, 999999)]
     [InlineData(-4L, 0)]
     [InlineData(1234L, 1234)]
-    public void Run_scores_are_kept_between_0_and_999999(long v, int ocekivano) => Assert.Equal(ocekivano, Sudija.Ogranici(v));
+    public void Run_scores_are_kept_between_0_and_999999(long v, int ocekivano) => Assert.Equal(ocekivano, MasterPravila.Ogranici(v));
 }

@@ -1,7 +1,7 @@
 namespace Macka.Games.Mastermind;
 
 /// <summary>The rules of a row as plain functions: judging a guess against the code, and the points for a solve.</summary>
-public static class Sudija
+public static class MasterPravila
 {
     public const int BrojBoja = 6, Mesta = 4, Redova = 8, MaxPoeni = 999999;
 
