@@ -11,7 +11,7 @@ namespace Macka.Screens;
 /// The settings screen: language, the child-mode and violence switches, and the ways to the how-to, contact,
 /// tutorial, game-services and privacy pages.
 /// </summary>
-public partial class SettingsMenu : IJezikSeMenja
+public class SettingsMenu : Behaviour, IJezikSeMenja
 {
     /// <summary>Present once the screen has written both modes; only then is "Violence" worth reading back.</summary>
     public const string SnimioKljuc = "SnimioPodesavanja";
@@ -20,14 +20,13 @@ public partial class SettingsMenu : IJezikSeMenja
     public static string[] PodrazumevanaImena => Languages.SettingsNames;
     public static string[] PodrazumevaniLok => Languages.SettingsOrder;
 
-    /// <summary>Violence mode: on at every launch until the screen has saved once; then what was saved.</summary>
-    public static bool ViolenceMode { get => Stanje.Violence; set => Stanje.Violence = value; }
+    /// <summary>Child mode: on after installation, toggled on the settings screen.</summary>
+    public static bool ChildMode;
 
-    private static class Stanje
-    {
-        public static bool Violence = true;
-        internal static void ResetStatics() => Violence = true;
-    }
+    /// <summary>Violence mode: on at every launch until the screen has saved once; then what was saved.</summary>
+    public static bool ViolenceMode = true;
+
+    internal static void ResetStatics() { ChildMode = false; ViolenceMode = true; }
 
     public AudioSource? zvuk;
     public GameObject? SignInDugme, SignOutDugme;
