@@ -1,7 +1,7 @@
 """Writes the 81 text files from the phrase files beside this script (one per language, key=text,
 a pilcrow marks a line break). The position lists below are the text map of Resources/Lokalizacija/README.md.
-Usage: python3 gen.py [output folder, default ../../Resources/Lokalizacija]"""
-import os, sys, re
+Usage: python3 gen.py [-h] [output folder, default ../../Resources/Lokalizacija]"""
+import argparse, os, re, sys
 HERE = os.path.dirname(os.path.abspath(__file__))
 from xml.sax.saxutils import escape
 LANGS = ["Engleski","Francuski","Spanski","Ruski","Nemacki","Portugalski","Arapski","Holandski","Srpski","Hrvatski",
@@ -65,7 +65,12 @@ def text_of(d, k, lang, keepbreaks):
     return v
 
 en = load("Engleski")
-out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(HERE, "..", "..", "Resources", "Lokalizacija")
+ap = argparse.ArgumentParser(description="Writes the 81 text files from the phrase files beside this script.")
+ap.add_argument("out", nargs="?", default=os.path.join(HERE, "..", "..", "Resources", "Lokalizacija"),
+                help="output folder (default: ../../Resources/Lokalizacija)")
+out = ap.parse_args().out
+if os.path.exists(out) and not os.path.isdir(out):
+    ap.error(f"output folder {out} is not a folder")
 os.makedirs(os.path.join(out, "Interfejs"), exist_ok=True)
 missing = []
 for lang in LANGS:
