@@ -15,9 +15,9 @@ public static class SceneRegistry
 {
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(0, "Loader", Scene0Loader.Build);
-        scenes.Register(1, "Tutorijal", TutorijalGradnja.Build);
-        scenes.Register(2, "glavna", Scene2Room.Build);
+        scenes.Register(0, "Loader", LoaderScena.Build);
+        scenes.Register(1, "Tutorijal", TutorijalScena.Build);
+        scenes.Register(2, "glavna", RoomScena.Build);
         scenes.Register(3, "FoodDrop", FoodScena.Build);
         scenes.Register(4, "WatchOut", WatchScena.Build);
         scenes.Register(5, "Spikes", SpikesScena.Build);

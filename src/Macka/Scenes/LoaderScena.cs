@@ -9,7 +9,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Scenes;
 
 /// <summary>The loader: logo, a progress bar that fills, waiting paws, then the continue button.</summary>
-public static class Scene0Loader
+public static class LoaderScena
 {
     public static void Build(Scene scene)
     {

@@ -9,7 +9,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Cat.Tutorial;
 
 /// <summary>Builds scene 1: the room, the cat with its touch zones, the demonstrating hand, the skip button.</summary>
-public static class TutorijalGradnja
+public static class TutorijalScena
 {
     // The cat's root in the world; zones and the hand's moves are placed from it.
     private static readonly Vector2 Macka = new(0, -2.2f);

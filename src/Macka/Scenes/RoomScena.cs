@@ -10,7 +10,7 @@ using Macka.Scenes.Room;
 namespace Macka.Scenes;
 
 /// <summary>The cat room "glavna": cameras, the eight screen slots, the main screen and the parts that join it.</summary>
-public static class Scene2Room
+public static class RoomScena
 {
     public static void Build(Scene scene)
     {
