@@ -50,6 +50,18 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void WritingALineNeverAllocatesInTheLogHoweverManyCameBefore()
+    {
+        // Frame allocation tests measure play that logs: the log must cost nothing at any fill, past its limit too.
+        var log = new Log();
+        log.Write("warm");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Log.MemoryLimit + 101, log.Count);
+    }
+
+    [Fact]
     public void LogLinesAreClippedAndEscapedAndAFailingFileNeverSilencesTheEcho()
     {
         var log = new Log();
