@@ -24,3 +24,23 @@ public class DeviceLanguageTests
         Assert.False(text.IsVisualRtl("Have fun!"));
     }
 }
+
+public class DesktopGreetingTests
+{
+    [Fact]
+    public void The_desktop_starts_the_game_in_the_language_of_its_locale()
+    {
+        var was = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentUICulture = new CultureInfo("ja-JP");
+            using var app = TestApp.Launch(0, presets: s => s.SetString("tutorijal", "aaaa"));
+            new Macka.Desktop.DesktopHost(app.Engine, new Macka.Desktop.AppConfig()).Greet(hasMicrophone: false);
+            app.Run(5.3).Tap("ContinueButton").Run(0.2);
+            app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "1");
+            app.Run(0.1);
+            Assert.Equal("日本語", app.Component<Macka.Screens.SettingsMenu>().ImeJezika!.Text);
+        }
+        finally { CultureInfo.CurrentUICulture = was; }
+    }
+}
