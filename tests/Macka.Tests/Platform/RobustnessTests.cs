@@ -53,12 +53,15 @@ public class RobustnessTests
     public void WritingALineNeverAllocatesInTheLogHoweverManyCameBefore()
     {
         // Frame allocation tests measure play that logs: the log must cost nothing at any fill, past its limit too.
+        // Filled once past the limit first, so that the code measured is already compiled and tiered.
+        Fill(new Log());
         var log = new Log();
-        log.Write("warm");
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Log.MemoryLimit + 101, log.Count);
+        Fill(log);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes");
+        Assert.Equal(Log.MemoryLimit + 100, log.Count);
+        static void Fill(Log log) { for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak"); }
     }
 
     [Fact]
