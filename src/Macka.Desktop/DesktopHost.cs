@@ -55,7 +55,7 @@ public sealed class DesktopHost : IHostActivity
     /// <summary>Answers the host gives as the app starts: device language, microphone permission.</summary>
     public void Greet(bool hasMicrophone)
     {
-        _engine.PostHostAnswer("PrvoSve", "PromeniJezik", DeviceLanguage());
+        _engine.PostHostAnswer("PrvoSve", "PromeniJezik", _engine.Text.LanguageFor(CultureInfo.CurrentUICulture));
         if (hasMicrophone) _engine.PostHostAnswer("Komunikacija", "ImaPermisiju", "microphone");
     }
 
@@ -79,20 +79,6 @@ public sealed class DesktopHost : IHostActivity
         {
             _engine.Log.Write($"host: cannot open {uri.AbsoluteUri}: {e.Message}");
         }
-    }
-
-    public static string DeviceLanguage()
-    {
-        var c = CultureInfo.CurrentUICulture;
-        return c.TwoLetterISOLanguageName switch
-        {
-            "fr" => "Francuski", "es" => "Spanski", "ru" => "Ruski", "de" => "Nemacki", "pt" => "Portugalski",
-            "ar" => "Arapski", "nl" => "Holandski", "sr" => "Srpski", "hr" => "Hrvatski", "ms" => "Malezijski",
-            "tr" => "Turski", "it" => "Italijanski", "id" => "Indonezanski", "vi" => "Vietnamski", "el" => "Grcki",
-            "da" => "Danski", "th" => "Tajlandski", "pl" => "Poljski", "zh" => "Kineski", "nb" or "nn" or "no" => "Norveski",
-            "sv" => "Svedski", "ja" => "Japanski", "cs" => "Ceski", "ko" => "Koreanski", "hu" => "Madjarski", "ro" => "Rumunski",
-            _ => "Engleski",
-        };
     }
 }
 

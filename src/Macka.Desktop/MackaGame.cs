@@ -341,22 +341,22 @@ internal sealed class DesktopMicrophone : IMicrophoneBackend
     private readonly Microsoft.Xna.Framework.Audio.Microphone _mic;
     private readonly byte[] _buf;
     private readonly Queue<float> _captured = new();
-    private int _freq = 44100;
+    private readonly float[] _read;
+    private float[] _converted = Array.Empty<float>();
+    private Resampler _resampler = new(44100, 44100);
 
     private DesktopMicrophone(Microsoft.Xna.Framework.Audio.Microphone mic)
     {
         _mic = mic;
         _mic.BufferDuration = TimeSpan.FromMilliseconds(100);
         _buf = new byte[_mic.GetSampleSizeInBytes(_mic.BufferDuration)];
+        _read = new float[_buf.Length / 2];
         _mic.BufferReady += (_, _) =>
         {
-            int n = _mic.GetData(_buf);
-            double step = (double)_mic.SampleRate / _freq;
-            for (double i = 0; i < n / 2; i += step)
-            {
-                int k = (int)i * 2;
-                _captured.Enqueue((short)(_buf[k] | _buf[k + 1] << 8) / 32768f);
-            }
+            int n = _mic.GetData(_buf) / 2;
+            for (int i = 0; i < n; i++) _read[i] = (short)(_buf[2 * i] | _buf[2 * i + 1] << 8) / 32768f;
+            int m = _resampler.Process(_read.AsSpan(0, n), _converted);
+            for (int i = 0; i < m; i++) _captured.Enqueue(_converted[i]);
             while (_captured.Count > 96000) _captured.Dequeue();
         };
     }
@@ -381,7 +381,8 @@ internal sealed class DesktopMicrophone : IMicrophoneBackend
 
     public bool Start(string device, int frequency)
     {
-        _freq = frequency <= 0 ? 44100 : frequency;
+        _resampler = new Resampler(_mic.SampleRate, frequency <= 0 ? 44100 : frequency);
+        _converted = new float[_resampler.MaxOutput(_read.Length)];
         _captured.Clear();
         try { _mic.Start(); return true; }
         catch (Exception e) when (e is NoMicrophoneConnectedException or InvalidOperationException) { return false; }

@@ -228,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
         // While the label's size animates it is laid out at a size class and drawn scaled.
         float k = (float)exact / size;
         float maxPx = t.MaxWidth * MathF.Abs(ls.X) * ppu / k;
-        Layout(lay, t, font, size, maxPx);
+        Layout(lay, t, font, size, maxPx, _engine.Text);
         float fit = 1;
         if (maxPx > 0 && lay.Width > maxPx) fit = maxPx / lay.Width;
         var p = t.Transform.Position;
@@ -286,12 +286,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new();
 
     /// <summary>Lines and their widths, worked out again only when the text, size class or width changes.</summary>
-    private static void Layout(TextLayout l, TextLabel t, SpriteFontBase font, int size, float maxPx)
+    private static void Layout(TextLayout l, TextLabel t, SpriteFontBase font, int size, float maxPx, TextConventions conventions)
     {
         if (ReferenceEquals(l.Source, t.Text) || l.Source == t.Text)
             if (l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.LineCount > 0) return;
         l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap;
-        string text = t.Wrap && maxPx > 0 ? Wrap(font, t.Text, maxPx) : t.Text;
+        string text = t.Wrap && maxPx > 0 ? Wrap(font, t.Text, maxPx, conventions) : t.Text;
         if (text.IndexOf('\n') < 0)
         {
             // One line: no split, no new arrays.
@@ -306,13 +306,13 @@ internal sealed class SceneRenderer : IDisposable
             l.LineCount = lines.Length;
         }
         l.Width = 0;
-        l.Rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(text);
+        l.Rtl = conventions.IsVisualRtl(text);
         for (int i = 0; i < l.LineCount; i++) { l.Widths[i] = font.MeasureString(l.Lines[i]).X; l.Width = MathF.Max(l.Width, l.Widths[i]); }
         l.LineHeight = font.LineHeight;
         l.Height = l.LineHeight * l.LineCount;
     }
 
-    private static string Wrap(SpriteFontBase font, string text, float maxPx)
+    private static string Wrap(SpriteFontBase font, string text, float maxPx, TextConventions conventions)
     {
         if (font.MeasureString(text).X <= maxPx) return text;
         var sb = new System.Text.StringBuilder();
@@ -321,7 +321,7 @@ internal sealed class SceneRenderer : IDisposable
             if (sb.Length > 0) sb.Append('\n');
             var words = para.Split(' ');
             // shaped Arabic is already in drawing order: its sentence starts at the right end
-            bool rtl = Macka.Localisation.ArabicShaper.IsVisualRtl(para);
+            bool rtl = conventions.IsVisualRtl(para);
             if (rtl) Array.Reverse(words);
             var line = "";
             foreach (var w in words)

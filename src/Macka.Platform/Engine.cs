@@ -82,6 +82,7 @@ public sealed class Engine : IDisposable
     public IHostActivity Host { get; set; }
     public Rng Random { get; }
     public Screen Screen { get; }
+    public TextConventions Text { get; } = new();
     public Log Log { get; }
     public string? DataFolder { get; }
     /// <summary>Tests may let errors in callbacks escape instead of being logged.</summary>

@@ -28,7 +28,10 @@ public sealed class WavMicrophone : IMicrophoneBackend
 {
     private float[] _samples;
     private int _rate;
-    private double _pos;
+    // The file at the rate it is read at, made when that rate is first asked for.
+    private float[] _heard = Array.Empty<float>();
+    private int _heardRate;
+    private long _pos;
     private int _freq;
     private bool _running;
 
@@ -37,7 +40,7 @@ public sealed class WavMicrophone : IMicrophoneBackend
     public void GetCaps(string device, out int minFreq, out int maxFreq) { minFreq = 0; maxFreq = 0; }
 
     /// <summary>From now on the room sounds like this file.</summary>
-    public void Replace(float[] samples, int rate) { _samples = samples; _rate = rate; _pos = 0; }
+    public void Replace(float[] samples, int rate) { _samples = samples; _rate = rate; _pos = 0; _heardRate = 0; }
 
     public bool Start(string device, int frequency) { _freq = frequency <= 0 ? 44100 : frequency; _running = true; return true; }
     public void Stop() => _running = false;
@@ -48,20 +51,18 @@ public sealed class WavMicrophone : IMicrophoneBackend
     {
         // The file plays as the room's sound from when it was set, heard or not.
         int f = _freq <= 0 ? 44100 : _freq;
-        double step = (double)_rate / f;
+        if (_heardRate != f)
+        {
+            if (_heardRate > 0) _pos = _pos * f / _heardRate;
+            _heard = Resampler.Convert(_samples, _rate, f);
+            _heardRate = f;
+        }
         _owed += realDelta * f;
         int total = (int)_owed;
         _owed -= total;
         int n = Math.Min(into.Length, total);
-        for (int i = 0; i < total; i++)
-        {
-            if (i < n)
-            {
-                int p = (int)_pos;
-                into[i] = p < _samples.Length ? _samples[p] : 0f;
-            }
-            _pos += step;
-        }
+        for (int i = 0; i < n; i++) into[i] = _pos + i < _heard.Length ? _heard[_pos + i] : 0f;
+        _pos += total;
         return _running ? n : 0;
     }
 }

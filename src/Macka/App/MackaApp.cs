@@ -12,6 +12,7 @@ public static partial class MackaApp
     {
         AppStatics.ResetForNewProcess();
         var engine = new Engine(options);
+        engine.Text.Register(Localisation.ArabicShaper.IsVisualRtl, Localisation.Languages.ByLocale, Localisation.Languages.Default);
         SceneRegistry.RegisterAll(engine.Scenes);
         var k = new GameObject("Komunikacija");
         k.AddComponent<Komunikacija>();

@@ -60,6 +60,17 @@ public static class Languages
         "Hrvatski", "Kineski", "Norveski", "Svedski", "Japanski", "Ceski", "Koreanski", "Madjarski", "Rumunski",
     };
 
+    /// <summary>The language a device locale starts the game in, by two-letter code; any other is English.</summary>
+    public static readonly IReadOnlyDictionary<string, string> ByLocale = new Dictionary<string, string>
+    {
+        ["en"] = "Engleski", ["fr"] = "Francuski", ["es"] = "Spanski", ["ru"] = "Ruski", ["de"] = "Nemacki",
+        ["pt"] = "Portugalski", ["ar"] = "Arapski", ["nl"] = "Holandski", ["sr"] = "Srpski", ["hr"] = "Hrvatski",
+        ["ms"] = "Malezijski", ["tr"] = "Turski", ["it"] = "Italijanski", ["id"] = "Indonezanski", ["vi"] = "Vietnamski",
+        ["el"] = "Grcki", ["da"] = "Danski", ["th"] = "Tajlandski", ["pl"] = "Poljski", ["zh"] = "Kineski",
+        ["nb"] = "Norveski", ["nn"] = "Norveski", ["no"] = "Norveski", ["sv"] = "Svedski", ["ja"] = "Japanski",
+        ["cs"] = "Ceski", ["ko"] = "Koreanski", ["hu"] = "Madjarski", ["ro"] = "Rumunski",
+    };
+
     private static readonly HashSet<string> Reported = new();
 
     public static bool IsKnown(string? id) => id != null && Array.IndexOf(All, id) >= 0;

@@ -154,6 +154,24 @@ public class EngineTests
     }
 
     [Fact]
+    public void ASaveReplacesTheFileWholeAndNeverWritesIntoTheOldOne()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var path = Path.Combine(dir, Settings.FileName);
+        var s = new Settings(new Macka.Platform.Diagnostics.Log(), dir);
+        s.SetString("ime", "prvi"); Assert.True(s.Save());
+        var old = File.ReadAllBytes(path);
+        // A reader that opened the file before the save still reads the old file, whole: the new one took its
+        // name by a rename, so a crash mid-write can never leave half a file under that name.
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        s.SetString("ime", new string('x', 5000)); Assert.True(s.Save());
+        var seen = new MemoryStream();
+        reader.CopyTo(seen);
+        Assert.Equal(old, seen.ToArray());
+        Assert.Equal(new string('x', 5000), new Settings(new Macka.Platform.Diagnostics.Log(), dir).GetString("ime"));
+    }
+
+    [Fact]
     public void SettingsSurviveAReloadAndWriteAtomically()
     {
         var dir = Support.TestApp.NewDataDir();

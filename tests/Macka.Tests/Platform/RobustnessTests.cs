@@ -50,6 +50,21 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void WritingALineNeverAllocatesInTheLogHoweverManyCameBefore()
+    {
+        // Frame allocation tests measure play that logs: the log must cost nothing at any fill, past its limit too.
+        // Filled once past the limit first, so that the code measured is already compiled and tiered.
+        Fill(new Log());
+        var log = new Log();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fill(log);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes");
+        Assert.Equal(Log.MemoryLimit + 100, log.Count);
+        static void Fill(Log log) { for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak"); }
+    }
+
+    [Fact]
     public void LogLinesAreClippedAndEscapedAndAFailingFileNeverSilencesTheEcho()
     {
         var log = new Log();

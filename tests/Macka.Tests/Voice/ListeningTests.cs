@@ -52,7 +52,8 @@ public class ListeningTests
             if (env[f] > 0.03f) { if (first < 0) first = f; last = f; }
         Assert.True(first >= 0, "nothing was played back");
         double startDelay = first * 0.01 - (double)endOfRecording / Rate;
-        Assert.InRange(startDelay, 0, 0.5);
+        // The playback starts a quarter second before the first loud frame, so the onset is whole.
+        Assert.InRange(startDelay, 0.2, 0.3);
         double span = (last - first + 1) * 0.01;
         Assert.InRange(span, 1.85, 2.3);
 
