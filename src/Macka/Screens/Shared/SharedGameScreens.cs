@@ -194,8 +194,6 @@ public sealed class SharedScreens
     public void Pauziraj()
     {
         if (PauseDugme != null) { PauseDugme.Pauziraj(); return; }
-        Engine.Current.Clock.TimeScale = 0;
-        HUD.SetActive(false);
-        PauseEkran.SetActive(true);
+        PauseCore.Pauziraj(Engine.Current.Clock, PauseEkran, HUD);
     }
 }
