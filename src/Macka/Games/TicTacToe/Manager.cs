@@ -3,6 +3,7 @@ using Macka.App;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 using Macka.Platform.Timing;
 using static Macka.Games.TicTacToe.BoardRules;
 

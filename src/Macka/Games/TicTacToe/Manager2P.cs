@@ -2,6 +2,7 @@ using Macka.App;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 using static Macka.Games.TicTacToe.BoardRules;
 
 namespace Macka.Games.TicTacToe;
