@@ -1,9 +1,6 @@
 using System.Collections;
 using Macka.App;
-using Macka.Platform;
-using Macka.Platform.Animation;
 using Macka.Platform.Audio;
-using Macka.Platform.Input;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 using Macka.Screens;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.TicTacToe;
