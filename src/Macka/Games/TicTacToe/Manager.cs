@@ -79,8 +79,7 @@ public sealed partial class Manager : Behaviour
             case "2PL": PredjiNaDvaIgraca(); break;
             case "ExitDugme":
                 DugmeZvuk?.Play();
-                kontrolaEkrana.izIgrica = true;
-                Scenes.LoadScene(2);
+                kontrolaEkrana.NazadUSobu(Scenes);
                 break;
             case "OKDugme": NastaviIgru(); break;
         }

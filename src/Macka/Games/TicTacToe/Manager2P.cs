@@ -59,8 +59,7 @@ public sealed class Manager2P : Behaviour
             case "ExitDugme":
                 DugmeZvuk?.Play();
                 Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
-                kontrolaEkrana.izIgrica = true;
-                Scenes.LoadScene(2);
+                kontrolaEkrana.NazadUSobu(Scenes);
                 break;
             case "OKDugme": NastaviIgru(); break;
         }

@@ -37,10 +37,9 @@ public sealed class PauseScript : Behaviour
                 break;
             case "Quit":
                 KlikZvuk?.Play();
-                kontrolaEkrana.izIgrica = true;
                 if (landscape) Crno?.SetActive(true);
                 Time.TimeScale = 1;
-                Scenes.LoadScene(SceneIds.Room);
+                kontrolaEkrana.NazadUSobu(Scenes);
                 break;
         }
     }
