@@ -1,4 +1,3 @@
-using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
 namespace Macka.Platform.Animation;

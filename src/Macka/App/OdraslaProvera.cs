@@ -1,4 +1,3 @@
-using Macka.Cat;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;

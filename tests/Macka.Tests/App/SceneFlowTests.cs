@@ -92,22 +92,40 @@ public class SceneFlowTests
         Assert.Equal(-1, k.Vidljiv);
     }
 
+    // Each game's own way out, reached as a player would: the back key pauses the action games and their pause
+    // screen's Quit leaves (Food drop once its instructions are tapped away and the countdown is over, Watch Out
+    // after its four explaining taps, Spikes once a tap has started it: before these the back key leaves at once);
+    // Mastermind has an Exit on its menu (after its how-to pages on a first visit), tic-tac-toe on its first screen.
+    private static TestApp Tap(TestApp a) => a.Tap(a.At(0.5f, 0.45f)).Run(0.3);
+    private static readonly Dictionary<int, (Func<TestApp, TestApp> Reach, string WayOut)> WaysOut = new()
+    {
+        [SceneIds.FoodDrop] = (a => Tap(a).Run(4 * Macka.Games.FoodDrop.UputstvoDrop.KorakOdbrojavanja).Back(), "Quit"),
+        [SceneIds.WatchOut] = (a => Tap(Tap(Tap(Tap(a)))).Back(), "Quit"),
+        [SceneIds.Spikes] = (a => Tap(a).Back(), "Quit"),
+        [SceneIds.Jump] = (a => a.Back(), "Quit"),
+        [SceneIds.Mastermind] = (a => { for (int i = 0; i < 8 && a.IsOnScreen("DugmeForw"); i++) a.Tap("DugmeForw").Run(0.5); return a; }, "ExitDugme"),
+        [SceneIds.TicTacToe] = (a => a, "ExitDugme"),
+        [SceneIds.Flappy] = (a => a.Back(), "Quit"),
+    };
+
     [Fact]
-    public void EveryGameReturnsToTheMiniGamesMenu()
+    public void EveryGameReturnsToTheMiniGamesMenuThroughItsOwnQuit()
     {
         using var app = TestApp.Launch(2);
         app.Run(0.1);
-        for (int scene = 3; scene <= 9; scene++)
+        for (int scene = SceneIds.FoodDrop; scene <= SceneIds.Flappy; scene++)
         {
             app.Engine.Scenes.LoadScene(scene);
-            app.Run(0.2);
+            app.Run(0.5);
             Assert.Equal(scene, app.Scene);
-            // Finished games leave through their own screens; here the stand-ins' back key is enough.
-            if (app.Engine.FindComponent<Macka.Scenes.StandIn>() == null) kontrolaEkrana.NazadUSobu(app.Engine.Scenes);
-            else app.Back();
-            app.Run(0.2);
-            Assert.Equal(2, app.Scene);
+            var (reach, wayOut) = WaysOut[scene];
+            reach(app).Run(0.3);
+            Assert.Equal(scene, app.Scene);
+            Assert.True(app.IsOnScreen(wayOut), $"scene {scene}: no {wayOut} on screen");
+            app.Tap(wayOut).Run(0.3);
+            Assert.True(app.Scene == SceneIds.Room, $"scene {scene}: {wayOut} did not leave");
             Assert.Equal(5, Screen(app));
+            Assert.Equal(1, app.Engine.Clock.TimeScale);
             app.Back().Run(0.1);
         }
     }

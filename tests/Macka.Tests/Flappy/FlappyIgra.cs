@@ -1,7 +1,6 @@
 using System.Numerics;
 using Macka.Games.Flappy;
 using Macka.Platform.Physics;
-using Macka.Platform.Scenes;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.Flappy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Macka.App;
 using Macka.App.Focus;
 using Macka.Platform.Input;
-using Macka.Platform.Physics;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.Focus;

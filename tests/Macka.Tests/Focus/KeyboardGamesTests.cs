@@ -57,17 +57,43 @@ public class KeyboardGamesTests
         Assert.False(app.IsOnScreen("Restart"));
     }
 
-    [Fact]
-    public void PausesWithPAndResumesFromTheRing()
+    // Into a running round: the start key pressed so often, then long enough for a countdown. Mastermind keeps
+    // its HUD in view under the pause screen.
+    public static TheoryData<int, string, int, double, bool> PausingGames => new()
     {
-        var p = new KeyPlayer(TestApp.Launch(SceneIds.Spikes).Run(1));
+        { SceneIds.Spikes, "Space", 1, 0.3, true }, { SceneIds.Flappy, "Space", 1, 0.3, true },
+        { SceneIds.WatchOut, "Enter", 4, 0, true }, { SceneIds.FoodDrop, "Enter", 1, 4.5, true },
+        { SceneIds.Jump, "Left", 0, 0.5, true }, { SceneIds.Mastermind, "", 0, 0.5, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PausingGames))]
+    public void PausesWithPAndResumesFromTheRing(int scene, string startKey, int presses, double wait, bool hidesHud)
+    {
+        var p = new KeyPlayer(TestApp.Launch(scene).Run(1));
         using var app = p.App;
-        app.Key(Key.Space);
-        app.Run(0.3);
+        if (scene == SceneIds.Mastermind)
+        {
+            for (int i = 0; i < 6 && !p.Has("PlayDugme"); i++) p.Press("DugmeForw");
+            p.Press("PlayDugme").Run(0.5);
+            app.Key(Key.Tab);
+            if (p.Ring.Targets.Count == 0) { app.Key(Key.Enter); p.Run(0.5); }
+        }
+        for (int i = 0; i < presses; i++) { app.Key(Enum.Parse<Key>(startKey)); app.Run(0.3); }
+        app.Run(wait);
+        var hud = app.Object("HUD");
+        Assert.True(hud.ActiveSelf);
         p.PauseKey();
         Assert.Equal(0, app.Engine.Clock.TimeScale);
-        p.Press("Resume").Run(0.5);
+        Assert.True(app.Object("PauseEkran").ActiveSelf, "no pause screen");
+        Assert.Equal(hidesHud, !hud.ActiveSelf);
+        // Right after the press: a round left alone soon ends, and its end hides the HUD too.
+        p.Focus("Resume");
+        app.Key(Key.Enter);
+        app.Run(0.1);
         Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.False(app.Object("PauseEkran").ActiveSelf, "the pause screen stayed");
+        Assert.True(hud.ActiveSelf, "the HUD did not come back");
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Macka.App;
 using Macka.Games.FoodDrop;
 using Macka.Platform.Rendering;
-using Macka.Tests.Support;
 
 namespace Macka.Tests.FoodDrop;
 

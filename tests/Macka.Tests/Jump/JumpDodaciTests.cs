@@ -1,6 +1,5 @@
 using System.Numerics;
 using Macka.Games.Jump;
-using Macka.Platform.Audio;
 
 namespace Macka.Tests.Jump;
 

@@ -1,6 +1,5 @@
 using Macka.Games.Jump;
 using Macka.Platform.Animation;
-using Macka.Platform.Input;
 
 namespace Macka.Tests.Jump;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;

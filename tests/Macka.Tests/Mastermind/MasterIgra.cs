@@ -1,6 +1,5 @@
 using System.Numerics;
 using Macka.Games.Mastermind;
-using Macka.Platform.Rendering;
 using Macka.Platform.Storage;
 using Macka.Tests.Support;
 

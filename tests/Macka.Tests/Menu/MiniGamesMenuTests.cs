@@ -1,4 +1,3 @@
-using System.Numerics;
 using Macka.App;
 using Macka.Screens;
 using Macka.Tests.Support;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Macka.App;
 using Macka.Art;
 using Macka.Games.FoodDrop;
-using Macka.Scenes;
 using Macka.Screens;
 using Macka.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Macka.App;
-using Macka.Screens;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.Room;

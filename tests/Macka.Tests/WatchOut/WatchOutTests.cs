@@ -1,5 +1,4 @@
 using Macka.Games.WatchOut;
-using Macka.Tests.Support;
 
 namespace Macka.Tests.WatchOut;
 

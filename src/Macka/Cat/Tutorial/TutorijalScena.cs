@@ -13,7 +13,7 @@ public static class TutorijalScena
 {
     // The cat's root in the world; zones and the hand's moves are placed from it.
     private static readonly Vector2 Macka = new(0, -2.2f);
-    private static readonly Vector2 Stomak = new(0, -0.9f), Desno = new(1.35f, 2.4f), NogaL = new(-0.95f, -2.85f), NogaD = new(0.95f, -2.85f);
+    private static readonly Vector2 Stomak = new(0, -0.9f), Desno = new(1.35f, 2.4f), NogaD = new(0.95f, -2.85f);
 
     public static void Build(Scene scene)
     {

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;
-using Macka.Platform.Timing;
 
 namespace Macka.Games.Flappy;
 

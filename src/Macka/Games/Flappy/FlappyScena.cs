@@ -1,7 +1,6 @@
 using System.Numerics;
 using Macka.App;
 using Macka.Art;
-using Macka.Localisation;
 using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;

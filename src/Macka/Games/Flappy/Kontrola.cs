@@ -9,6 +9,7 @@ using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 using Macka.Platform.Timing;
+using Macka.Screens;
 
 namespace Macka.Games.Flappy;
 
@@ -160,12 +161,7 @@ public sealed class Kontrola : Behaviour
         if (v.Y > MaxSpeed) _telo.Velocity = new Vector2(v.X, MaxSpeed);
     }
 
-    public void Pauziraj()
-    {
-        Time.TimeScale = 0;
-        HUD?.SetActive(false);
-        PauzaMeni?.SetActive(true);
-    }
+    public void Pauziraj() => PauseCore.Pauziraj(Time, PauzaMeni, HUD);
 
     public void PocniLet()
     {

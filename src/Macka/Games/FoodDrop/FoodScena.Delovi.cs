@@ -2,7 +2,6 @@ using System.Numerics;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;

@@ -4,6 +4,7 @@ using Macka.Platform.Audio;
 using Macka.Platform.Input;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Games.FoodDrop;
 
@@ -111,9 +112,7 @@ public sealed class KontrolaVocke : Behaviour
     public void Pauziraj()
     {
         KlikZvuk?.Play();
-        Time.TimeScale = 0;
-        Hud?.SetActive(false);
-        PauseMeni?.SetActive(true);
+        PauseCore.Pauziraj(Time, PauseMeni, Hud);
     }
 
     protected override void OnApplicationPause(bool paused)

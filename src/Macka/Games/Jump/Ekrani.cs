@@ -1,11 +1,9 @@
 using System.Collections;
 using Macka.App;
-using Macka.Platform;
-using Macka.Platform.Animation;
 using Macka.Platform.Audio;
-using Macka.Platform.Input;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Games.Jump;
 
@@ -57,10 +55,10 @@ public sealed class PauzaJump : Behaviour
         }
     }
 
+    // The character hides the pause screen itself once it is back in play.
     private void Nastavi()
     {
-        Time.TimeScale = 1;
-        HUD?.SetActive(true);
+        PauseCore.Nastavi(Time, null, HUD);
         Messages.Send("kobeGlavni", "Odpauziraj");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.Screens;
 
 namespace Macka.Games.Jump;
 
@@ -73,12 +74,10 @@ public sealed partial class Pudla
         if (Mrtav || poginuoJeSkroz) return;
         ZaustaviLoop(0);
         ZaustaviLoop(2);
-        HUD?.SetActive(false);
         if (_telo != null) BrzinaVel = _telo.Velocity;
         if (_koliderr != null) _koliderr.Enabled = false;
         Mrtav = true;
-        PauzaEkran?.SetActive(true);
-        Time.TimeScale = 0;
+        PauseCore.Pauziraj(Time, PauzaEkran, HUD);
     }
 
     public void Odpauziraj()
@@ -86,9 +85,7 @@ public sealed partial class Pudla
         if (!Mrtav || poginuoJeSkroz) return;
         if (ElisaZvukTraje) PustiLoop(0);
         if (RaketaZvukTraje) PustiLoop(2);
-        Time.TimeScale = 1;
-        HUD?.SetActive(true);
-        PauzaEkran?.SetActive(false);
+        PauseCore.Nastavi(Time, PauzaEkran, HUD);
         Mrtav = false;
         if (_koliderr != null) _koliderr.Enabled = true;
         if (_telo != null) _telo.Velocity = BrzinaVel;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Macka.Platform.Animation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Games.Mastermind;
 
@@ -269,18 +270,15 @@ public sealed partial class Galavana : Behaviour
     public void Pauziraj(bool zvuk)
     {
         if (HolderPauza == null) return;
-        Time.TimeScale = 0;
-        HolderPauza.SetActive(true);
+        PauseCore.Pauziraj(Time, HolderPauza, hud: null);
         if (zvuk) Zvuk(ZvuciMaster.Dugme);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         bool krajPrikazan = (KrajHolder != null && KrajHolder.ActiveSelf) || (KrajHolder2 != null && KrajHolder2.ActiveSelf);
-        if (krajPrikazan || HolderPauza == null) return;
         // A pause screen over a clock that keeps running would cost the player time bonus in the background.
-        Time.TimeScale = 0;
-        HolderPauza.SetActive(true);
+        if (!krajPrikazan) Pauziraj(zvuk: false);
     }
 
     private void Zvuk(int i) => Messages.Send(ZvuciMaster.Ime, "PustiZvuk", i);

@@ -125,7 +125,7 @@ public static partial class MasterScena
         Kit.Sprite(tabla.Transform, "TablaSlika", Kit.Svg("mm-tabla", art), x1 - x0, y1 - y0, (x0 + x1) / 2, (y0 + y1) / 2, 0);
 
         var oznaka = Kit.Sprite(tabla.Transform, "OznakaReda", Kit.Svg("mm-oznaka", MasterArt.Oznaka(740, 176)), 7.4f, 1.76f, 0, RedY0, 2);
-        oznaka.GameObject.AddComponent<Pulsiraj>();
+        oznaka.GameObject.AddComponent<Pulse>().Disanje = true;
         g.OznakaReda = oznaka.GameObject;
 
         for (int r = 0; r < 8; r++) g.TatkoLinija[r] = Kit.Obj("Linija" + r, tabla.Transform, 0, RedY0 + RedKorak * r).Transform;
@@ -174,6 +174,9 @@ public static partial class MasterScena
             r.UseAmbient = false;
         }
         g.Konfete = konfete.AddComponent<Konfete>();
+        // A slower, wider throw that flutters down over the tall board.
+        g.Konfete.Trajanje = 2.4f; g.Konfete.Gravitacija = -9f; g.Konfete.Sirina = 1.5f;
+        g.Konfete.Otpor = 1.6f; g.Konfete.OtporUvis = true; g.Konfete.NasumicanOkret = false;
 
         // The cat peeks over the board's top corner, watching the code.
         Kit.SpriteW(root, "MackaDetektiv", "art/mastermind/macka", 2.3f, -3.85f, 6.7f, 35).GameObject.AddComponent<Njisi>();
@@ -199,21 +202,5 @@ public sealed class Njisi : Behaviour
     {
         _t += Time.UnscaledDeltaTime;
         Transform.LocalRotation = Ugao * MathF.Sin(_t * Brzina);
-    }
-}
-
-/// <summary>A soft breathing of the alpha, to draw the eye to the row being built.</summary>
-public sealed class Pulsiraj : Behaviour
-{
-    private SpriteRenderer? _r;
-    private float _t;
-    protected override void Awake() => _r = GetComponent<SpriteRenderer>();
-
-    protected override void Update()
-    {
-        if (_r == null) return;
-        _t += Time.UnscaledDeltaTime;
-        var c = _r.Color;
-        _r.Color = new Color(c.R, c.G, c.B, 0.65f + 0.35f * MathF.Sin(_t * 3.2f));
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;
-using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.Spikes;

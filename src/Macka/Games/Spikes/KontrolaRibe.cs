@@ -4,7 +4,6 @@ using System.Numerics;
 using Macka.App;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
-using Macka.Platform.Input;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;

@@ -1,14 +1,11 @@
 using System.Numerics;
 using Macka.App;
 using Macka.Art;
-using Macka.Localisation;
 using Macka.Platform;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Games.Spikes;
 

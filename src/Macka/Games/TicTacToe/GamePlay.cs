@@ -22,8 +22,7 @@ public sealed class GamePlay : Behaviour
     {
         if (Input.BackUp && _prikazanFrame != Time.FrameCount)
         {
-            kontrolaEkrana.izIgrica = true;
-            Scenes.LoadScene(2);
+            kontrolaEkrana.NazadUSobu(Scenes);
             return;
         }
         var ime = Dugmici.Obradi(Engine, Kamera, ref rez);

@@ -1,5 +1,6 @@
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Games.TicTacToe;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Games.TicTacToe;
 

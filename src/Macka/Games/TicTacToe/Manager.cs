@@ -3,6 +3,7 @@ using Macka.App;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 using Macka.Platform.Timing;
 using static Macka.Games.TicTacToe.IksOksPravila;
 
@@ -78,8 +79,7 @@ public sealed partial class Manager : Behaviour
             case "2PL": PredjiNaDvaIgraca(); break;
             case "ExitDugme":
                 DugmeZvuk?.Play();
-                kontrolaEkrana.izIgrica = true;
-                Scenes.LoadScene(2);
+                kontrolaEkrana.NazadUSobu(Scenes);
                 break;
             case "OKDugme": NastaviIgru(); break;
         }

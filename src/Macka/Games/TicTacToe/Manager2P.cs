@@ -2,6 +2,7 @@ using Macka.App;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 using static Macka.Games.TicTacToe.IksOksPravila;
 
 namespace Macka.Games.TicTacToe;
@@ -58,8 +59,7 @@ public sealed class Manager2P : Behaviour
             case "ExitDugme":
                 DugmeZvuk?.Play();
                 Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
-                kontrolaEkrana.izIgrica = true;
-                Scenes.LoadScene(2);
+                kontrolaEkrana.NazadUSobu(Scenes);
                 break;
             case "OKDugme": NastaviIgru(); break;
         }

@@ -1,6 +1,7 @@
 using Macka.App;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Screens;
 
 namespace Macka.Games.TicTacToe;
 

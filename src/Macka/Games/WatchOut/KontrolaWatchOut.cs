@@ -262,9 +262,7 @@ public sealed class KontrolaWatchOut : Behaviour
         Log.Write("pauza");
         Pauza = true;
         KlikZvuk?.Play();
-        Time.TimeScale = 0;
-        PauzaEkran?.SetActive(true);
-        HUD?.SetActive(false);
+        PauseCore.Pauziraj(Time, PauzaEkran, HUD);
     }
 
     protected override void OnApplicationPause(bool paused)

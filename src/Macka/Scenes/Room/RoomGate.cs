@@ -2,7 +2,6 @@ using Macka.App;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
-using Macka.Platform.Scenes;
 using Macka.Screens;
 
 namespace Macka.Scenes.Room;

@@ -37,21 +37,15 @@ public sealed class PauseScript : Behaviour
                 break;
             case "Quit":
                 KlikZvuk?.Play();
-                kontrolaEkrana.izIgrica = true;
                 if (landscape) Crno?.SetActive(true);
                 Time.TimeScale = 1;
-                Scenes.LoadScene(SceneIds.Room);
+                kontrolaEkrana.NazadUSobu(Scenes);
                 break;
         }
     }
 
     /// <summary>Resume: time runs again, the HUD comes back and the pause screen hides itself.</summary>
-    public void Nastavi()
-    {
-        Time.TimeScale = 1;
-        HUD?.SetActive(true);
-        GameObject.SetActive(false);
-    }
+    public void Nastavi() => PauseCore.Nastavi(Time, GameObject, HUD);
 
     public void AnimateButton(string ime, int flag) { }
 }
@@ -75,8 +69,6 @@ public sealed class PauseDugme : Behaviour
     {
         if (Pauza == null) return;
         KlikZvuk?.Play();
-        Time.TimeScale = 0;
-        HUD?.SetActive(false);
-        Pauza.GameObject.SetActive(true);
+        PauseCore.Pauziraj(Time, Pauza.GameObject, HUD);
     }
 }

@@ -5,7 +5,6 @@ using Macka.Art;
 using Macka.Bridge;
 using Macka.Platform;
 using Macka.Platform.Audio;
-using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
@@ -19,7 +18,7 @@ namespace Macka.Screens;
 /// shared.PokaziKraj(score, best);   // game over: Restart, Quit, leaderboard (the host gets its ad request)
 /// shared.Pauziraj();                // pause: time scale 0, HUD hidden, Resume / Restart / Quit
 /// </code>
-/// The screens hang under <paramref name="camera"/> so they stay in view when the camera moves; their buttons
+/// The screens hang under the camera passed to <see cref="Build"/> so they stay in view when the camera moves; their buttons
 /// are hit through that camera. Pass the game's own HUD as <c>hud</c> (shown again on resume) or let the
 /// builder make one with the pause button "PauseDugme". The scene also gets its "AchCounter" here when it has
 /// none. <see cref="SharedScreens.Tekstovi"/> are the five labels in the order of the mini-game text table
@@ -194,8 +193,6 @@ public sealed class SharedScreens
     public void Pauziraj()
     {
         if (PauseDugme != null) { PauseDugme.Pauziraj(); return; }
-        Engine.Current.Clock.TimeScale = 0;
-        HUD.SetActive(false);
-        PauseEkran.SetActive(true);
+        PauseCore.Pauziraj(Engine.Current.Clock, PauseEkran, HUD);
     }
 }
