@@ -51,7 +51,7 @@ public static class Scene0Loader
         cont.SetActive(false);
 
         var sfx = Kit.Obj("Zvuk", root.Transform).AddComponent<AudioSource>();
-        sfx.Clip = UiSounds.Click;
+        sfx.Clip = UiZvuci.Click;
 
         var loader = root.AddComponent<FakeLoader>();
         loader.HudCamera = hud;

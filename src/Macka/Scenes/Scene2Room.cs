@@ -39,7 +39,7 @@ public static class Scene2Room
         sve.Ekrani = ekrani;
 
         var klik = Kit.Obj("KlikZvuk").AddComponent<AudioSource>();
-        klik.Clip = UiSounds.Click;
+        klik.Clip = UiZvuci.Click;
 
         var ctx = new RoomContext
         {

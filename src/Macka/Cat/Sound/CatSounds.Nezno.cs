@@ -1,5 +1,5 @@
 using Macka.Platform.Audio;
-using static Macka.Cat.Sound.Synth;
+using static Macka.App.Synth;
 
 namespace Macka.Cat.Sound;
 
@@ -16,9 +16,9 @@ public static partial class CatSounds
 
     private static float[] Nezan(int i) => i switch
     {
-        0 => Finish(Pat(), 0.1f),
-        1 => Finish(Boop(), 0.1f),
-        _ => Finish(Stars(), 0.09f),
+        0 => Finish(Pat(), 0.91f),
+        1 => Finish(Boop(), 0.91f),
+        _ => Finish(Stars(), 0.82f),
     };
 
     private static AudioClip[] NezniKlipovi(float[][] b)

@@ -1,5 +1,5 @@
 using Macka.Platform.Audio;
-using static Macka.Cat.Sound.Synth;
+using static Macka.App.Synth;
 
 namespace Macka.Cat.Sound;
 
@@ -60,9 +60,9 @@ public static partial class CatSounds
             if (i >= BankSize + 6) nezni[i - BankSize - 6] = Nezan(i - BankSize - 6);
             else if (i < BankSize) bank[i] = Bank(i);
             else if (i < BankSize + 3) trube[i - BankSize] = Trumpet(i - BankSize);
-            else if (i == BankSize + 3) m1 = Finish(Lapping(0.7, 2), 0.09f);
-            else if (i == BankSize + 4) m2 = Finish(Lapping(2.5, 11), 0.09f);
-            else nam = Finish(Wink(), 0.09f);
+            else if (i == BankSize + 3) m1 = Finish(Lapping(0.7, 2), 0.82f);
+            else if (i == BankSize + 4) m2 = Finish(Lapping(2.5, 11), 0.82f);
+            else nam = Finish(Wink(), 0.82f);
         });
         var clips = new AudioClip[BankSize];
         for (int i = 0; i < BankSize; i++) clips[i] = new AudioClip(Names[i], bank[i]);
@@ -76,7 +76,7 @@ public static partial class CatSounds
         };
     }
 
-    private static VoiceSpec V(float dur, float[] pitch, float[] vowel, float[] amp, int seed, float breath = 0.08f,
+    private static VoiceRecipe V(float dur, float[] pitch, float[] vowel, float[] amp, int seed, float breath = 0.08f,
         float vib = 0.25f, float trillHz = 0, float[]? trill = null, float bright = 0.9f) => new()
     {
         Duration = dur, Pitch = pitch, Vowel = vowel, Amp = amp, Seed = seed, Breath = breath, VibratoSemis = vib,
@@ -263,7 +263,7 @@ public static partial class CatSounds
                     new float[] { 0, 0, 0.15f, 1, 0.7f, 0.8f, 1, 0 }, 25, vib: 0.2f));
                 break;
         }
-        return Finish(b, i == 11 || i == 16 ? 0.07f : 0.11f);
+        return Finish(b, i == 11 || i == 16 ? 0.64f : 1f);
     }
 
     private static void Slap(float[] b, double at, int seed)
@@ -384,7 +384,7 @@ public static partial class CatSounds
             if (tune[i] > 0) Brass(b, at, d * 0.95, 440 * Math.Pow(2, (tune[i] - 69) / 12.0), which == 2 && i == tune.Length - 2);
             at += d;
         }
-        return Finish(b, 0.1f);
+        return Finish(b, 0.91f);
     }
 
     private static void Brass(float[] b, double at, double dur, double f, bool wobble)

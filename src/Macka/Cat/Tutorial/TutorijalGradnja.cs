@@ -153,31 +153,25 @@ public static class TutorijalGradnja
     }
 
     /// <summary>Six reaction sounds: stretch up, whoosh left, slap, belly giggle, feet hop, skip.</summary>
-    private static AudioClip[] Zvukovi() => new[]
+    internal static AudioClip[] Zvukovi() => new[]
     {
-        UiSounds.Tone("tut-gore", 0.4f, 260, 820, 0.4f, 0.01f),
-        UiSounds.Tone("tut-levo", 0.35f, 760, 240, 0.34f, 0.02f),
-        UiSounds.Tone("tut-samar", 0.14f, 320, 140, 0.5f, 0.002f),
+        UiZvuci.Tone("tut-gore", 0.4f, 260, 820, 0.01f),
+        UiZvuci.Tone("tut-levo", 0.35f, 760, 240, 0.02f),
+        UiZvuci.Tone("tut-samar", 0.14f, 320, 140, 0.002f),
         Kikot(),
-        UiSounds.Tone("tut-noge", 0.3f, 420, 1100, 0.36f, 0.008f),
-        UiSounds.Click,
+        UiZvuci.Tone("tut-noge", 0.3f, 420, 1100, 0.008f),
+        UiZvuci.Click,
     };
 
     /// <summary>A little giggle: five quick rising chirps under one soft envelope.</summary>
     private static AudioClip Kikot()
     {
-        int sr = AudioMixer.SampleRate, n = (int)(0.55f * sr);
-        var s = new float[n];
-        double phase = 0;
-        for (int i = 0; i < n; i++)
+        var s = Synth.Buffer(0.55);
+        Synth.Osc(s, 0, 0.55, t => 620 + 380 * ((t * 9f) % 1f), Synth.Partials(1, 0.2f), (i, n) =>
         {
-            float t = (float)i / sr;
-            float chirp = (t * 9f) % 1f;
-            double f = 620 + 380 * chirp;
-            phase += 2 * Math.PI * f / sr;
-            float env = MathF.Min(1, t / 0.01f) * MathF.Min(1, (0.55f - t) / 0.08f) * MathF.Sin(MathF.PI * chirp);
-            s[i] = (float)(Math.Sin(phase) + 0.2 * Math.Sin(2 * phase)) * env * 0.34f;
-        }
-        return new AudioClip("tut-kikot", s);
+            float t = (float)i / Synth.Rate;
+            return MathF.Min(1, t / 0.01f) * MathF.Min(1, (0.55f - t) / 0.08f) * MathF.Sin(MathF.PI * ((t * 9f) % 1f));
+        });
+        return Synth.Clip("tut-kikot", s, UiZvuci.Razina);
     }
 }

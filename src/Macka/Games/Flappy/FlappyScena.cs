@@ -88,7 +88,7 @@ public static partial class FlappyScena
         pd.GetComponent<LegacyAnimation>()!.UnscaledTime = true;
 
         var klik = Kit.Obj("KlikZvuk", ct).AddComponent<AudioSource>();
-        klik.Clip = UiSounds.Click;
+        klik.Clip = UiZvuci.Click;
         var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.Flappy, Akcenat, hud: hud, pauseButton: false, klik: klik);
         // The shared screens are laid out for the app's 19.2-unit view; this camera shows less.
         foreach (var go in new[] { deljeno.KrajEkran, deljeno.PauseEkran, deljeno.Crno })

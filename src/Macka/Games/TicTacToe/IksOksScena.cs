@@ -93,13 +93,13 @@ public static partial class IksOksScena
             a.Clip = clip; a.Volume = vol;
             return a;
         }
-        c.Potez = S(ZvuciIksOks.Potez, 0.9f);
-        c.Pobeda = S(ZvuciIksOks.PobedioSi);
-        c.Poraz = S(ZvuciIksOks.IzgubioSi);
-        c.Klik = S(ZvuciIksOks.Klik, 0.8f);
-        c.Easy = S(ZvuciIksOks.Easy);
-        c.Medium = S(ZvuciIksOks.Medium);
-        c.Hard = S(ZvuciIksOks.Hard);
+        c.Potez = S(IksOksZvuci.Potez, 0.9f);
+        c.Pobeda = S(IksOksZvuci.PobedioSi);
+        c.Poraz = S(IksOksZvuci.IzgubioSi);
+        c.Klik = S(IksOksZvuci.Klik, 0.8f);
+        c.Easy = S(IksOksZvuci.Easy);
+        c.Medium = S(IksOksZvuci.Medium);
+        c.Hard = S(IksOksZvuci.Hard);
     }
 
     // ---------------- helpers ----------------

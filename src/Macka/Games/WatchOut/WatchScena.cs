@@ -79,7 +79,7 @@ public static partial class WatchScena
         k.Jump = Zvuk(go, WatchZvuci.Skok, 0.8f);
         k.GameOver = Zvuk(go, WatchZvuci.Kraj, 0.9f);
         k.PoenZvuk = Zvuk(go, WatchZvuci.Poen, 0.55f);
-        k.KlikZvuk = Zvuk(go, UiSounds.Click, 1f);
+        k.KlikZvuk = Zvuk(go, UiZvuci.Click, 1f);
     }
 
     internal static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina)

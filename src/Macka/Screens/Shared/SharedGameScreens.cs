@@ -46,7 +46,7 @@ public static class SharedGameScreens
         if (klik == null)
         {
             klik = Kit.Obj("KlikZvuk", cam).AddComponent<AudioSource>();
-            klik.Clip = UiSounds.Click;
+            klik.Clip = UiZvuci.Click;
         }
         hud ??= Kit.Obj("HUD", cam, 0, 0, 6);
         float halfW = (landscape ? Kit.ScreenH : Kit.ScreenW) / 2, halfH = (landscape ? Kit.ScreenW : Kit.ScreenH) / 2;
