@@ -10,13 +10,22 @@ public static partial class Synth
     public static void Osc(float[] buf, double at, double dur, Func<float, double> hz, Func<double, float, float> wave, Func<int, int, float> env, float gain = 1)
     {
         int start = N(at), n = N(dur);
-        double phase = 0;
+        Phasor phase = default;
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
             float t = (float)i / Rate;
-            phase += hz(t) / Rate;
-            buf[start + i] += gain * wave(phase, t) * env(i, n);
+            buf[start + i] += gain * wave(phase.Next(hz(t)), t) * env(i, n);
         }
+    }
+
+    /// <summary>The running phase of an oscillator, in turns.</summary>
+    public struct Phasor
+    {
+        public double Turns;
+        /// <summary>One sample on at <paramref name="hz"/>; returns the new phase.</summary>
+        public double Next(double hz) => Turns += hz / Rate;
+        /// <summary>Where in its cycle the phase is, 0..1.</summary>
+        public readonly float Frac => (float)(Turns - Math.Floor(Turns));
     }
 
     /// <summary>A steady pitch.</summary>

@@ -84,7 +84,7 @@ public static partial class Synth
         var rnd = new Random(v.Seed);
         const int maxH = 40;
         Span<float> amps = stackalloc float[maxH];
-        double phase = 0;
+        Phasor phase = default;
         float jitter = 0, jitterTarget = 0;
         BandPass breath = default;
         float nCoef = Coef(1500f);
@@ -113,9 +113,9 @@ public static partial class Synth
                     amps[h] = env * MathF.Pow(h + 1, -v.Brightness);
                 }
             }
-            phase += f0 / Rate;
+            double p = phase.Next(f0);
             float s = 0;
-            for (int h = 0; h < harmonics; h++) s += amps[h] * Sin(phase * (h + 1));
+            for (int h = 0; h < harmonics; h++) s += amps[h] * Sin(p * (h + 1));
             // Breath: white noise through a wide band-pass in the voice's own range, never a hiss.
             float nBand = breath.Next(White(rnd), nCoef, 1.3f);
             float amp = Curve(v.Amp, t);

@@ -30,7 +30,7 @@ public class SoundClipTests
         yield return ("watch", 1, new[] { WatchZvuci.Skok, WatchZvuci.Poen, WatchZvuci.Udarac, WatchZvuci.Kraj });
         yield return ("ui", UiZvuci.Razina, new[] { UiZvuci.Click, UiZvuci.Pop });
         yield return ("tutorial", UiZvuci.Razina, TutorijalGradnja.Zvukovi().Where(c => c != UiZvuci.Click).ToArray());
-        var cat = CatSounds.All;
+        var cat = MackaZvuci.All;
         yield return ("cat", null, cat.Zvuci.Concat(cat.Trube).Concat(new[] { cat.Mleko1, cat.Mleko2, cat.Namig1 }).Concat(cat.Nezni).ToArray());
     }
 
@@ -79,8 +79,8 @@ public class SoundClipTests
     {
         Assert.Equal(9, JumpZvuci.Svi.Length);
         Assert.Equal(5, SpikesZvuci.Svi.Length);
-        Assert.Equal(26, CatSounds.All.Zvuci.Length);
-        Assert.True(CatSounds.All.Trube.Length >= 3);
+        Assert.Equal(26, MackaZvuci.All.Zvuci.Length);
+        Assert.True(MackaZvuci.All.Trube.Length >= 3);
         // Names are how the log and the tests tell clips apart.
         var names = Sets().SelectMany(s => s.Clips).Select(c => c.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());

@@ -10,9 +10,9 @@ public class SoundBankTests
     [Fact]
     public void Synthesis_is_quick_and_done_once_per_process()
     {
-        var a = CatSounds.All;
+        var a = MackaZvuci.All;
         Assert.True(a.BuildMs < 1500, $"{a.BuildMs} ms");
-        Assert.Same(a, CatSounds.All);
+        Assert.Same(a, MackaZvuci.All);
     }
 
     [Fact]

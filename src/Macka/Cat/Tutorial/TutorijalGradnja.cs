@@ -80,7 +80,7 @@ public static class TutorijalGradnja
         t.Skaliranje = skaliranje;
         t.Nezna = NeznaMacka.Dodaj(cat, scene.Engine.Resources);
         var pat = Kit.Obj("NeznoMazenje", izvor.Transform).AddComponent<AudioSource>();
-        pat.Clip = Sound.CatSounds.Nezni[0];
+        pat.Clip = Sound.MackaZvuci.Nezni[0];
         t.NeznoMazenje = pat;
         t.Napredak = napredak;
     }

@@ -3,7 +3,7 @@ using static Macka.App.Synth;
 
 namespace Macka.Cat.Sound;
 
-public static partial class CatSounds
+public static partial class MackaZvuci
 {
     /// <summary>
     /// The gentle sounds that stand in for the rough ones while violence is off:
