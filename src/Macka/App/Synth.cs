@@ -12,7 +12,7 @@ public static partial class Synth
     public const int Rate = AudioMixer.SampleRate;
     /// <summary>The loudness of every sound (see <see cref="Glasnoca"/>); the cat's reply is brought to it too.</summary>
     public const float CiljnaGlasnoca = 0.11f;
-    /// <summary>No sample of a finished sound goes above this, so mixing two never reaches full scale.</summary>
+    /// <summary>No sample of a finished sound goes above this: headroom for the mix, so one sound never clips alone.</summary>
     public const float Plafon = 0.7f;
     private const int TableBits = 12, TableSize = 1 << TableBits;
     private static readonly float[] SinTable = MakeTable();
@@ -27,6 +27,7 @@ public static partial class Synth
     /// <summary>sin(2π·p) for a phase in turns, by table.</summary>
     public static float Sin(double turns)
     {
+        if (!double.IsFinite(turns)) return 0;
         double f = turns - Math.Floor(turns);
         double x = f * TableSize;
         int i = (int)x;
@@ -95,7 +96,7 @@ public static partial class Synth
             float t = (float)i / n;
             if ((i & 31) == 0)
             {
-                if ((i & 1023) == 0) jitterTarget = (float)(rnd.NextDouble() * 2 - 1) * 0.012f;
+                if ((i & 1023) == 0) jitterTarget = White(rnd) * 0.012f;
                 jitter += (jitterTarget - jitter) * 0.05f;
                 float vi = Math.Clamp(Curve(v.Vowel, t), 0, 4);
                 int a = Math.Min(3, (int)vi);
