@@ -116,9 +116,9 @@ public static partial class FlappyScena
         k.Pozadina = oblaci; k.Pozadina2 = brda; k.Voda = voda;
         k.Kamera = kam;
         k.PocetnaVisina = KameraY;
-        k.KlikZvuk = Zvuk(kGo, FlappyZvuci.Mah, 0.8f);
-        k.BonusZvuk = Zvuk(kGo, FlappyZvuci.Poen, 0.8f);
-        k.GameOverZvuk = Zvuk(kGo, FlappyZvuci.Kraj, 0.9f);
+        k.KlikZvuk = kGo.DodajZvuk(FlappyZvuci.Mah, 0.8f);
+        k.BonusZvuk = kGo.DodajZvuk(FlappyZvuci.Poen, 0.8f);
+        k.GameOverZvuk = kGo.DodajZvuk(FlappyZvuci.Kraj, 0.9f);
     }
 
     /// <summary>The end screen's board springs in from small; the dimmer stays put.</summary>
@@ -140,14 +140,6 @@ public static partial class FlappyScena
             clip.Add(ime, AnimProperty.PositionY, 0f, p.Y * 0.5f, 0.22f, p.Y * 1.06f, 0.35f, p.Y);
         }
         a.AddClip(clip);
-        return a;
-    }
-
-    private static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina)
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.Clip = clip;
-        a.Volume = jacina;
         return a;
     }
 
