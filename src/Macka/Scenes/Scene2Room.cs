@@ -38,8 +38,7 @@ public static class Scene2Room
         }
         sve.Ekrani = ekrani;
 
-        var klik = Kit.Obj("KlikZvuk").AddComponent<AudioSource>();
-        klik.Clip = UiZvuci.Click;
+        var klik = Kit.Obj("KlikZvuk").DodajZvuk(UiZvuci.Click);
 
         var ctx = new RoomContext
         {

@@ -60,12 +60,7 @@ public static class TutorijalGradnja
         var zvuci = new AudioSource?[6];
         var izvor = Kit.Obj("Zvuci");
         var clips = Zvukovi();
-        for (int i = 0; i < 6; i++)
-        {
-            var a = Kit.Obj("Zvuk" + i, izvor.Transform).AddComponent<AudioSource>();
-            a.Clip = clips[i];
-            zvuci[i] = a;
-        }
+        for (int i = 0; i < 6; i++) zvuci[i] = Kit.Obj("Zvuk" + i, izvor.Transform).DodajZvuk(clips[i]);
 
         var t = Kit.Obj("TutorijalScript").AddComponent<TutorijalScript>();
         t.Kamera = cam;
@@ -79,9 +74,7 @@ public static class TutorijalGradnja
         t.TrigeriMacka = new[] { "Idle", "SamarSDesna", "Idle", "Smeh", "Noge" };
         t.Skaliranje = skaliranje;
         t.Nezna = NeznaMacka.Dodaj(cat, scene.Engine.Resources);
-        var pat = Kit.Obj("NeznoMazenje", izvor.Transform).AddComponent<AudioSource>();
-        pat.Clip = Sound.MackaZvuci.Nezni[0];
-        t.NeznoMazenje = pat;
+        t.NeznoMazenje = Kit.Obj("NeznoMazenje", izvor.Transform).DodajZvuk(Sound.MackaZvuci.Nezni[0]);
         t.Napredak = napredak;
     }
 

@@ -87,8 +87,7 @@ public static partial class FlappyScena
             Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
         pd.GetComponent<LegacyAnimation>()!.UnscaledTime = true;
 
-        var klik = Kit.Obj("KlikZvuk", ct).AddComponent<AudioSource>();
-        klik.Clip = UiZvuci.Click;
+        var klik = Kit.Obj("KlikZvuk", ct).DodajZvuk(UiZvuci.Click);
         var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.Flappy, Akcenat, hud: hud, pauseButton: false, klik: klik);
         // The shared screens are laid out for the app's 19.2-unit view; this camera shows less.
         foreach (var go in new[] { deljeno.KrajEkran, deljeno.PauseEkran, deljeno.Crno })

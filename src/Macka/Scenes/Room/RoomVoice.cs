@@ -59,10 +59,5 @@ public static class RoomVoice
         zv.AddComponent<SlushanjeNaPocetku>().Slushanje = slushanje;
     }
 
-    private static AudioSource Source(Transform parent, string name, AudioClip clip)
-    {
-        var s = Kit.Obj(name, parent).AddComponent<AudioSource>();
-        s.Clip = clip;
-        return s;
-    }
+    private static AudioSource Source(Transform parent, string name, AudioClip clip) => Kit.Obj(name, parent).DodajZvuk(clip);
 }
