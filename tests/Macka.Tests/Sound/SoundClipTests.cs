@@ -59,7 +59,12 @@ public class SoundClipTests
         // From silence into the sound and back: zero at the start, and quiet first and last milliseconds.
         Assert.True(MathF.Abs(s[0]) < 0.02f, $"{name}: starts at {s[0]:F3}");
         if (Petlje.Contains(clip.Name))
+        {
             Assert.True(MathF.Abs(s[^1] - s[0]) < 0.05f, $"{name}: loop seam {s[^1]:F3} → {s[0]:F3}");
+            // Finished as a one-shot, a loop would dip to silence at every seam.
+            int w = clip.Frequency / 100;
+            Assert.True(Glasnoca.Rms(s, s.Length - w, 2 * w) > 0.5f * Glasnoca.Rms(s), $"{name}: dips at its seam");
+        }
         else
         {
             Assert.True(MathF.Abs(s[^1]) < 0.005f, $"{name}: ends at {s[^1]:F3}");
