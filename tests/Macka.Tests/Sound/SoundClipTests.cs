@@ -29,7 +29,7 @@ public class SoundClipTests
         yield return ("tictactoe", 1, new[] { IksOksZvuci.Potez, IksOksZvuci.PobedioSi, IksOksZvuci.IzgubioSi, IksOksZvuci.Klik, IksOksZvuci.Easy, IksOksZvuci.Medium, IksOksZvuci.Hard });
         yield return ("watch", 1, new[] { WatchZvuci.Skok, WatchZvuci.Poen, WatchZvuci.Udarac, WatchZvuci.Kraj });
         yield return ("ui", UiZvuci.Razina, new[] { UiZvuci.Click, UiZvuci.Pop });
-        yield return ("tutorial", UiZvuci.Razina, TutorijalGradnja.Zvukovi().Where(c => c != UiZvuci.Click).ToArray());
+        yield return ("tutorial", UiZvuci.Razina, TutorijalZvuci.Svi.Where(c => c != UiZvuci.Click).ToArray());
         var cat = MackaZvuci.All;
         yield return ("cat", null, cat.Zvuci.Concat(cat.Trube).Concat(new[] { cat.Mleko1, cat.Mleko2, cat.Namig1 }).Concat(cat.Nezni).ToArray());
     }

@@ -59,7 +59,7 @@ public static class TutorijalGradnja
 
         var zvuci = new AudioSource?[6];
         var izvor = Kit.Obj("Zvuci");
-        var clips = Zvukovi();
+        var clips = TutorijalZvuci.Svi;
         for (int i = 0; i < 6; i++) zvuci[i] = Kit.Obj("Zvuk" + i, izvor.Transform).DodajZvuk(clips[i]);
 
         var t = Kit.Obj("TutorijalScript").AddComponent<TutorijalScript>();
@@ -143,28 +143,5 @@ public static class TutorijalGradnja
              .Add("", AnimProperty.ColorA, 0f, 0f, 0.25f, 1f, t1 + 0.15f, 1f, t1 + 0.5f, 0f, len, 0f);
         }
         return k;
-    }
-
-    /// <summary>Six reaction sounds: stretch up, whoosh left, slap, belly giggle, feet hop, skip.</summary>
-    internal static AudioClip[] Zvukovi() => new[]
-    {
-        UiZvuci.Tone("tut-gore", 0.4f, 260, 820, 0.01f),
-        UiZvuci.Tone("tut-levo", 0.35f, 760, 240, 0.02f),
-        UiZvuci.Tone("tut-samar", 0.14f, 320, 140, 0.002f),
-        Kikot(),
-        UiZvuci.Tone("tut-noge", 0.3f, 420, 1100, 0.008f),
-        UiZvuci.Click,
-    };
-
-    /// <summary>A little giggle: five quick rising chirps under one soft envelope.</summary>
-    private static AudioClip Kikot()
-    {
-        var s = Synth.Buffer(0.55);
-        Synth.Osc(s, 0, 0.55, t => 620 + 380 * ((t * 9f) % 1f), Synth.Partials(1, 0.2f), (i, n) =>
-        {
-            float t = (float)i / Synth.Rate;
-            return MathF.Min(1, t / 0.01f) * MathF.Min(1, (0.55f - t) / 0.08f) * MathF.Sin(MathF.PI * ((t * 9f) % 1f));
-        });
-        return Synth.Clip("tut-kikot", s, UiZvuci.Razina);
     }
 }
