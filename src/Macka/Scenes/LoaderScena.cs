@@ -50,8 +50,7 @@ public static class LoaderScena
         natpis.Tekstovi = new TextLabel?[] { cont.Transform.Find("ContinueButtonTekst")!.GameObject.GetComponent<TextLabel>() };
         cont.SetActive(false);
 
-        var sfx = Kit.Obj("Zvuk", root.Transform).AddComponent<AudioSource>();
-        sfx.Clip = UiSounds.Click;
+        var sfx = Kit.Obj("Zvuk", root.Transform).DodajZvuk(UiZvuci.Click);
 
         var loader = root.AddComponent<FakeLoader>();
         loader.HudCamera = hud;

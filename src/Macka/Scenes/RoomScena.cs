@@ -38,8 +38,7 @@ public static class RoomScena
         }
         sve.Ekrani = ekrani;
 
-        var klik = Kit.Obj("KlikZvuk").AddComponent<AudioSource>();
-        klik.Clip = UiSounds.Click;
+        var klik = Kit.Obj("KlikZvuk").DodajZvuk(UiZvuci.Click);
 
         var ctx = new RoomContext
         {

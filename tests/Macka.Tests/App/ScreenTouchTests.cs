@@ -37,7 +37,7 @@ public class ScreenTouchTests
     /// <summary>Buttons that leave the room (a mini-game, the tutorial): the one kind of touch not made here.</summary>
     private static bool Leaves(string hit) => hit.EndsWith("Igra", StringComparison.Ordinal) || hit == "TutorialDugme";
 
-    private static int CatSounds(TestApp app) =>
+    private static int MackaZvuci(TestApp app) =>
         app.Messages.Count(m => m.StartsWith("ZvuciSve.PustiZvuk(", StringComparison.Ordinal) && m != "ZvuciSve.PustiZvuk(0)");
 
     [Theory]
@@ -57,7 +57,7 @@ public class ScreenTouchTests
         app.Run(0.3);
         Open(app, screen);
         var hud = app.Object("HudCamera").GetComponent<Camera>();
-        int lines = app.Log.Count, sounds = CatSounds(app);
+        int lines = app.Log.Count, sounds = MackaZvuci(app);
         Assert.False(app.Object("Slushanje").ActiveSelf);
 
         int touched = 0;
@@ -85,7 +85,7 @@ public class ScreenTouchTests
         Assert.True(app.Component<KontrolaSve>().EkranOtvoren, $"{screen} closed by a touch meant for the cat");
         var after = app.Log.Skip(lines).ToList();
         foreach (var l in CatLines) Assert.DoesNotContain(after, x => x.Contains(l, StringComparison.Ordinal));
-        Assert.Equal(sounds, CatSounds(app));
+        Assert.Equal(sounds, MackaZvuci(app));
         Assert.False(app.Object("Slushanje").ActiveSelf);
 
         // Closed as a player closes it: the back key (contact and how-to go back to the settings first).
@@ -104,12 +104,12 @@ public class ScreenTouchTests
         using var app = Room(childMode: false);
         app.Run(0.3);
         Open(app, screen);
-        int lines = app.Log.Count, sounds = CatSounds(app);
+        int lines = app.Log.Count, sounds = MackaZvuci(app);
         app.Tap(target).Run(0.6);
         Assert.False(app.Component<KontrolaSve>().EkranOtvoren, $"{target} did not close {screen}");
         var after = app.Log.Skip(lines).ToList();
         foreach (var l in new[] { "klik na", "Swipe", "SvajpNa" }) Assert.DoesNotContain(after, x => x.Contains(l, StringComparison.Ordinal));
-        Assert.Equal(sounds, CatSounds(app));
+        Assert.Equal(sounds, MackaZvuci(app));
         Assert.True(app.Component<Macka.Cat.KontrolaMacke>().mozeanimacija);
     }
 }

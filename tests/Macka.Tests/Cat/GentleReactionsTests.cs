@@ -106,7 +106,7 @@ public class GentleReactionsTests
     [Fact]
     public void TheGentleSoundsAreSoftAndClean()
     {
-        foreach (var clip in Macka.Cat.Sound.CatSounds.Nezni)
+        foreach (var clip in Macka.Cat.Sound.MackaZvuci.Nezni)
         {
             var d = clip.Samples;
             Assert.True(d.Length > 0, clip.Name);

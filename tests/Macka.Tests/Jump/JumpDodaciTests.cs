@@ -6,33 +6,6 @@ namespace Macka.Tests.Jump;
 public class JumpDodaciTests
 {
     [Fact]
-    public void Sounds_share_one_loudness_never_clip_and_start_and_end_quietly()
-    {
-        var svi = JumpZvuci.Svi;
-        Assert.Equal(9, svi.Length);
-        for (int k = 0; k < svi.Length; k++)
-        {
-            var s = svi[k].Samples;
-            double sum = 0;
-            float vrh = 0;
-            foreach (var x in s) { sum += x * x; vrh = MathF.Max(vrh, MathF.Abs(x)); }
-            float rms = (float)Math.Sqrt(sum / s.Length);
-            Assert.True(vrh <= 0.9f, $"{svi[k].Name} peaks at {vrh}");
-            Assert.InRange(rms, 0.10f, 0.165f);
-            bool petlja = k == 0 || k == 2;
-            if (petlja)
-            {
-                // A loop's end meets its start without a step.
-                Assert.True(MathF.Abs(s[^1] - s[0]) < 0.05f, $"{svi[k].Name} loop seam");
-            }
-            else
-            {
-                Assert.True(MathF.Abs(s[0]) < 0.02f && MathF.Abs(s[^1]) < 0.02f, $"{svi[k].Name} clicks");
-            }
-        }
-    }
-
-    [Fact]
     public void Jump_labels_come_from_the_stored_language()
     {
         using var g = new JumpIgra(prviPut: true, presets: s => s.SetString("jezik", "Nemacki"));

@@ -42,7 +42,7 @@ public class HearingTests
 
     private static float BankLoudness()
     {
-        var l = CatSounds.All.Zvuci.Select(c => Glasnoca.Rms(c.Samples)).Where(v => v > 0).OrderBy(v => v).ToArray();
+        var l = MackaZvuci.All.Zvuci.Select(c => Glasnoca.Rms(c.Samples)).Where(v => v > 0).OrderBy(v => v).ToArray();
         return l[l.Length / 2];
     }
 

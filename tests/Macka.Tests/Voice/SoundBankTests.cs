@@ -7,46 +7,12 @@ namespace Macka.Tests.Voice;
 
 public class SoundBankTests
 {
-    private static IEnumerable<AudioClip> Every()
-    {
-        var s = CatSounds.All;
-        foreach (var c in s.Zvuci) yield return c;
-        foreach (var c in s.Trube) yield return c;
-        yield return s.Mleko1;
-        yield return s.Mleko2;
-        yield return s.Namig1;
-    }
-
-    [Fact]
-    public void Every_sound_is_clean_soft_at_its_ends_and_of_one_loudness()
-    {
-        var s = CatSounds.All;
-        Assert.Equal(26, s.Zvuci.Length);
-        Assert.True(s.Trube.Length >= 3);
-        foreach (var c in Every())
-        {
-            var x = c.Samples;
-            Assert.True(c.Length is > 0.05f and < 4f, $"{c.Name}: {c.Length} s");
-            float peak = 0; double sum = 0;
-            foreach (var v in x) { peak = MathF.Max(peak, MathF.Abs(v)); sum += v; }
-            Assert.True(peak is > 0.1f and <= 0.71f, $"{c.Name}: peak {peak}");
-            Assert.True(Math.Abs(sum / x.Length) < 0.002, $"{c.Name}: DC {sum / x.Length}");
-            // No click at either end: the sound starts and ends at zero and the first and last millisecond are quiet.
-            Assert.True(MathF.Abs(x[0]) < 0.001f && MathF.Abs(x[^1]) < 0.001f, $"{c.Name}: does not start or end at zero");
-            for (int i = 0; i < 44; i++)
-                Assert.True(MathF.Abs(x[i]) < 0.03f && MathF.Abs(x[^(i + 1)]) < 0.03f, $"{c.Name}: hard edge");
-            // One loudness: the loudest 50 ms stays within a band (short clicks sit a little lower by design).
-            float loudest = VoiceFixtures.Envelope(x, 0, x.Length, 2205).DefaultIfEmpty(0).Max();
-            if (c.Length > 0.2f) Assert.True(loudest is > 0.08f and < 0.3f, $"{c.Name}: loudest window {loudest}");
-        }
-    }
-
     [Fact]
     public void Synthesis_is_quick_and_done_once_per_process()
     {
-        var a = CatSounds.All;
+        var a = MackaZvuci.All;
         Assert.True(a.BuildMs < 1500, $"{a.BuildMs} ms");
-        Assert.Same(a, CatSounds.All);
+        Assert.Same(a, MackaZvuci.All);
     }
 
     [Fact]

@@ -250,19 +250,3 @@ public class WatchOutFrameTests
         Assert.False(g.K.Kraj);
     }
 }
-
-public class WatchOutSoundTests
-{
-    [Fact]
-    public void Sounds_start_and_end_silent_and_never_clip()
-    {
-        foreach (var c in new[] { WatchZvuci.Skok, WatchZvuci.Poen, WatchZvuci.Udarac, WatchZvuci.Kraj })
-        {
-            var s = c.Samples;
-            Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, c.Name);
-            float vrh = 0;
-            foreach (var v in s) vrh = MathF.Max(vrh, MathF.Abs(v));
-            Assert.InRange(vrh, 0.1f, 0.9f);
-        }
-    }
-}

@@ -338,7 +338,7 @@ public sealed class MicControlC : Behaviour
         float skala = sourceVolume / 100f;
         if (rms <= 1e-6f || skala <= 0) return 1;
         // The ceiling is on the whole gain from the microphone to the voice, the source's own volume included.
-        return Math.Min(Macka.Cat.Sound.Synth.CiljnaGlasnoca / rms, NajvecePojacanje) / skala;
+        return Math.Min(Macka.App.Synth.CiljnaGlasnoca / rms, NajvecePojacanje) / skala;
     }
 
     private bool PokreniMikrofon()

@@ -10,7 +10,7 @@ public sealed class ZvuciSve : Behaviour
     /// <summary>Each child carries one trumpet tune; they take turns.</summary>
     public Transform? TrubaHolder;
     public AudioSource? Mleko1, Mleko2, Namig1;
-    /// <summary>The gentle stand-ins played while violence is off (see <see cref="CatSounds.Nezni"/>).</summary>
+    /// <summary>The gentle stand-ins played while violence is off (see <see cref="MackaZvuci.Nezni"/>).</summary>
     public AudioSource?[] Nezni = Array.Empty<AudioSource?>();
     public int PomTruba;
 

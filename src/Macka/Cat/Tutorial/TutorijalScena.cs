@@ -59,13 +59,8 @@ public static class TutorijalScena
 
         var zvuci = new AudioSource?[6];
         var izvor = Kit.Obj("Zvuci");
-        var clips = Zvukovi();
-        for (int i = 0; i < 6; i++)
-        {
-            var a = Kit.Obj("Zvuk" + i, izvor.Transform).AddComponent<AudioSource>();
-            a.Clip = clips[i];
-            zvuci[i] = a;
-        }
+        var clips = TutorijalZvuci.Svi;
+        for (int i = 0; i < 6; i++) zvuci[i] = Kit.Obj("Zvuk" + i, izvor.Transform).DodajZvuk(clips[i]);
 
         var t = Kit.Obj("TutorijalScript").AddComponent<TutorijalScript>();
         t.Kamera = cam;
@@ -79,9 +74,7 @@ public static class TutorijalScena
         t.TrigeriMacka = new[] { "Idle", "SamarSDesna", "Idle", "Smeh", "Noge" };
         t.Skaliranje = skaliranje;
         t.Nezna = NeznaMacka.Dodaj(cat, scene.Engine.Resources);
-        var pat = Kit.Obj("NeznoMazenje", izvor.Transform).AddComponent<AudioSource>();
-        pat.Clip = Sound.CatSounds.Nezni[0];
-        t.NeznoMazenje = pat;
+        t.NeznoMazenje = Kit.Obj("NeznoMazenje", izvor.Transform).DodajZvuk(Sound.MackaZvuci.Nezni[0]);
         t.Napredak = napredak;
     }
 
@@ -150,34 +143,5 @@ public static class TutorijalScena
              .Add("", AnimProperty.ColorA, 0f, 0f, 0.25f, 1f, t1 + 0.15f, 1f, t1 + 0.5f, 0f, len, 0f);
         }
         return k;
-    }
-
-    /// <summary>Six reaction sounds: stretch up, whoosh left, slap, belly giggle, feet hop, skip.</summary>
-    private static AudioClip[] Zvukovi() => new[]
-    {
-        UiSounds.Tone("tut-gore", 0.4f, 260, 820, 0.4f, 0.01f),
-        UiSounds.Tone("tut-levo", 0.35f, 760, 240, 0.34f, 0.02f),
-        UiSounds.Tone("tut-samar", 0.14f, 320, 140, 0.5f, 0.002f),
-        Kikot(),
-        UiSounds.Tone("tut-noge", 0.3f, 420, 1100, 0.36f, 0.008f),
-        UiSounds.Click,
-    };
-
-    /// <summary>A little giggle: five quick rising chirps under one soft envelope.</summary>
-    private static AudioClip Kikot()
-    {
-        int sr = AudioMixer.SampleRate, n = (int)(0.55f * sr);
-        var s = new float[n];
-        double phase = 0;
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / sr;
-            float chirp = (t * 9f) % 1f;
-            double f = 620 + 380 * chirp;
-            phase += 2 * Math.PI * f / sr;
-            float env = MathF.Min(1, t / 0.01f) * MathF.Min(1, (0.55f - t) / 0.08f) * MathF.Sin(MathF.PI * chirp);
-            s[i] = (float)(Math.Sin(phase) + 0.2 * Math.Sin(2 * phase)) * env * 0.34f;
-        }
-        return new AudioClip("tut-kikot", s);
     }
 }

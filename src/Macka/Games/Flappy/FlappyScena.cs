@@ -86,8 +86,7 @@ public static partial class FlappyScena
             Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
         pd.GetComponent<LegacyAnimation>()!.UnscaledTime = true;
 
-        var klik = Kit.Obj("KlikZvuk", ct).AddComponent<AudioSource>();
-        klik.Clip = UiSounds.Click;
+        var klik = Kit.Obj("KlikZvuk", ct).DodajZvuk(UiZvuci.Click);
         var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.Flappy, Akcenat, hud: hud, pauseButton: false, klik: klik);
         // The shared screens are laid out for the app's 19.2-unit view; this camera shows less.
         foreach (var go in new[] { deljeno.KrajEkran, deljeno.PauseEkran, deljeno.Crno })
@@ -115,9 +114,9 @@ public static partial class FlappyScena
         k.Pozadina = oblaci; k.Pozadina2 = brda; k.Voda = voda;
         k.Kamera = kam;
         k.PocetnaVisina = KameraY;
-        k.KlikZvuk = Zvuk(kGo, FlappyZvuci.Mah, 0.8f);
-        k.BonusZvuk = Zvuk(kGo, FlappyZvuci.Poen, 0.8f);
-        k.GameOverZvuk = Zvuk(kGo, FlappyZvuci.Kraj, 0.9f);
+        k.KlikZvuk = kGo.DodajZvuk(FlappyZvuci.Mah, 0.8f);
+        k.BonusZvuk = kGo.DodajZvuk(FlappyZvuci.Poen, 0.8f);
+        k.GameOverZvuk = kGo.DodajZvuk(FlappyZvuci.Kraj, 0.9f);
     }
 
     /// <summary>The end screen's board springs in from small; the dimmer stays put.</summary>
@@ -139,14 +138,6 @@ public static partial class FlappyScena
             clip.Add(ime, AnimProperty.PositionY, 0f, p.Y * 0.5f, 0.22f, p.Y * 1.06f, 0.35f, p.Y);
         }
         a.AddClip(clip);
-        return a;
-    }
-
-    private static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina)
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.Clip = clip;
-        a.Volume = jacina;
         return a;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;
@@ -107,8 +108,8 @@ public static partial class FoodScena
         var u = Kit.Obj("Uputstvo", null, 0, 0, -2);
         var ud = u.AddComponent<UputstvoDrop>();
         ud.KontrolaGame = kontrola;
-        ud.SecZvuk = Zvuk(u, FoodZvuci.Odbrojavanje);
-        ud.StartZvuk = Zvuk(u, FoodZvuci.Start);
+        ud.SecZvuk = u.DodajZvuk(FoodZvuci.Odbrojavanje);
+        ud.StartZvuk = u.DodajZvuk(FoodZvuci.Start);
 
         var sve = Kit.Obj("ObjasnjenjeSve", u.Transform);
         var dim = Kit.Sprite(sve.Transform, "UputstvoPozadina", Kit.Svg("food-dim", Shapes.Rect(Palette.BrownHex, 0.35f)), Kit.ScreenH, Kit.ScreenH, 0, 0, 100, sloj);

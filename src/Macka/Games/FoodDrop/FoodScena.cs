@@ -3,7 +3,6 @@ using Macka.App;
 using Macka.Art;
 using Macka.Platform;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -47,9 +46,9 @@ public static partial class FoodScena
 
         var klik = deljeno.Pauza.KlikZvuk;
         var zvuci = Kit.Obj("FoodZvuci");
-        var pojeo = Zvuk(zvuci, FoodZvuci.Pojeo, 0.9f);
-        var umro = Zvuk(zvuci, FoodZvuci.Umro);
-        var promasaj = Zvuk(zvuci, FoodZvuci.Promasaj, 0.8f);
+        var pojeo = zvuci.DodajZvuk(FoodZvuci.Pojeo, 0.9f);
+        var umro = zvuci.DodajZvuk(FoodZvuci.Umro);
+        var promasaj = zvuci.DodajZvuk(FoodZvuci.Promasaj, 0.8f);
 
         // ---- food ----
         var vocke = Kit.Obj("Vocke");
@@ -106,14 +105,6 @@ public static partial class FoodScena
     /// the catcher and the sensor than a body to every piece of food each time it drops.
     /// </summary>
     internal static void Telo(GameObject go) => go.AddComponent<Rigidbody>().GravityScale = 0;
-
-    internal static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina = 1f)
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.Clip = clip;
-        a.Volume = jacina;
-        return a;
-    }
 
     internal static Texture Slika(string ime) => E.Resources.Art(Art + ime);
 

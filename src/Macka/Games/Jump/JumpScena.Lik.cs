@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
 using Macka.Platform.Physics;
@@ -87,14 +88,14 @@ public static partial class JumpScena
 
         var zv = new AudioSource?[8];
         var zvGo = Dete("Zvuci", go.Transform, 0, 0);
-        zv[0] = Zvuk(zvGo, 0, 0.5f, true);
-        zv[1] = Zvuk(zvGo, 1, 0.9f);
-        zv[2] = Zvuk(zvGo, 2, 0.55f, true);
-        zv[3] = Zvuk(zvGo, 3, 0.7f);
-        zv[4] = Zvuk(zvGo, 4, 0.9f);
-        zv[5] = Zvuk(zvGo, 5, 0.8f);
-        zv[6] = Zvuk(zvGo, 6, 1f);
-        zv[7] = Zvuk(zvGo, 7, 0.9f);
+        zv[0] = zvGo.DodajZvuk(JumpZvuci.Svi[0], 0.5f, true);
+        zv[1] = zvGo.DodajZvuk(JumpZvuci.Svi[1], 0.9f);
+        zv[2] = zvGo.DodajZvuk(JumpZvuci.Svi[2], 0.55f, true);
+        zv[3] = zvGo.DodajZvuk(JumpZvuci.Svi[3], 0.7f);
+        zv[4] = zvGo.DodajZvuk(JumpZvuci.Svi[4], 0.9f);
+        zv[5] = zvGo.DodajZvuk(JumpZvuci.Svi[5], 0.8f);
+        zv[6] = zvGo.DodajZvuk(JumpZvuci.Svi[6], 1f);
+        zv[7] = zvGo.DodajZvuk(JumpZvuci.Svi[7], 0.9f);
         p.Zvuci = zv;
         p.Gasenje = zvGo.AddComponent<MekoGasenje>();
         return go;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Platform;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -110,15 +110,6 @@ public static partial class JumpScena
         t.OrderInLayer = red;
         t.Bold = true;
         return t;
-    }
-
-    internal static AudioSource Zvuk(GameObject go, int index, float jacina = 1f, bool petlja = false)
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.Clip = JumpZvuci.Svi[index];
-        a.Volume = jacina;
-        a.Loop = petlja;
-        return a;
     }
 
     /// <summary>A clip curve with straight segments, from time–value pairs.</summary>

@@ -1,5 +1,5 @@
-using static Macka.App.Zvuk;
 using Macka.Platform.Audio;
+using static Macka.App.Synth;
 
 namespace Macka.Games.Jump;
 
@@ -11,7 +11,6 @@ namespace Macka.Games.Jump;
 /// </summary>
 public static class JumpZvuci
 {
-    private const int Sr = AudioMixer.SampleRate;
     private static AudioClip[]? _klipovi;
 
     public static AudioClip[] Svi => _klipovi ??= Napravi();
@@ -23,147 +22,107 @@ public static class JumpZvuci
 
     private static AudioClip Odskok()
     {
-        var s = Niz(0.16f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            float f = 320 + 380 * MathF.Min(1, t / 0.08f);
-            faza += 2 * Math.PI * f / Sr;
-            s[i] = (float)(Math.Sin(faza) + 0.3 * Math.Sin(2 * faza)) * Env(i, s.Length, 0.004f, 18);
-        }
-        return Gotov("jump-bounce", s);
+        var s = Buffer(0.16);
+        Osc(s, 0, 0.16, t => 320 + 380 * MathF.Min(1, t / 0.08f), Partials(1, 0.3f), (i, n) => Decay(i, n, 0.004f, 18));
+        return Clip("jump-bounce", s);
     }
 
     private static AudioClip Feder()
     {
-        var s = Niz(0.42f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            // A springy boing: rising pitch with a fast wobble that slows down.
-            float f = 260 + 520 * MathF.Min(1, t / 0.25f) + 60 * MathF.Sin(2 * MathF.PI * (22 - 30 * t) * t);
-            faza += 2 * Math.PI * f / Sr;
-            s[i] = (float)(Math.Sin(faza) + 0.25 * Math.Sin(3 * faza)) * Env(i, s.Length, 0.004f, 6);
-        }
-        return Gotov("jump-spring", s);
+        var s = Buffer(0.42);
+        // A springy boing: rising pitch with a fast wobble that slows down.
+        Osc(s, 0, 0.42, t => 260 + 520 * MathF.Min(1, t / 0.25f) + 60 * MathF.Sin(2 * MathF.PI * (22 - 30 * t) * t),
+            Partials(1, 0, 0.25f), (i, n) => Decay(i, n, 0.004f, 6));
+        return Clip("jump-spring", s);
     }
 
     private static AudioClip Trampolina()
     {
-        var s = Niz(0.6f);
+        var s = Buffer(0.6);
         var rng = new Random(3);
-        double faza = 0;
-        float lp = 0;
+        LowPass lp = default;
         for (int i = 0; i < s.Length; i++)
         {
-            float t = (float)i / Sr;
-            float f = 180 + 900 * (t / 0.6f) * (t / 0.6f) + 30 * MathF.Sin(2 * MathF.PI * 9 * t);
-            faza += 2 * Math.PI * f / Sr;
-            lp += 0.08f * ((float)rng.NextDouble() * 2 - 1 - lp);
-            float sum = (float)Math.Sin(faza) * 0.8f + lp * 1.2f * MathF.Min(1, t * 4);
-            s[i] = sum * Env(i, s.Length, 0.01f, 3.5f);
+            float t = (float)i / Rate;
+            s[i] = lp.Next(White(rng), 0.08f) * 1.2f * MathF.Min(1, t * 4) * Decay(i, s.Length, 0.01f, 3.5f);
         }
-        return Gotov("jump-trampoline", s);
+        Osc(s, 0, 0.6, t => 180 + 900 * (t / 0.6f) * (t / 0.6f) + 30 * MathF.Sin(2 * MathF.PI * 9 * t), Partials(1),
+            (i, n) => Decay(i, n, 0.01f, 3.5f), 0.8f);
+        return Clip("jump-trampoline", s);
     }
 
     private static AudioClip Zgazi()
     {
-        var s = Niz(0.2f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            float f = 520 - 1600 * t;
-            faza += 2 * Math.PI * MathF.Max(f, 120) / Sr;
-            s[i] = (float)Math.Tanh(2 * Math.Sin(faza)) * Env(i, s.Length, 0.003f, 14);
-        }
-        return Gotov("jump-stomp", s);
+        var s = Buffer(0.2);
+        Osc(s, 0, 0.2, t => MathF.Max(520 - 1600 * t, 120), (p, _) => MathF.Tanh(2 * Sin(p)), (i, n) => Decay(i, n, 0.003f, 14));
+        return Clip("jump-stomp", s);
     }
 
     private static AudioClip Smrt()
     {
-        var s = Niz(1.1f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            // A sad falling slide with a wah wobble.
-            float f = 620 * MathF.Pow(0.22f, t / 1.1f) * (1 + 0.06f * MathF.Sin(2 * MathF.PI * 7 * t));
-            faza += 2 * Math.PI * f / Sr;
-            float ton = (float)(Math.Sin(faza) + 0.4 * Math.Sin(2 * faza) + 0.15 * Math.Sin(3 * faza));
-            s[i] = ton * Env(i, s.Length, 0.01f, 1.2f);
-        }
-        return Gotov("jump-death", s);
+        var s = Buffer(1.1);
+        // A sad falling slide with a wah wobble.
+        Osc(s, 0, 1.1, t => 620 * MathF.Pow(0.22f, t / 1.1f) * (1 + 0.06f * MathF.Sin(2 * MathF.PI * 7 * t)),
+            Partials(1, 0.4f, 0.15f), (i, n) => Decay(i, n, 0.01f, 1.2f));
+        return Clip("jump-death", s);
     }
 
     private static AudioClip Pucanje()
     {
-        var s = Niz(0.32f);
+        var s = Buffer(0.32);
         var rng = new Random(7);
         float hp = 0, prev = 0;
-        double faza = 0;
         for (int i = 0; i < s.Length; i++)
         {
-            float t = (float)i / Sr;
-            float n = (float)rng.NextDouble() * 2 - 1;
+            float t = (float)i / Rate;
+            float n = White(rng);
             hp = 0.6f * (hp + n - prev);
             prev = n;
             // Crackle: noise in short grains, over a soft low thud.
             float zrno = MathF.Sin(2 * MathF.PI * 38 * t) > 0.2f ? 1 : 0.35f;
-            faza += 2 * Math.PI * (140 - 180 * t) / Sr;
-            s[i] = (hp * zrno * 0.9f + (float)Math.Sin(faza) * 0.6f * MathF.Exp(-t * 20)) * Env(i, s.Length, 0.002f, 9);
+            s[i] = hp * zrno * 0.9f * Decay(i, s.Length, 0.002f, 9);
         }
-        return Gotov("jump-break", s);
+        Osc(s, 0, 0.32, t => 140 - 180 * t, Partials(1), (i, n) => MathF.Exp(-20f * i / Rate) * Decay(i, n, 0.002f, 9), 0.6f);
+        return Clip("jump-break", s);
     }
 
     private static AudioClip Klik()
     {
-        var s = Niz(0.06f);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            s[i] = MathF.Sin(2 * MathF.PI * 1250 * t) * Env(i, s.Length, 0.002f, 60);
-        }
-        return Gotov("jump-click", s);
+        var s = Buffer(0.06);
+        Osc(s, 0, 0.06, Hz(1250), Partials(1), (i, n) => Decay(i, n, 0.002f, 60));
+        return Clip("jump-click", s);
     }
 
     private static AudioClip Elisa()
     {
         // One second: 110 Hz buzz (110 cycles), chopped by the blades at 20 Hz (20 cycles).
-        var s = Niz(1f);
+        var s = Buffer(1);
         for (int i = 0; i < s.Length; i++)
         {
-            double t = (double)i / Sr;
+            double t = (double)i / Rate;
             double buzz = 0;
             for (int h = 1; h <= 6; h++) buzz += Math.Sin(2 * Math.PI * 110 * h * t) / h;
             double sekac = 0.55 + 0.45 * Math.Sin(2 * Math.PI * 20 * t);
             s[i] = (float)(buzz * sekac * sekac);
         }
-        return Gotov("jump-propeller", s);
+        return Clip("jump-propeller", s, loop: true);
     }
 
     private static AudioClip Raketa()
     {
         // Rumbling noise whose end is cross-faded into its start, over a 55 Hz hum (55 cycles in a second).
-        int n = Sr;
+        int n = Rate;
         var s = new float[n];
         var rng = new Random(11);
-        float lp = 0, lp2 = 0;
-        int xf = Sr / 20;
+        LowPass lp = default, lp2 = default;
+        int xf = Rate / 20;
         var sirovo = new float[n + xf];
-        for (int i = 0; i < sirovo.Length; i++)
-        {
-            lp += 0.05f * ((float)rng.NextDouble() * 2 - 1 - lp);
-            lp2 += 0.3f * (lp - lp2);
-            sirovo[i] = lp2 * 4;
-        }
+        for (int i = 0; i < sirovo.Length; i++) sirovo[i] = lp2.Next(lp.Next(White(rng), 0.05f), 0.3f) * 4;
         for (int i = 0; i < n; i++)
         {
             float v = sirovo[i];
             if (i < xf) { float w = (float)i / xf; v = v * w + sirovo[n + i] * (1 - w); }
-            double t = (double)i / Sr;
+            double t = (double)i / Rate;
             s[i] = v + (float)(0.35 * Math.Sin(2 * Math.PI * 55 * t) + 0.15 * Math.Sin(2 * Math.PI * 165 * t));
         }
         // Begin the loop at a zero crossing, so starting it from silence does not click; turning a seamless
@@ -175,6 +134,6 @@ public static class JumpZvuci
         var okrenuto = new float[n];
         Array.Copy(s, k, okrenuto, 0, n - k);
         Array.Copy(s, 0, okrenuto, n - k, k);
-        return Gotov("jump-rocket", okrenuto);
+        return Clip("jump-rocket", okrenuto, loop: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Art;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
@@ -142,8 +143,7 @@ public static partial class MasterScena
         Kit.Button(k.Transform, "Quit", 0, -4.2f, 2.1f, 2.1f, Palette.BerryHex, iconPath: "art/menu/home", round: true, order: 8);
         Kit.Button(k.Transform, "LeaderBoardSve", 2.6f, -4.2f, 2.1f, 2.1f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true, order: 8);
         var ki = k.AddComponent<KrajIgrice>();
-        var klik = k.AddComponent<AudioSource>();
-        klik.Clip = MasterZvuci.Klik;
+        var klik = k.DodajZvuk(MasterZvuci.Klik);
         ki.KlikZvuk = klik; ki.KojaIgrica = SharedGameScreens.Igrica.Mastermind; ki.GlavnaKamera = c.Kamera;
         NaVrh(k, 400);
         k.SetActive(false);

@@ -3,7 +3,6 @@ using Macka.App;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -92,17 +91,11 @@ public static partial class MasterScena
     {
         var z = Kit.Obj(ZvuciMaster.Ime);
         var zm = z.AddComponent<ZvuciMaster>();
-        AudioSource S(AudioClip clip, float vol)
-        {
-            var a = z.AddComponent<AudioSource>();
-            a.Clip = clip; a.Volume = vol;
-            return a;
-        }
-        zm.Zvuci[ZvuciMaster.Dugme] = S(MasterZvuci.Klik, 0.8f);
-        zm.Zvuci[ZvuciMaster.Klin] = S(MasterZvuci.Klin, 0.9f);
-        zm.Zvuci[ZvuciMaster.Red] = S(MasterZvuci.Red, 0.9f);
-        zm.Zvuci[ZvuciMaster.Pogodjeno] = S(MasterZvuci.Pogodjeno, 1f);
-        zm.Zvuci[ZvuciMaster.Izgubljeno] = S(MasterZvuci.Izgubljeno, 1f);
+        zm.Zvuci[ZvuciMaster.Dugme] = z.DodajZvuk(MasterZvuci.Klik, 0.8f);
+        zm.Zvuci[ZvuciMaster.Klin] = z.DodajZvuk(MasterZvuci.Klin, 0.9f);
+        zm.Zvuci[ZvuciMaster.Red] = z.DodajZvuk(MasterZvuci.Red, 0.9f);
+        zm.Zvuci[ZvuciMaster.Pogodjeno] = z.DodajZvuk(MasterZvuci.Pogodjeno, 1f);
+        zm.Zvuci[ZvuciMaster.Izgubljeno] = z.DodajZvuk(MasterZvuci.Izgubljeno, 1f);
     }
 
     private static void Sabloni(Ctx c)

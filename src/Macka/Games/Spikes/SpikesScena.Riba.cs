@@ -1,7 +1,7 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Art;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -66,20 +66,12 @@ public static partial class SpikesScena
         iz.Anim = an;
 
         var zv = Kit.Obj("Zvuci", go.Transform);
-        k.TapZvuk = Zvuk(zv, 0, 0.75f);
-        k.ZidZvuk = Zvuk(zv, 1, 0.8f);
-        k.BombonicaZvuk = Zvuk(zv, 2, 0.8f);
-        k.GameOverZvuk = Zvuk(zv, 3, 0.9f);
-        k.SiljciZvuk = Zvuk(zv, 4, 0.45f);
+        k.TapZvuk = zv.DodajZvuk(SpikesZvuci.Svi[0], 0.75f);
+        k.ZidZvuk = zv.DodajZvuk(SpikesZvuci.Svi[1], 0.8f);
+        k.BombonicaZvuk = zv.DodajZvuk(SpikesZvuci.Svi[2], 0.8f);
+        k.GameOverZvuk = zv.DodajZvuk(SpikesZvuci.Svi[3], 0.9f);
+        k.SiljciZvuk = zv.DodajZvuk(SpikesZvuci.Svi[4], 0.45f);
         return go;
-    }
-
-    private static AudioSource Zvuk(GameObject go, int i, float jacina)
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.Clip = SpikesZvuci.Svi[i];
-        a.Volume = jacina;
-        return a;
     }
 
     /// <summary>A trail bubble at a point, at a size relative to the template's.</summary>

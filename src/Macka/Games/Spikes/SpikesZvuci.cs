@@ -1,5 +1,5 @@
-using static Macka.App.Zvuk;
 using Macka.Platform.Audio;
+using static Macka.App.Synth;
 
 namespace Macka.Games.Spikes;
 
@@ -10,71 +10,42 @@ namespace Macka.Games.Spikes;
 /// </summary>
 public static class SpikesZvuci
 {
-    private const int Sr = AudioMixer.SampleRate;
     private static AudioClip[]? _klipovi;
 
     public static AudioClip[] Svi => _klipovi ??= new[] { Tap(), Zid(), Bombona(), Kraj(), Siljci() };
 
     private static AudioClip Tap()
     {
-        var s = Niz(0.14f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            // A quick upward glide, like a bubble leaving the paws.
-            float f = 260 + 900 * MathF.Pow(t / 0.14f, 0.7f);
-            faza += 2 * Math.PI * f / Sr;
-            s[i] = (float)(Math.Sin(faza) + 0.2 * Math.Sin(2 * faza)) * Env(i, s.Length, 0.003f, 16);
-        }
-        return Gotov("spikes-tap", s);
+        var s = Buffer(0.14);
+        // A quick upward glide, like a bubble leaving the paws.
+        Osc(s, 0, 0.14, t => 260 + 900 * MathF.Pow(t / 0.14f, 0.7f), Partials(1, 0.2f), (i, n) => Decay(i, n, 0.003f, 16));
+        return Clip("spikes-tap", s);
     }
 
     private static AudioClip Zid()
     {
-        var s = Niz(0.18f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            float f = 210 * MathF.Exp(-t * 6) + 90;
-            faza += 2 * Math.PI * f / Sr;
-            float ton = (float)Math.Tanh(1.6 * Math.Sin(faza));
-            s[i] = ton * Env(i, s.Length, 0.002f, 22);
-        }
-        return Gotov("spikes-wall", s);
+        var s = Buffer(0.18);
+        Osc(s, 0, 0.18, t => 210 * MathF.Exp(-t * 6) + 90, (p, _) => MathF.Tanh(1.6f * Sin(p)), (i, n) => Decay(i, n, 0.002f, 22));
+        return Clip("spikes-wall", s);
     }
 
     private static AudioClip Bombona()
     {
-        var s = Niz(0.36f);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            // Two bell notes a fifth apart, the second entering after 70 ms.
-            float a = MathF.Sin(2 * MathF.PI * 1046.5f * t) + 0.3f * MathF.Sin(2 * MathF.PI * 2093f * t);
-            float b = t < 0.07f ? 0 : (MathF.Sin(2 * MathF.PI * 1568f * (t - 0.07f)) + 0.3f * MathF.Sin(2 * MathF.PI * 3136f * (t - 0.07f)))
-                                      * MathF.Min(1, (t - 0.07f) / 0.003f) * MathF.Exp(-(t - 0.07f) * 9);
-            s[i] = (a * MathF.Exp(-t * 14) + b) * Env(i, s.Length, 0.003f, 0);
-        }
-        return Gotov("spikes-candy", s);
+        var s = Buffer(0.36);
+        // Two bell notes a fifth apart, the second entering after 70 ms.
+        var zvono = Partials(1, 0.3f);
+        Osc(s, 0, 0.36, Hz(1046.5), zvono, (i, n) => MathF.Exp(-14f * i / Rate) * Decay(i, n, 0.003f, 0));
+        Osc(s, 0.07, 0.36 - 0.07, Hz(1568), zvono, (i, n) => Decay(i, n, 0.003f, 9));
+        return Clip("spikes-candy", s);
     }
 
     private static AudioClip Kraj()
     {
-        var s = Niz(0.9f);
-        double faza = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / Sr;
-            // Three sinking steps, each glided into over 25 ms so the pitch moves without a click, with a wobble.
-            float korak = Stepen(t, 0.22f) + Stepen(t, 0.44f);
-            float f = 440 * MathF.Pow(0.84f, korak) * (1 - 0.08f * MathF.Min(1, t / 0.9f)) * (1 + 0.025f * MathF.Sin(2 * MathF.PI * 6 * t));
-            faza += 2 * Math.PI * f / Sr;
-            float ton = (float)(Math.Sin(faza) + 0.35 * Math.Sin(2 * faza) + 0.12 * Math.Sin(3 * faza));
-            s[i] = ton * Env(i, s.Length, 0.005f, 1.1f);
-        }
-        return Gotov("spikes-gameover", s);
+        var s = Buffer(0.9);
+        // Three sinking steps, each glided into over 25 ms so the pitch moves without a click, with a wobble.
+        Osc(s, 0, 0.9, t => 440 * MathF.Pow(0.84f, Stepen(t, 0.22f) + Stepen(t, 0.44f)) * (1 - 0.08f * MathF.Min(1, t / 0.9f)) * (1 + 0.025f * MathF.Sin(2 * MathF.PI * 6 * t)),
+            Partials(1, 0.35f, 0.12f), (i, n) => Decay(i, n, 0.005f, 1.1f));
+        return Clip("spikes-gameover", s);
     }
 
     /// <summary>0 before <paramref name="kad"/>, 1 from 25 ms after it, smooth in between.</summary>
@@ -86,21 +57,20 @@ public static class SpikesZvuci
 
     private static AudioClip Siljci()
     {
-        var s = Niz(0.16f);
+        var s = Buffer(0.16);
         uint x = 2463534242;
-        float lp = 0, bp = 0;
+        LowPass lp = default, bp = default;
         for (int i = 0; i < s.Length; i++)
         {
-            float t = (float)i / Sr;
+            float t = (float)i / Rate;
             // Filtered noise whose brightness rises: a short "shhk" of the spikes coming out.
             x ^= x << 13; x ^= x >> 17; x ^= x << 5;
             float n = (x / (float)uint.MaxValue) * 2 - 1;
             float k = 0.05f + 0.35f * (t / 0.16f);
-            lp += k * (n - lp);
-            bp += k * (lp - bp);
+            float l = lp.Next(n, k);
             // A longer release than the default: the noise is brightest at the end, where a fast cut ticks.
-            s[i] = (lp - bp) * Env(i, s.Length, 0.02f, 10, 0.035f);
+            s[i] = (l - bp.Next(l, k)) * Decay(i, s.Length, 0.02f, 10, 0.035f);
         }
-        return Gotov("spikes-slide", s);
+        return Clip("spikes-slide", s);
     }
 }

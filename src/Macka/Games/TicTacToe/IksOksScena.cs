@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
@@ -87,19 +88,13 @@ public static partial class IksOksScena
     private static void Zvuci(Ctx c)
     {
         var z = Obj("ZvuciIksOks", null, 0, 0);
-        AudioSource S(AudioClip clip, float vol = 1f)
-        {
-            var a = z.AddComponent<AudioSource>();
-            a.Clip = clip; a.Volume = vol;
-            return a;
-        }
-        c.Potez = S(ZvuciIksOks.Potez, 0.9f);
-        c.Pobeda = S(ZvuciIksOks.PobedioSi);
-        c.Poraz = S(ZvuciIksOks.IzgubioSi);
-        c.Klik = S(ZvuciIksOks.Klik, 0.8f);
-        c.Easy = S(ZvuciIksOks.Easy);
-        c.Medium = S(ZvuciIksOks.Medium);
-        c.Hard = S(ZvuciIksOks.Hard);
+        c.Potez = z.DodajZvuk(IksOksZvuci.Potez, 0.9f);
+        c.Pobeda = z.DodajZvuk(IksOksZvuci.PobedioSi);
+        c.Poraz = z.DodajZvuk(IksOksZvuci.IzgubioSi);
+        c.Klik = z.DodajZvuk(IksOksZvuci.Klik, 0.8f);
+        c.Easy = z.DodajZvuk(IksOksZvuci.Easy);
+        c.Medium = z.DodajZvuk(IksOksZvuci.Medium);
+        c.Hard = z.DodajZvuk(IksOksZvuci.Hard);
     }
 
     // ---------------- helpers ----------------

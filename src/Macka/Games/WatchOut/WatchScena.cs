@@ -3,7 +3,6 @@ using Macka.App;
 using Macka.Art;
 using Macka.Platform;
 using Macka.Platform.Animation;
-using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
@@ -74,18 +73,10 @@ public static partial class WatchScena
 
     private static void Zvuci(GameObject go, KontrolaWatchOut k)
     {
-        k.Jump = Zvuk(go, WatchZvuci.Skok, 0.8f);
-        k.GameOver = Zvuk(go, WatchZvuci.Kraj, 0.9f);
-        k.PoenZvuk = Zvuk(go, WatchZvuci.Poen, 0.55f);
-        k.KlikZvuk = Zvuk(go, UiSounds.Click, 1f);
-    }
-
-    internal static AudioSource Zvuk(GameObject go, AudioClip clip, float jacina)
-    {
-        var a = go.AddComponent<AudioSource>();
-        a.Clip = clip;
-        a.Volume = jacina;
-        return a;
+        k.Jump = go.DodajZvuk(WatchZvuci.Skok, 0.8f);
+        k.GameOver = go.DodajZvuk(WatchZvuci.Kraj, 0.9f);
+        k.PoenZvuk = go.DodajZvuk(WatchZvuci.Poen, 0.55f);
+        k.KlikZvuk = go.DodajZvuk(UiZvuci.Click, 1f);
     }
 
     // ---------- hit effects ----------
@@ -93,7 +84,7 @@ public static partial class WatchScena
     private static void Efekti()
     {
         var pe = new GameObject("PustiEfekat");
-        pe.AddComponent<PustiEfekat>().Zvuk = Zvuk(pe, WatchZvuci.Udarac, 0.9f);
+        pe.AddComponent<PustiEfekat>().Zvuk = pe.DodajZvuk(WatchZvuci.Udarac, 0.9f);
         var puf = Kit.Obj("Puf", pe.Transform, 0, 0);
         var sr = puf.AddComponent<SpriteRenderer>();
         sr.Sprite = E.Resources.Art("art/watchout/puf");

@@ -17,7 +17,7 @@ public static class RoomVoice
     public static void Build(RoomContext ctx)
     {
         var engine = Engine.Current;
-        var sounds = CatSounds.All;
+        var sounds = MackaZvuci.All;
 
         var zv = Kit.Obj("ZvuciSve");
         var bank = zv.AddComponent<ZvuciSve>();
@@ -29,7 +29,7 @@ public static class RoomVoice
         bank.Mleko1 = Source(zv.Transform, "Mleko1", sounds.Mleko1);
         bank.Mleko2 = Source(zv.Transform, "Mleko2", sounds.Mleko2);
         bank.Namig1 = Source(zv.Transform, "Namig1", sounds.Namig1);
-        var nezni = CatSounds.Nezni;
+        var nezni = MackaZvuci.Nezni;
         bank.Nezni = new AudioSource?[nezni.Length];
         for (int i = 0; i < nezni.Length; i++) bank.Nezni[i] = Source(zv.Transform, "Nezno" + i, nezni[i]);
 
@@ -59,10 +59,5 @@ public static class RoomVoice
         zv.AddComponent<SlushanjeNaPocetku>().Slushanje = slushanje;
     }
 
-    private static AudioSource Source(Transform parent, string name, AudioClip clip)
-    {
-        var s = Kit.Obj(name, parent).AddComponent<AudioSource>();
-        s.Clip = clip;
-        return s;
-    }
+    private static AudioSource Source(Transform parent, string name, AudioClip clip) => Kit.Obj(name, parent).DodajZvuk(clip);
 }

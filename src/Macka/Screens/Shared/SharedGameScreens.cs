@@ -44,8 +44,7 @@ public static class SharedGameScreens
         var cam = camera.Transform;
         if (klik == null)
         {
-            klik = Kit.Obj("KlikZvuk", cam).AddComponent<AudioSource>();
-            klik.Clip = UiSounds.Click;
+            klik = Kit.Obj("KlikZvuk", cam).DodajZvuk(UiZvuci.Click);
         }
         hud ??= Kit.Obj("HUD", cam, 0, 0, 6);
         float halfW = (landscape ? Kit.ScreenH : Kit.ScreenW) / 2, halfH = (landscape ? Kit.ScreenW : Kit.ScreenH) / 2;

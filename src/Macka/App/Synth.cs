@@ -1,16 +1,19 @@
 using Macka.Platform.Audio;
 
-namespace Macka.Cat.Sound;
+namespace Macka.App;
 
 /// <summary>
-/// Small DSP kit for the cat's sounds: a formant voice, filtered noise, tones and the finishing pass
-/// (DC removal, soft ends, one loudness). Times are seconds, frequencies Hz, buffers mono at <see cref="Rate"/>.
+/// The one sound kit of the game, the UI and the cat: oscillators, envelopes, filters, a formant voice and the
+/// finishing pass (DC removal, soft ends, one loudness, one peak ceiling). Times are seconds, frequencies Hz,
+/// buffers mono at <see cref="Rate"/>.
 /// </summary>
-internal static class Synth
+public static partial class Synth
 {
-    public const int Rate = 44100;
-    /// <summary>The loudness of every bank sound (see <see cref="Glasnoca"/>); the cat's reply is brought to it too.</summary>
+    public const int Rate = AudioMixer.SampleRate;
+    /// <summary>The loudness of every sound (see <see cref="Glasnoca"/>); the cat's reply is brought to it too.</summary>
     public const float CiljnaGlasnoca = 0.11f;
+    /// <summary>No sample of a finished sound goes above this: headroom for the mix, so one sound never clips alone.</summary>
+    public const float Plafon = 0.7f;
     private const int TableBits = 12, TableSize = 1 << TableBits;
     private static readonly float[] SinTable = MakeTable();
 
@@ -24,6 +27,7 @@ internal static class Synth
     /// <summary>sin(2π·p) for a phase in turns, by table.</summary>
     public static float Sin(double turns)
     {
+        if (!double.IsFinite(turns)) return 0;
         double f = turns - Math.Floor(turns);
         double x = f * TableSize;
         int i = (int)x;
@@ -55,7 +59,7 @@ internal static class Synth
         { 480, 2900, 3900 }, { 700, 2400, 3500 }, { 1050, 1750, 3300 }, { 750, 1250, 3100 }, { 480, 1000, 2900 },
     };
 
-    public sealed class VoiceSpec
+    public sealed class VoiceRecipe
     {
         public float Duration = 0.8f;
         /// <summary>Pitch in Hz over normalised time (0..1).</summary>
@@ -75,16 +79,16 @@ internal static class Synth
     }
 
     /// <summary>Adds a voiced sound (additive harmonics shaped by moving formants) at <paramref name="at"/> seconds.</summary>
-    public static void Voice(float[] buf, double at, VoiceSpec v, float gain = 1f)
+    public static void Voice(float[] buf, double at, VoiceRecipe v, float gain = 1f)
     {
         int start = N(at), n = N(v.Duration);
         var rnd = new Random(v.Seed);
         const int maxH = 40;
         Span<float> amps = stackalloc float[maxH];
-        double phase = 0;
+        Phasor phase = default;
         float jitter = 0, jitterTarget = 0;
-        float nLow = 0, nBand = 0; // breath noise band-pass state
-        float nCoef = 2 * MathF.Sin(MathF.PI * 1500f / Rate);
+        BandPass breath = default;
+        float nCoef = Coef(1500f);
         int harmonics = 1;
         float f0 = 0, vib = 0;
         for (int i = 0; i < n && start + i < buf.Length; i++)
@@ -92,7 +96,7 @@ internal static class Synth
             float t = (float)i / n;
             if ((i & 31) == 0)
             {
-                if ((i & 1023) == 0) jitterTarget = (float)(rnd.NextDouble() * 2 - 1) * 0.012f;
+                if ((i & 1023) == 0) jitterTarget = White(rnd) * 0.012f;
                 jitter += (jitterTarget - jitter) * 0.05f;
                 float vi = Math.Clamp(Curve(v.Vowel, t), 0, 4);
                 int a = Math.Min(3, (int)vi);
@@ -110,13 +114,11 @@ internal static class Synth
                     amps[h] = env * MathF.Pow(h + 1, -v.Brightness);
                 }
             }
-            phase += f0 / Rate;
+            double p = phase.Next(f0);
             float s = 0;
-            for (int h = 0; h < harmonics; h++) s += amps[h] * Sin(phase * (h + 1));
+            for (int h = 0; h < harmonics; h++) s += amps[h] * Sin(p * (h + 1));
             // Breath: white noise through a wide band-pass in the voice's own range, never a hiss.
-            float w = (float)(rnd.NextDouble() * 2 - 1);
-            nLow += nCoef * nBand;
-            nBand += nCoef * (w - nLow - 1.3f * nBand);
+            float nBand = breath.Next(White(rnd), nCoef, 1.3f);
             float amp = Curve(v.Amp, t);
             if (v.TrillHz > 0)
             {
@@ -136,18 +138,7 @@ internal static class Synth
     /// <summary>A plain sine tone with a pitch glide and an attack–release envelope.</summary>
     public static void Tone(float[] buf, double at, double dur, double f0, double f1, float gain, double attack = 0.005, double release = 0.05, float[]? partials = null)
     {
-        int start = N(at), n = N(dur);
-        double phase = 0;
-        partials ??= new[] { 1f };
-        for (int i = 0; i < n && start + i < buf.Length; i++)
-        {
-            double t = (double)i / n;
-            double f = f0 * Math.Pow(f1 / f0, t);
-            phase += f / Rate;
-            float s = 0;
-            for (int p = 0; p < partials.Length; p++) s += partials[p] * Sin(phase * (p + 1));
-            buf[start + i] += gain * s * Env(i, n, attack, release);
-        }
+        Osc(buf, at, dur, t => f0 * Math.Pow(f1 / f0, t / dur), Partials(partials ?? new[] { 1f }), (i, n) => Env(i, n, attack, release), gain);
     }
 
     /// <summary>A struck bell: inharmonic partials, each decaying on its own.</summary>
@@ -184,7 +175,7 @@ internal static class Synth
     {
         int start = N(at), n = N(dur);
         var rnd = new Random(seed);
-        float low = 0, band = 0;
+        BandPass bp = default;
         float damp = 1f / q;
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
@@ -192,12 +183,7 @@ internal static class Synth
             float fc = fMid > 0
                 ? (t < 0.5f ? fFrom * MathF.Pow(fMid / fFrom, t * 2) : fMid * MathF.Pow(fTo / fMid, (t - 0.5f) * 2))
                 : fFrom * MathF.Pow(fTo / fFrom, t);
-            float fcoef = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 8000) / Rate);
-            float x = (float)(rnd.NextDouble() * 2 - 1);
-            low += fcoef * band;
-            float high = x - low - damp * band;
-            band += fcoef * high;
-            buf[start + i] += gain * Curve(amp, t) * band;
+            buf[start + i] += gain * Curve(amp, t) * bp.Next(White(rnd), Coef(fc), damp);
         }
     }
 
@@ -206,14 +192,11 @@ internal static class Synth
     {
         int start = N(at), n = N(dur);
         var rnd = new Random(seed);
-        float low = 0, band = 0, damp = 1f / q;
-        float fcoef = 2 * MathF.Sin(MathF.PI * MathF.Min(centre, 8000) / Rate);
+        BandPass bp = default;
+        float damp = 1f / q, fcoef = Coef(centre);
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
-            float x = (float)(rnd.NextDouble() * 2 - 1);
-            low += fcoef * band;
-            float high = x - low - damp * band;
-            band += fcoef * high;
+            float band = bp.Next(White(rnd), fcoef, damp);
             float env = MathF.Min(1, i / (0.0008f * Rate)) * MathF.Exp(-decay * i / Rate);
             buf[start + i] += gain * env * band * Env(i, n, 0, 0.01);
         }
@@ -225,44 +208,59 @@ internal static class Synth
         int start = N(at), n = N(dur);
         var rnd = new Random(seed);
         float a = 1 - MathF.Exp(-2 * MathF.PI * cutoff / Rate);
-        float l1 = 0, l2 = 0, swell = 1, swellTarget = 1;
+        LowPass l1 = default, l2 = default;
+        float swell = 1, swellTarget = 1;
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
             if (i % 2205 == 0) swellTarget = 0.5f + (float)rnd.NextDouble();
             swell += (swellTarget - swell) * 0.0004f;
-            float x = (float)(rnd.NextDouble() * 2 - 1);
-            l1 += (x - l1) * a;
-            l2 += (l1 - l2) * a;
-            buf[start + i] += gain * Curve(amp, (float)i / n) * swell * l2 * 6f;
+            float x = White(rnd);
+            buf[start + i] += gain * Curve(amp, (float)i / n) * swell * l2.Next(l1.Next(x, a), a) * 6f;
         }
     }
 
     /// <summary>
-    /// The finishing pass every sound goes through: DC removed, soft start and end, loudness normalised to one
-    /// level, and a peak ceiling so nothing clips. Returns the buffer.
+    /// The finishing pass every sound goes through: DC removed, soft start and end, the one loudness
+    /// (<see cref="CiljnaGlasnoca"/>, times <paramref name="level"/> for sounds meant to sit lower) and the one peak
+    /// ceiling (<see cref="Plafon"/>). A loop keeps its samples as they are but for the gain, so its seam stays whole.
     /// </summary>
-    public static float[] Finish(float[] s, float targetRms = CiljnaGlasnoca, float ceiling = 0.7f, double fadeIn = 0.004, double fadeOut = 0.03)
+    public static float[] Finish(float[] s, float level = 1, bool loop = false)
+    {
+        if (!loop) Smooth(s);
+        double rms = Glasnoca.Rms(s);
+        if (rms <= 1e-9) return s;
+        float g = (float)(Math.Clamp(level, 0, 1) * CiljnaGlasnoca / rms);
+        float peak = 0;
+        for (int i = 0; i < s.Length; i++) peak = MathF.Max(peak, MathF.Abs(s[i]));
+        if (peak * g > Plafon) g = Plafon / peak;
+        for (int i = 0; i < s.Length; i++) s[i] *= g;
+        return s;
+    }
+
+    /// <summary>The finished buffer as a named clip.</summary>
+    public static AudioClip Clip(string name, float[] s, float level = 1, bool loop = false) => new(name, Finish(s, level, loop));
+
+    /// <summary>A clip of <paramref name="seconds"/> drawn by <paramref name="draw"/> into an empty buffer, then finished.</summary>
+    public static AudioClip Draw(string name, Action<float[]> draw, double seconds)
+    {
+        var buf = Buffer(seconds);
+        draw(buf);
+        return Clip(name, buf);
+    }
+
+    private static void Smooth(float[] s)
     {
         // One-pole high-pass around 25 Hz against DC, and a gentle two-pole roll-off above 8 kHz against harshness.
         float r = 1 - 2 * MathF.PI * 25f / Rate, px = 0, py = 0;
-        float a = 1 - MathF.Exp(-2 * MathF.PI * 8000f / Rate), l1 = 0, l2 = 0;
+        float a = 1 - MathF.Exp(-2 * MathF.PI * 8000f / Rate);
+        LowPass l1 = default, l2 = default;
         for (int i = 0; i < s.Length; i++)
         {
             float y = s[i] - px + r * py; px = s[i]; py = y;
-            l1 += (y - l1) * a;
-            l2 += (l1 - l2) * a;
-            s[i] = l2;
+            s[i] = l2.Next(l1.Next(y, a), a);
         }
-        int fi = Math.Min(s.Length / 2, N(fadeIn)), fo = Math.Min(s.Length / 2, N(fadeOut));
+        int fi = Math.Min(s.Length / 2, N(0.004)), fo = Math.Min(s.Length / 2, N(0.03));
         for (int i = 0; i < fi; i++) s[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fi);
         for (int i = 0; i < fo; i++) s[s.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fo);
-        double rms = Glasnoca.Rms(s);
-        if (rms <= 1e-9) return s;
-        float g = (float)(targetRms / rms);
-        float peak = 0;
-        for (int i = 0; i < s.Length; i++) peak = MathF.Max(peak, MathF.Abs(s[i]));
-        if (peak * g > ceiling) g = ceiling / peak;
-        for (int i = 0; i < s.Length; i++) s[i] *= g;
-        return s;
     }
 }

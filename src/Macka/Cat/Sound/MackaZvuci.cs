@@ -1,5 +1,5 @@
 using Macka.Platform.Audio;
-using static Macka.Cat.Sound.Synth;
+using static Macka.App.Synth;
 
 namespace Macka.Cat.Sound;
 
@@ -22,7 +22,7 @@ namespace Macka.Cat.Sound;
 /// 12 purr (belly tap)                         25 happy "mew!" (belly tap)
 /// Also: three trumpet tunes, lapping milk (played) and a short slurp (spare), the wink chime.
 /// </summary>
-public static partial class CatSounds
+public static partial class MackaZvuci
 {
     public const int BankSize = 26;
     private static readonly Lazy<Set> _set = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -34,7 +34,7 @@ public static partial class CatSounds
         public required AudioClip Mleko1 { get; init; }
         public required AudioClip Mleko2 { get; init; }
         public required AudioClip Namig1 { get; init; }
-        /// <summary>The gentle stand-ins, see <see cref="CatSounds.Nezni"/>.</summary>
+        /// <summary>The gentle stand-ins, see <see cref="MackaZvuci.Nezni"/>.</summary>
         public required AudioClip[] Nezni { get; init; }
         /// <summary>Milliseconds the synthesis took.</summary>
         public double BuildMs { get; init; }
@@ -60,9 +60,9 @@ public static partial class CatSounds
             if (i >= BankSize + 6) nezni[i - BankSize - 6] = Nezan(i - BankSize - 6);
             else if (i < BankSize) bank[i] = Bank(i);
             else if (i < BankSize + 3) trube[i - BankSize] = Trumpet(i - BankSize);
-            else if (i == BankSize + 3) m1 = Finish(Lapping(0.7, 2), 0.09f);
-            else if (i == BankSize + 4) m2 = Finish(Lapping(2.5, 11), 0.09f);
-            else nam = Finish(Wink(), 0.09f);
+            else if (i == BankSize + 3) m1 = Finish(Lapping(0.7, 2), 0.82f);
+            else if (i == BankSize + 4) m2 = Finish(Lapping(2.5, 11), 0.82f);
+            else nam = Finish(Wink(), 0.82f);
         });
         var clips = new AudioClip[BankSize];
         for (int i = 0; i < BankSize; i++) clips[i] = new AudioClip(Names[i], bank[i]);
@@ -76,7 +76,7 @@ public static partial class CatSounds
         };
     }
 
-    private static VoiceSpec V(float dur, float[] pitch, float[] vowel, float[] amp, int seed, float breath = 0.08f,
+    private static VoiceRecipe V(float dur, float[] pitch, float[] vowel, float[] amp, int seed, float breath = 0.08f,
         float vib = 0.25f, float trillHz = 0, float[]? trill = null, float bright = 0.9f) => new()
     {
         Duration = dur, Pitch = pitch, Vowel = vowel, Amp = amp, Seed = seed, Breath = breath, VibratoSemis = vib,
@@ -263,7 +263,7 @@ public static partial class CatSounds
                     new float[] { 0, 0, 0.15f, 1, 0.7f, 0.8f, 1, 0 }, 25, vib: 0.2f));
                 break;
         }
-        return Finish(b, i == 11 || i == 16 ? 0.07f : 0.11f);
+        return Finish(b, i == 11 || i == 16 ? 0.64f : 1f);
     }
 
     private static void Slap(float[] b, double at, int seed)
@@ -275,27 +275,23 @@ public static partial class CatSounds
 
     private static void Boing(float[] b, float f0, float f1, int seed)
     {
-        int n = b.Length;
-        double phase = 0;
         var rnd = new Random(seed);
         float wob = 5 + (float)rnd.NextDouble();
-        for (int i = 0; i < n; i++)
+        float dur = (float)b.Length / Rate;
+        Osc(b, 0, dur + 0.5 / Rate, t =>
         {
-            float t = (float)i / n;
-            float f = f0 * MathF.Pow(f1 / f0, MathF.Min(1, t * 2.2f)) * (1 + 0.08f * MathF.Sin(2 * MathF.PI * wob * t * 4) * (1 - t));
-            phase += f / Rate;
-            float s = Sin(phase) + 0.3f * Sin(2 * phase) + 0.1f * Sin(3 * phase);
-            b[i] += 0.6f * s * Env(i, n, 0.015, 0.15) * MathF.Exp(-2.5f * t);
-        }
+            float u = t / dur;
+            return f0 * MathF.Pow(f1 / f0, MathF.Min(1, u * 2.2f)) * (1 + 0.08f * MathF.Sin(2 * MathF.PI * wob * u * 4) * (1 - u));
+        }, Partials(1, 0.3f, 0.1f), (i, n) => Env(i, n, 0.015, 0.15) * MathF.Exp(-2.5f * i / n), 0.6f);
     }
 
     private static void Purr(float[] b, double dur, int seed)
     {
         int n = N(dur);
         var rnd = new Random(seed);
-        float low = 0, band = 0;
-        float fcoef = 2 * MathF.Sin(MathF.PI * 320 / Rate);
-        double phase = 0;
+        BandPass bp = default;
+        float fcoef = Coef(320);
+        Phasor phase = default;
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / Rate;
@@ -304,14 +300,10 @@ public static partial class CatSounds
             bool outBreath = ((int)cyc & 1) == 0;
             float within = cyc - MathF.Floor(cyc);
             float breath = MathF.Sin(MathF.PI * within) * (outBreath ? 1f : 0.6f);
-            phase += (outBreath ? 26.0 : 22.0) / Rate;
-            float ph = (float)(phase - Math.Floor(phase));
-            float pulse = MathF.Exp(-ph * 9f);
-            float x = (float)(rnd.NextDouble() * 2 - 1) * 0.6f + pulse * 2f;
-            low += fcoef * band;
-            float high = x - low - 0.9f * band;
-            band += fcoef * high;
-            b[i] += (band * 0.8f + low * 0.35f) * pulse * breath * Env(i, n, 0.05, 0.2);
+            phase.Next(outBreath ? 26.0 : 22.0);
+            float pulse = MathF.Exp(-phase.Frac * 9f);
+            float band = bp.Next(White(rnd) * 0.6f + pulse * 2f, fcoef, 0.9f);
+            b[i] += (band * 0.8f + bp.Low * 0.35f) * pulse * breath * Env(i, n, 0.05, 0.2);
         }
     }
 
@@ -319,19 +311,14 @@ public static partial class CatSounds
     {
         int start = N(at), n = N(dur);
         var rnd = new Random(seed);
-        float low = 0, band = 0;
-        double phase = 0;
+        BandPass bp = default;
+        Phasor phase = default;
         for (int i = 0; i < n && start + i < b.Length; i++)
         {
             float t = (float)i / n;
-            phase += (30 + 8 * t) / Rate;
-            float ph = (float)(phase - Math.Floor(phase));
-            float rattle = MathF.Exp(-ph * 6f);
-            float fcoef = 2 * MathF.Sin(MathF.PI * (380 + 250 * t) / Rate);
-            float x = (float)(rnd.NextDouble() * 2 - 1);
-            low += fcoef * band;
-            float high = x - low - 0.7f * band;
-            band += fcoef * high;
+            phase.Next(30 + 8 * t);
+            float rattle = MathF.Exp(-phase.Frac * 6f);
+            float band = bp.Next(White(rnd), Coef(380 + 250 * t), 0.7f);
             float amp = MathF.Sin(MathF.PI * t);
             b[start + i] += 0.45f * band * rattle * amp * amp;
         }
@@ -384,19 +371,16 @@ public static partial class CatSounds
             if (tune[i] > 0) Brass(b, at, d * 0.95, 440 * Math.Pow(2, (tune[i] - 69) / 12.0), which == 2 && i == tune.Length - 2);
             at += d;
         }
-        return Finish(b, 0.1f);
+        return Finish(b, 0.91f);
     }
 
     private static void Brass(float[] b, double at, double dur, double f, bool wobble)
     {
-        int start = N(at), n = N(dur);
-        double phase = 0;
-        for (int i = 0; i < n && start + i < b.Length; i++)
+        // Notes scoop up into pitch; the sad last note wobbles.
+        double Pitch(float t) => f * (1 - 0.03 * Math.Exp(-t * 40)) * (wobble ? 1 + 0.025 * Math.Sin(2 * Math.PI * 6 * t) : 1 + 0.004 * Math.Sin(2 * Math.PI * 5 * t));
+        Osc(b, at, dur, Pitch, (phase, t) =>
         {
-            float t = (float)i / Rate;
-            // Notes scoop up into pitch; the sad last note wobbles.
-            double ff = f * (1 - 0.03 * Math.Exp(-t * 40)) * (wobble ? 1 + 0.025 * Math.Sin(2 * Math.PI * 6 * t) : 1 + 0.004 * Math.Sin(2 * Math.PI * 5 * t));
-            phase += ff / Rate;
+            double ff = Pitch(t);
             float bright = Math.Min(1, t * 20) * 0.8f + 0.2f;
             float s = 0;
             for (int h = 1; h <= 10; h++)
@@ -404,7 +388,7 @@ public static partial class CatSounds
                 if (h * ff > 9000) break;
                 s += Sin(phase * h) * MathF.Pow(bright, h * 0.5f) / (0.6f + 0.4f * h);
             }
-            b[start + i] += 0.3f * s * Env(i, n, 0.02, 0.05);
-        }
+            return s;
+        }, (i, n) => Env(i, n, 0.02, 0.05), 0.3f);
     }
 }

@@ -1,9 +1,9 @@
 using Macka.Platform.Audio;
-using static Macka.Cat.Sound.Synth;
+using static Macka.App.Synth;
 
 namespace Macka.Cat.Sound;
 
-public static partial class CatSounds
+public static partial class MackaZvuci
 {
     /// <summary>
     /// The gentle sounds that stand in for the rough ones while violence is off:
@@ -16,9 +16,9 @@ public static partial class CatSounds
 
     private static float[] Nezan(int i) => i switch
     {
-        0 => Finish(Pat(), 0.1f),
-        1 => Finish(Boop(), 0.1f),
-        _ => Finish(Stars(), 0.09f),
+        0 => Finish(Pat(), 0.91f),
+        1 => Finish(Boop(), 0.91f),
+        _ => Finish(Stars(), 0.82f),
     };
 
     private static AudioClip[] NezniKlipovi(float[][] b)
