@@ -31,9 +31,10 @@ internal static class Session
         new("tutorial", Cat(Wait(2.4), new[] { "tap ContinueButton" }), 1.5, Wait(2.5)),
         new("cat room", new[] { "tap SkipDugme" }, 2.5, Wait(4)),
         new("settings", new[] { "tap settingsBtn", "wait 0.5", "tap SettingsDugme" }, 1, Wait(2)),
-        new("contact", new[] { "tap ContactDugme" }, 1, Wait(2)),
-        new("how-to", new[] { "back", "wait 0.5", "tap HowToDugme" }, 1, Wait(2)),
-        new("rating", new[] { "back", "wait 0.5", "back", "wait 0.5", "host KontrolaSve UkljuciEkran 6" }, 1, Wait(2)),
+        new("how-to", new[] { "tap HowToDugme" }, 1, Wait(2)),
+        // Settings shows no contact button when no contact link is configured: the screen is opened directly.
+        new("contact", new[] { "back", "wait 0.5", "back", "wait 0.5", "host KontrolaSve UkljuciEkran 2" }, 1, Wait(2)),
+        new("rating", new[] { "back", "wait 0.5", "host KontrolaSve UkljuciEkran 6" }, 1, Wait(2)),
         new("sound-off", new[] { "back", "wait 0.5", "host KontrolaSve UkljuciEkran 7" }, 1, Wait(2)),
         new("dress-up", new[] { "back", "wait 0.5", "tap DugmeDressUp" }, 1, Wait(2)),
         new("dress-up hats", new[] { "tap KapeDugme" }, 1, Wait(2)),

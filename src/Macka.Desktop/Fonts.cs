@@ -1,4 +1,6 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XnaRect = Microsoft.Xna.Framework.Rectangle;
@@ -67,6 +69,8 @@ internal sealed class Fonts : IDisposable
         Page.SetData(0, new XnaRect(0, 0, 4, 4), white, 0, white.Length);
         Preload(resourcesRoot);
         var preload = _preload!;
+        // The file bytes are not needed once the families are built; the next game reads them again.
+        _preload = null;
         // The families are built off the frame thread; nothing else touches them until the task has ended.
         _log = log;
         _ready = Task.Run(() => Build(preload.GetAwaiter().GetResult()));
@@ -77,6 +81,12 @@ internal sealed class Fonts : IDisposable
         var (families, bytes, missing) = read;
         _missing = missing;
         int band = AtlasPage.Size / Math.Max(1, families.Count);
+        // The loader a family builds for itself, with the same settings (kernel 1×1).
+        var loader = new SharedLoader(new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings
+        {
+            KernelWidth = 1, KernelHeight = 1, UseOldRasterizer = FontSystemDefaults.StbTrueTypeUseOldRasterizer,
+        }));
+        _loader = loader;
         for (int k = 0; k < families.Count; k++)
         {
             var (name, files) = families[k];
@@ -87,6 +97,7 @@ internal sealed class Fonts : IDisposable
                 TextureWidth = AtlasPage.Size, TextureHeight = k == families.Count - 1 ? AtlasPage.Size : (k + 1) * band,
                 ExistingTexture = Page,
                 ExistingTextureUsedSpace = k == 0 ? new XnaRect(0, 0, 8, 8) : new XnaRect(0, 0, AtlasPage.Size, k * band),
+                FontLoader = loader,
             });
             int added = 0;
             foreach (var f in files)
@@ -114,9 +125,52 @@ internal sealed class Fonts : IDisposable
         return _families.TryGetValue(family, out var f) ? f : _families.TryGetValue("normal", out var n) ? n : null;
     }
 
+    private SharedLoader? _loader;
+
     public void Dispose()
     {
+        try { _ready?.Wait(); } catch (AggregateException) { }
         foreach (var f in _families.Values) f.Dispose();
+        _loader?.Dispose();
         Page.Dispose();
+    }
+}
+
+/// <summary>
+/// The families list the same files (the CJK fallback is 4 MB): each file is parsed once and its source shared, so
+/// its data is held once instead of once per family.
+/// </summary>
+internal sealed class SharedLoader : IFontLoader, IDisposable
+{
+    private readonly IFontLoader _inner;
+    private readonly Dictionary<byte[], Shared> _made = new(ReferenceEqualityComparer.Instance);
+
+    public SharedLoader(IFontLoader inner) { _inner = inner; }
+
+    public int Count => _made.Count;
+
+    public IFontSource Load(byte[] data)
+    {
+        if (!_made.TryGetValue(data, out var s)) _made[data] = s = new Shared(_inner.Load(data));
+        return s;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _made.Values) s.Source.Dispose();
+        _made.Clear();
+    }
+
+    /// <summary>A family disposing its fonts leaves the shared source alone; the loader disposes it.</summary>
+    private sealed class Shared : IFontSource
+    {
+        public readonly IFontSource Source;
+        public Shared(IFontSource source) { Source = source; }
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) => Source.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+        public int? GetGlyphId(int codepoint) => Source.GetGlyphId(codepoint);
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) => Source.GetGlyphMetrics(glyphId, fontSize, out advance, out x0, out y0, out x1, out y1);
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) => Source.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) => Source.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize);
+        public void Dispose() { }
     }
 }

@@ -89,7 +89,32 @@ internal sealed class MackaGame : Game
     /// </summary>
     private void StartUp()
     {
+        // Spread over three frames, each showing the window colour, so that none of them takes long.
+        switch (_startStage++)
+        {
+            case 0: OpenDevices(); return;
+            case 1:
+                _renderer = new SceneRenderer(_engine, GraphicsDevice);
+                _blit = new SpriteBatch(GraphicsDevice);
+                _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
+                return;
+        }
+        // The first scene is built in a frame of its own, and drawn in the next.
+        _engine.Boot(_o.Scene ?? 0);
+        _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
+        _skipDraw = true;
+    }
+
+    private bool _skipDraw;
+    private Macka.Platform.Scenes.Scene? _drawnScene;
+    /// <summary>The frame texture was just made and holds no picture to show again.</summary>
+    private bool _frameStale;
+
+    private int _startStage;
+
+    private void OpenDevices()
+    {
         try
         {
             _audio = new DeviceOutput();
@@ -106,11 +131,6 @@ internal sealed class MackaGame : Game
             var mic = DesktopMicrophone.TryCreate(_engine.Log.Write);
             if (mic != null) _engine.Microphone.Backend = mic;
         }
-        _renderer = new SceneRenderer(_engine, GraphicsDevice);
-        _blit = new SpriteBatch(GraphicsDevice);
-        _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
-        _engine.Boot(_o.Scene ?? 0);
-        _host.Greet(_engine.Microphone.Devices.Length > 0);
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
@@ -201,8 +221,9 @@ internal sealed class MackaGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!_started)
+        if (!_started || _skipDraw)
         {
+            _skipDraw = false;
             // The first frame: the window's own colour, with no shader or scene behind it yet.
             GraphicsDevice.Clear(BandColour);
             _firstShown = true;
@@ -213,14 +234,24 @@ internal sealed class MackaGame : Game
         if (_frame == null || _frame.Width != w || _frame.Height != h)
         {
             _frame?.Dispose();
+            _frameStale = true;
             _frame = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
-        GraphicsDevice.SetRenderTarget(_frame);
-        GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
-        GraphicsDevice.Clear(BandColour);
-        _renderer!.Draw(_area);
-        _overlay!.Draw(_area);
-        if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
+        // A frame that built a new scene shows the last picture once and the new scene is drawn in the next one, so
+        // building a scene and drawing it first never add up in one frame.
+        var active = _engine.Scenes.Active;
+        bool hold = _drawnScene != null && active != _drawnScene && !_frameStale;
+        _drawnScene = active;
+        _frameStale = false;
+        if (!hold)
+        {
+            GraphicsDevice.SetRenderTarget(_frame);
+            GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
+            GraphicsDevice.Clear(BandColour);
+            _renderer!.Draw(_area);
+            _overlay!.Draw(_area);
+            if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
+        }
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(Color.Black);
