@@ -15,7 +15,7 @@ public static class LoaderScena
     {
         // The cat's sounds are first needed by the tutorial: synthesised off the frame thread while the bar fills,
         // once the loader's first frames are out (the synthesis takes every core for a moment).
-        _ = Task.Delay(500).ContinueWith(_ => Macka.Cat.Sound.CatSounds.All, TaskScheduler.Default);
+        _ = Task.Delay(500).ContinueWith(_ => Macka.Cat.Sound.MackaZvuci.All, TaskScheduler.Default);
         var hud = Kit.Camera("HudCamera", background: Palette.Peach);
         hud.GameObject.AddComponent<FixIphoneXCamera>();
         var root = Kit.Obj("Loader");
