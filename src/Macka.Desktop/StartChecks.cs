@@ -19,7 +19,7 @@ internal static class StartChecks
         new(new[]
         {
             Path.Combine(AppContext.BaseDirectory, "libopenal.so"),
-            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libopenal.so"),
+            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-" + RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant(), "native", "libopenal.so"),
             "libopenal.so.1",
         }, "OpenAL (sound)", "libopenal1"),
     };
