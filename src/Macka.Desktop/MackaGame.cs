@@ -2,7 +2,6 @@ using Macka.Platform;
 using Macka.Platform.Audio;
 using Macka.Platform.Automation;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using PKey = Macka.Platform.Input.Key;
@@ -28,7 +27,8 @@ internal sealed class MackaGame : Game
     private static readonly Color BandColour = new(0x2a, 0x1d, 0x16);
     private KeyboardState _prevKeys;
     private MouseState _prevMouse;
-    private DeviceOutput? _audio;
+    private OpenAlOutput? _audio;
+    private SoundDevices? _devices;
     private bool _wasActive = true;
     private (string Path, int Scale)? _pendingShot;
     private readonly FrameStats _stats;
@@ -99,6 +99,7 @@ internal sealed class MackaGame : Game
                 _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
                 return;
         }
+        TakeDevices();
         // The first scene is built in a frame of its own, and drawn in the next.
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
@@ -113,24 +114,18 @@ internal sealed class MackaGame : Game
 
     private int _startStage;
 
-    private void OpenDevices()
+    /// <summary>The sound devices open on a worker while the next frames show; the first scene takes them.</summary>
+    private void OpenDevices() =>
+        _devices = SoundDevices.OpenInBackground(_engine.Microphone.Backend is NoMicrophone, _engine.Log.Write);
+
+    private void TakeDevices()
     {
-        try
-        {
-            _audio = new DeviceOutput();
-            _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
-        }
-        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
-        {
-            _engine.Log.Write("sound: no output device, running silent");
-            _audio = null;
-            if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
-        }
-        if (_engine.Microphone.Backend is NoMicrophone)
-        {
-            var mic = DesktopMicrophone.TryCreate(_engine.Log.Write);
-            if (mic != null) _engine.Microphone.Backend = mic;
-        }
+        if (_devices == null) return;
+        var (output, mic) = _devices.Take(TimeSpan.FromSeconds(3), _engine.Log.Write);
+        _audio = output;
+        if (_audio != null) _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
+        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
+        if (mic != null) _engine.Microphone.Backend = mic;
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
@@ -312,51 +307,9 @@ internal sealed class MackaGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) { _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _audio?.Dispose(); }
+        if (disposing) { _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _devices?.Dispose(); }
         base.Dispose(disposing);
     }
-}
-
-/// <summary>Feeds the mix to the sound card, keeping a few buffers queued so it never runs dry.</summary>
-internal sealed class DeviceOutput : IAudioOutput, IDisposable
-{
-    private readonly DynamicSoundEffectInstance _inst;
-    private readonly byte[] _bytes = new byte[AudioMixer.BlockSize * 2 * 8];
-    private int _fill;
-
-    public DeviceOutput()
-    {
-        _inst = new DynamicSoundEffectInstance(AudioMixer.SampleRate, AudioChannels.Mono);
-        _inst.Play();
-    }
-
-    public void Write(ReadOnlySpan<float> samples)
-    {
-        foreach (var s in samples)
-        {
-            short v = (short)Math.Clamp(s * 32767f, -32768f, 32767f);
-            _bytes[_fill++] = (byte)v;
-            _bytes[_fill++] = (byte)(v >> 8);
-            if (_fill == _bytes.Length) Flush();
-        }
-    }
-
-    private void Flush()
-    {
-        if (_fill == 0) return;
-        _inst.SubmitBuffer(_bytes, 0, _fill);
-        _fill = 0;
-    }
-
-    /// <summary>After a frame: submit what was mixed, and mix ahead when the queue runs low.</summary>
-    public void KeepFed(AudioMixer mixer)
-    {
-        Flush();
-        int guard = 0;
-        while (_inst.PendingBufferCount < 3 && guard++ < 4) { mixer.Render(1024); Flush(); }
-    }
-
-    public void Dispose() { _inst.Stop(); _inst.Dispose(); }
 }
 
 internal sealed class Tee : IAudioOutput
@@ -364,67 +317,4 @@ internal sealed class Tee : IAudioOutput
     private readonly IAudioOutput? _a, _b;
     public Tee(IAudioOutput? a, IAudioOutput? b) { _a = a; _b = b; }
     public void Write(ReadOnlySpan<float> samples) { _a?.Write(samples); _b?.Write(samples); }
-}
-
-/// <summary>The desktop's capture device through MonoGame.</summary>
-internal sealed class DesktopMicrophone : IMicrophoneBackend
-{
-    private readonly Microsoft.Xna.Framework.Audio.Microphone _mic;
-    private readonly byte[] _buf;
-    private readonly Queue<float> _captured = new();
-    private readonly float[] _read;
-    private float[] _converted = Array.Empty<float>();
-    private Resampler _resampler = new(44100, 44100);
-
-    private DesktopMicrophone(Microsoft.Xna.Framework.Audio.Microphone mic)
-    {
-        _mic = mic;
-        _mic.BufferDuration = TimeSpan.FromMilliseconds(100);
-        _buf = new byte[_mic.GetSampleSizeInBytes(_mic.BufferDuration)];
-        _read = new float[_buf.Length / 2];
-        _mic.BufferReady += (_, _) =>
-        {
-            int n = _mic.GetData(_buf) / 2;
-            for (int i = 0; i < n; i++) _read[i] = (short)(_buf[2 * i] | _buf[2 * i + 1] << 8) / 32768f;
-            int m = _resampler.Process(_read.AsSpan(0, n), _converted);
-            for (int i = 0; i < m; i++) _captured.Enqueue(_converted[i]);
-            while (_captured.Count > 96000) _captured.Dequeue();
-        };
-    }
-
-    public static DesktopMicrophone? TryCreate(Action<string> log)
-    {
-        try
-        {
-            var m = Microsoft.Xna.Framework.Audio.Microphone.Default;
-            if (m == null) { log("microphone: no capture device"); return null; }
-            return new DesktopMicrophone(m);
-        }
-        catch (Exception e) when (e is NoMicrophoneConnectedException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
-        {
-            log("microphone: no capture device (" + e.GetType().Name + ")");
-            return null;
-        }
-    }
-
-    public string[] Devices => new[] { _mic.Name };
-    public void GetCaps(string device, out int minFreq, out int maxFreq) { minFreq = 0; maxFreq = 0; }
-
-    public bool Start(string device, int frequency)
-    {
-        _resampler = new Resampler(_mic.SampleRate, frequency <= 0 ? 44100 : frequency);
-        _converted = new float[_resampler.MaxOutput(_read.Length)];
-        _captured.Clear();
-        try { _mic.Start(); return true; }
-        catch (Exception e) when (e is NoMicrophoneConnectedException or InvalidOperationException) { return false; }
-    }
-
-    public void Stop() { try { _mic.Stop(); } catch (InvalidOperationException) { } }
-
-    public int Read(Span<float> into, float realDelta)
-    {
-        int n = 0;
-        while (n < into.Length && _captured.Count > 0) into[n++] = _captured.Dequeue();
-        return n;
-    }
 }

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Macka.Desktop;
+
+/// <summary>
+/// Opens the speaker and the microphone on a worker while the loader shows, so no frame waits for the sound
+/// server. Its log lines are kept and written by the main thread when it takes the devices.
+/// </summary>
+internal sealed class SoundDevices : IDisposable
+{
+    private readonly Lock _gate = new();
+    private readonly List<string> _lines = new();
+    private readonly ManualResetEventSlim _done = new();
+    private readonly Action<string> _lostLog;
+    private OpenAlOutput? _output;
+    private OpenAlMicrophone? _microphone;
+    private bool _abandoned, _taken;
+
+    private SoundDevices(Action<string> lostLog) => _lostLog = lostLog;
+
+    /// <summary>How long opening took on the worker.</summary>
+    public double OpenMs { get; private set; }
+
+    /// <summary>
+    /// Starts opening. <paramref name="lostLog"/> is called later, on the main thread, when a device goes away
+    /// mid-run; <paramref name="load"/> stands in for the library in tests.
+    /// </summary>
+    public static SoundDevices OpenInBackground(bool microphone, Action<string> lostLog, Func<(OpenAl?, string?)>? load = null)
+    {
+        var d = new SoundDevices(lostLog);
+        var t = new Thread(() => d.OpenAll(microphone, load)) { IsBackground = true, Name = "sound devices" };
+        t.Start();
+        return d;
+    }
+
+    private void OpenAll(bool wantMicrophone, Func<(OpenAl?, string?)>? load)
+    {
+        var sw = Stopwatch.StartNew();
+        var lines = new List<string>();
+        OpenAlOutput? output = null;
+        OpenAlMicrophone? mic = null;
+        try
+        {
+            var (al, problem) = load != null ? load() : (OpenAl.Shared(out var p), p);
+            output = OpenOutput(al, problem, lines);
+            if (wantMicrophone) mic = OpenMicrophone(al, problem, lines);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A native library that misbehaves costs the sound, never the game.
+            lines.Add($"sound: no output device, running silent ({e.GetType().Name})");
+        }
+        OpenMs = sw.Elapsed.TotalMilliseconds;
+        lock (_gate)
+        {
+            _lines.AddRange(lines);
+            if (_abandoned) { output?.Dispose(); mic?.Dispose(); }
+            else { _output = output; _microphone = mic; }
+        }
+        _done.Set();
+    }
+
+    private OpenAlOutput? OpenOutput(OpenAl? al, string? problem, List<string> lines)
+    {
+        if (al == null) { lines.Add($"sound: no output device, running silent ({problem})"); return null; }
+        var o = OpenAlOutput.Open(al, null, _lostLog, out var why);
+        if (o == null) lines.Add(why == null ? "sound: no output device, running silent" : $"sound: no output device, running silent ({why})");
+        return o;
+    }
+
+    private OpenAlMicrophone? OpenMicrophone(OpenAl? al, string? problem, List<string> lines)
+    {
+        if (al == null) { lines.Add($"microphone: no capture device ({problem})"); return null; }
+        var m = OpenAlMicrophone.Open(al, null, _lostLog);
+        if (m == null) lines.Add("microphone: no capture device");
+        return m;
+    }
+
+    /// <summary>
+    /// Waits at most <paramref name="timeout"/> for the worker, writes its lines, and hands over what opened. After
+    /// the timeout the game goes on silent and whatever opens later is closed.
+    /// </summary>
+    public (OpenAlOutput? Output, OpenAlMicrophone? Microphone) Take(TimeSpan timeout, Action<string> log)
+    {
+        bool inTime = _done.Wait(timeout);
+        lock (_gate)
+        {
+            foreach (var l in _lines) log(l);
+            _lines.Clear();
+            if (!inTime)
+            {
+                _abandoned = true;
+                log($"sound: the sound devices did not open within {timeout.TotalSeconds:0} s, running silent");
+                return (null, null);
+            }
+            _taken = true;
+            return (_output, _microphone);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _abandoned = true;
+            // Handed-over devices are closed here too: their users are done by the time the game disposes this.
+            if (_taken || _done.IsSet) { _output?.Dispose(); _microphone?.Dispose(); }
+            _output = null; _microphone = null;
+        }
+    }
+}
