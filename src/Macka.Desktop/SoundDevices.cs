@@ -90,7 +90,7 @@ internal sealed class SoundDevices : IDisposable
             if (!inTime)
             {
                 _abandoned = true;
-                log($"sound: the sound devices did not open within {timeout.TotalSeconds:0} s, running silent");
+                log($"sound: the sound devices did not open within {timeout.TotalSeconds:0.##} s, running silent");
                 return (null, null);
             }
             _taken = true;
