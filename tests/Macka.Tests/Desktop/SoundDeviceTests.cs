@@ -98,16 +98,21 @@ public unsafe class SoundDeviceTests
             }
         }
         Frames(120);
-        // Best of three, so a stray allocation of the test host on this thread does not fail it.
+        Assert.Equal(0, LeastAllocated(() => Frames(600)));
+        Assert.Equal(0, lb.Output.UnderRuns);
+    }
+
+    /// <summary>Bytes the thread allocated in the best of three rounds, so a stray allocation of the test host does not count.</summary>
+    private static long LeastAllocated(Action round)
+    {
         long best = long.MaxValue;
-        for (int round = 0; round < 3 && best > 0; round++)
+        for (int r = 0; r < 3 && best > 0; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(600);
+            round();
             best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, best);
-        Assert.Equal(0, lb.Output.UnderRuns);
+        return best;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -197,13 +202,7 @@ public unsafe class SoundDeviceTests
         int got = 0;
         void Frames(int n) { for (int f = 0; f < n; f++) { got += mic.Read(into, 1 / 60f); Thread.Sleep(10); } }
         Frames(30);
-        long best = long.MaxValue;
-        for (int round = 0; round < 3 && best > 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(100);
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long best = LeastAllocated(() => Frames(100));
         mic.Stop();
         Assert.Equal(0, best);
         Assert.True(got > 0, "the microphone gave no samples");
