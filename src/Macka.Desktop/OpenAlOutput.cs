@@ -14,6 +14,13 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput, IDisposable
     /// <summary>Buffers kept queued after each frame; below this the mixer renders ahead.</summary>
     public const int QueuedTarget = 3;
     public const int AheadBlock = 1024;
+    /// <summary>
+    /// Buffers queued beyond which silence is left out: a device that started late or stalled would otherwise keep
+    /// everything after it that much later for the rest of the run.
+    /// </summary>
+    public const int QueuedMost = 6;
+    /// <summary>Samples this small (about −72 dBFS) count as silence.</summary>
+    private const short Quiet = 8;
     private const int StageSamples = AudioMixer.BlockSize * 8;
 
     private readonly OpenAl _al;
@@ -35,8 +42,10 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput, IDisposable
 
     /// <summary>Times the source had run dry and was restarted.</summary>
     public int UnderRuns { get; private set; }
-    /// <summary>Frames' samples dropped because no buffer was free (the device stopped taking them).</summary>
+    /// <summary>Samples dropped because no buffer was free (the device stopped taking them).</summary>
     public long Dropped { get; private set; }
+    /// <summary>Silent samples left out to bring the delay back down.</summary>
+    public long Trimmed { get; private set; }
     public bool Lost { get; private set; }
     /// <summary>Buffers queued and not yet played.</summary>
     public int Queued => RingSize - _freeCount;
@@ -123,11 +132,18 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput, IDisposable
         Reclaim();
         if (_fill == 0) return;
         if (_freeCount == 0) { Dropped += _fill; _fill = 0; return; }
+        if (Queued >= QueuedMost && IsQuiet(_stage.AsSpan(0, _fill))) { Trimmed += _fill; _fill = 0; return; }
         uint b = _free[--_freeCount];
         fixed (short* p = _stage) _al.alBufferData(b, OpenAl.AlFormatMono16, p, _fill * 2, AudioMixer.SampleRate);
         _al.alSourceQueueBuffers(_source, 1, &b);
         _fill = 0;
         KeepPlaying();
+    }
+
+    private static bool IsQuiet(ReadOnlySpan<short> s)
+    {
+        for (int i = 0; i < s.Length; i++) if (s[i] > Quiet || s[i] < -Quiet) return false;
+        return true;
     }
 
     /// <summary>Takes back the buffers the source has played.</summary>
@@ -164,6 +180,8 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (UnderRuns > 0 || Dropped > 0 || Trimmed > 0)
+            _log($"sound: the speaker ran dry {UnderRuns} times; {Dropped} samples found no buffer; {Trimmed} silent samples left out to keep the delay short");
         uint s = _source;
         _al.alSourceStop(s);
         _al.alDeleteSources(1, &s);

@@ -83,6 +83,24 @@ public unsafe class SoundDeviceTests
     }
 
     [Fact]
+    public void ADelayBuiltUpIsTrimmedFromSilenceOnly()
+    {
+        using var lb = Loopback.Open(Library(), new List<string>());
+        if (lb == null) return;
+        var mixer = new AudioMixer();
+        var silence = new float[Frame];
+        // A device that has not started yet: frames pile up.
+        for (int f = 0; f < 12; f++) { lb.Output.Write(silence); lb.Output.KeepFed(mixer); }
+        Assert.Equal(OpenAlOutput.QueuedMost, lb.Output.Queued);
+        Assert.Equal((12 - OpenAlOutput.QueuedMost) * Frame, lb.Output.Trimmed);
+        // Sound is never left out while a buffer is free.
+        var tone = Tone(Frame);
+        for (int f = 0; f < 3; f++) { lb.Output.Write(tone); lb.Output.KeepFed(mixer); }
+        Assert.Equal(OpenAlOutput.QueuedMost + 3, lb.Output.Queued);
+        Assert.Equal(0, lb.Output.Dropped);
+    }
+
+    [Fact]
     public void ASteadyFrameOfTheSpeakerAllocatesNothing()
     {
         using var lb = Loopback.Open(Library(), new List<string>());
