@@ -176,12 +176,15 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput, IDisposable
         _al.alSourcePlay(_source);
     }
 
+    /// <summary>The run's one line about how the stream went, or null when it went smoothly.</summary>
+    public string? Summary() => UnderRuns > 0 || Dropped > 0 || Trimmed > 0
+        ? $"sound: the speaker ran dry {UnderRuns} times; {Dropped} samples found no buffer; {Trimmed} silent samples left out to keep the delay short"
+        : null;
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (UnderRuns > 0 || Dropped > 0 || Trimmed > 0)
-            _log($"sound: the speaker ran dry {UnderRuns} times; {Dropped} samples found no buffer; {Trimmed} silent samples left out to keep the delay short");
         uint s = _source;
         _al.alSourceStop(s);
         _al.alDeleteSources(1, &s);

@@ -11,23 +11,23 @@ internal sealed class SoundDevices : IDisposable
     private readonly Lock _gate = new();
     private readonly List<string> _lines = new();
     private readonly ManualResetEventSlim _done = new();
-    private readonly Action<string> _lostLog;
+    private readonly Action<string> _log;
     private OpenAlOutput? _output;
     private OpenAlMicrophone? _microphone;
-    private bool _abandoned, _taken;
+    private bool _abandoned;
 
-    private SoundDevices(Action<string> lostLog) => _lostLog = lostLog;
+    private SoundDevices(Action<string> log) => _log = log;
 
     /// <summary>How long opening took on the worker.</summary>
     public double OpenMs { get; private set; }
 
     /// <summary>
-    /// Starts opening. <paramref name="lostLog"/> is called later, on the main thread, when a device goes away
-    /// mid-run; <paramref name="load"/> stands in for the library in tests.
+    /// Starts opening. <paramref name="log"/> is called later on the main thread only (a device that goes away
+    /// mid-run, the closing); <paramref name="load"/> stands in for the library in tests.
     /// </summary>
-    public static SoundDevices OpenInBackground(bool microphone, Action<string> lostLog, Func<(OpenAl?, string?)>? load = null)
+    public static SoundDevices OpenInBackground(bool microphone, Action<string> log, Func<(OpenAl?, string?)>? load = null)
     {
-        var d = new SoundDevices(lostLog);
+        var d = new SoundDevices(log);
         var t = new Thread(() => d.OpenAll(microphone, load)) { IsBackground = true, Name = "sound devices" };
         t.Start();
         return d;
@@ -63,7 +63,7 @@ internal sealed class SoundDevices : IDisposable
     private OpenAlOutput? OpenOutput(OpenAl? al, string? problem, List<string> lines)
     {
         if (al == null) { lines.Add($"sound: no output device, running silent ({problem})"); return null; }
-        var o = OpenAlOutput.Open(al, null, _lostLog, out var why);
+        var o = OpenAlOutput.Open(al, null, _log, out var why);
         if (o == null) lines.Add(why == null ? "sound: no output device, running silent" : $"sound: no output device, running silent ({why})");
         return o;
     }
@@ -71,7 +71,7 @@ internal sealed class SoundDevices : IDisposable
     private OpenAlMicrophone? OpenMicrophone(OpenAl? al, string? problem, List<string> lines)
     {
         if (al == null) { lines.Add($"microphone: no capture device ({problem})"); return null; }
-        var m = OpenAlMicrophone.Open(al, null, _lostLog);
+        var m = OpenAlMicrophone.Open(al, null, _log);
         if (m == null) lines.Add("microphone: no capture device");
         return m;
     }
@@ -93,19 +93,32 @@ internal sealed class SoundDevices : IDisposable
                 log($"sound: the sound devices did not open within {timeout.TotalSeconds:0.##} s, running silent");
                 return (null, null);
             }
-            _taken = true;
             return (_output, _microphone);
         }
     }
 
+    /// <summary>
+    /// Closes the devices. A sound server that went away can keep a close waiting for ever, so closing runs on a
+    /// worker and the game does not wait long for it.
+    /// </summary>
     public void Dispose()
     {
+        OpenAlOutput? output;
+        OpenAlMicrophone? mic;
         lock (_gate)
         {
             _abandoned = true;
-            // Handed-over devices are closed here too: their users are done by the time the game disposes this.
-            if (_taken || _done.IsSet) { _output?.Dispose(); _microphone?.Dispose(); }
+            output = _output; mic = _microphone;
             _output = null; _microphone = null;
         }
+        if (output == null && mic == null) return;
+        if (output?.Summary() is { } line) _log(line);
+        // A device that went away mid-run usually means its server did too; closing it could wait for ever.
+        if (output?.Lost == true || mic?.Lost == true) return;
+        var closing = new Thread(() => { output?.Dispose(); mic?.Dispose(); }) { IsBackground = true, Name = "sound devices closing" };
+        closing.Start();
+        if (!closing.Join(CloseWait)) _log($"sound: the sound devices did not close within {CloseWait.TotalSeconds:0.#} s; left to the system");
     }
+
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
 }
