@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Macka.Desktop;
 
 /// <summary>
@@ -18,9 +16,6 @@ internal sealed class SoundDevices : IDisposable
 
     private SoundDevices(Action<string> log) => _log = log;
 
-    /// <summary>How long opening took on the worker.</summary>
-    public double OpenMs { get; private set; }
-
     /// <summary>
     /// Starts opening. <paramref name="log"/> is called later on the main thread only (a device that goes away
     /// mid-run, the closing); <paramref name="load"/> stands in for the library in tests.
@@ -35,7 +30,6 @@ internal sealed class SoundDevices : IDisposable
 
     private void OpenAll(bool wantMicrophone, Func<(OpenAl?, string?)>? load)
     {
-        var sw = Stopwatch.StartNew();
         var lines = new List<string>();
         OpenAlOutput? output = null;
         OpenAlMicrophone? mic = null;
@@ -48,9 +42,12 @@ internal sealed class SoundDevices : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A native library that misbehaves costs the sound, never the game.
+            output?.Dispose();
+            mic?.Dispose();
+            output = null;
+            mic = null;
             lines.Add($"sound: no output device, running silent ({e.GetType().Name})");
         }
-        OpenMs = sw.Elapsed.TotalMilliseconds;
         lock (_gate)
         {
             _lines.AddRange(lines);
