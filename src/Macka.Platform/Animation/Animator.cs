@@ -322,6 +322,9 @@ public sealed class LegacyAnimation : Behaviour
 
     public void Stop() { _playing = false; if (_current != null) _current.Time = 0; }
 
+    /// <summary>Resolves every clip's targets now (when the scene is built), so that a first play in a game allocates nothing.</summary>
+    public void Prepare() { foreach (var s in _clips.Values) Bind(s.Clip); }
+
     private ClipBinding Bind(AnimationClip c)
     {
         if (!_bindings.TryGetValue(c, out var b)) { b = new ClipBinding(c, Transform); _bindings[c] = b; }

@@ -119,14 +119,14 @@ public sealed partial class KontrolaRibe
         UnistiBombonu();
         if (tekstposleSkupljenogNovcica != null) _tekst = tekstposleSkupljenogNovcica(zadnjaPozNovcica, Transform.Rotation);
         yield return Wait.Seconds(1f);
-        _tekst?.Destroy();
+        _tekst?.SetActive(false);
         _tekst = null;
         uzmiNovcic = true;
     }
 
     private void UnistiBombonu()
     {
-        _bombona?.Destroy();
+        _bombona?.SetActive(false);
         _bombona = null;
     }
 }
