@@ -112,6 +112,7 @@ public sealed partial class KontrolaRibe : Behaviour
     protected override void LateUpdate()
     {
         KorakTraga();
+        KoraciBombona();
         bool pauza = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
         if (!pauza && !_pauzaProsliFrejm && Input.BackUp && pocniIgru && !KrajIgre) Deljeno?.Pauziraj();
         _pauzaProsliFrejm = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
@@ -176,7 +177,7 @@ public sealed partial class KontrolaRibe : Behaviour
         _trag = 0;
     }
 
-    protected override void OnDisable() => _trag = 0;
+    protected override void OnDisable() { _trag = 0; PrekiniBombone(); }
 
     private void Mehur(float razmera)
     {
