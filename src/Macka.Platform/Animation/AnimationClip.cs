@@ -87,6 +87,9 @@ internal sealed class ClipBinding
         }
     }
 
+    /// <summary>Every curve found its target.</summary>
+    public bool Complete => Array.IndexOf(Targets, null) < 0;
+
     public void Apply(float time)
     {
         var curves = Clip.Curves;

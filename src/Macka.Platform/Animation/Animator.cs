@@ -322,8 +322,19 @@ public sealed class LegacyAnimation : Behaviour
 
     public void Stop() { _playing = false; if (_current != null) _current.Time = 0; }
 
-    /// <summary>Resolves every clip's targets now (when the scene is built), so that a first play in a game allocates nothing.</summary>
-    public void Prepare() { foreach (var s in _clips.Values) Bind(s.Clip); }
+    /// <summary>
+    /// Resolves every clip's targets now (when the scene is built), so that a first play in a game allocates nothing.
+    /// A clip with a target not there yet is left to be resolved at its first play, as before.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var s in _clips.Values)
+        {
+            if (_bindings.ContainsKey(s.Clip)) continue;
+            var b = new ClipBinding(s.Clip, Transform);
+            if (b.Complete) _bindings[s.Clip] = b;
+        }
+    }
 
     private ClipBinding Bind(AnimationClip c)
     {
