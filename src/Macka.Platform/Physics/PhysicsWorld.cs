@@ -187,6 +187,8 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void PrepareHidden(List<GameObject> objects)
     {
+        // All are made before any is switched off, so the broad phase grows here to hold them all at once, not in play.
+        var made = new List<Collider>();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
@@ -197,9 +199,10 @@ public sealed class PhysicsWorld : IDisposable
                 if (comps[k] is not Collider c || !c.Enabled || !c.Physical || c.IsTrigger || c.Fixture != null || c.Parked) continue;
                 if (HasBodyAbove(c)) continue;
                 Add(c);
-                Park(c);
+                made.Add(c);
             }
         }
+        for (int i = 0; i < made.Count; i++) Park(made[i]);
     }
 
     private static bool HasBodyAbove(Collider c)
