@@ -133,11 +133,32 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < list.Count; i++) if (list[i].Clip != null) Bind(list[i].Clip!);
     }
 
+    /// <summary>
+    /// Finds the states' targets now (when the scene is built) and makes room for their rest values, which are
+    /// still read when the first state plays: a first show in a game then allocates nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_controller == null) return;
+        var list = _controller.States;
+        int curves = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var clip = list[i].Clip;
+            if (clip == null || _bindings.ContainsKey(clip)) continue;
+            var b = new ClipBinding(clip, Transform);
+            if (!b.Complete) continue;
+            _bindings[clip] = b;
+            curves += clip.Curves.Count;
+        }
+        _defaults.EnsureCapacity(_defaults.Count + curves);
+    }
+
     private ClipBinding Bind(AnimationClip clip)
     {
-        if (_bindings.TryGetValue(clip, out var b)) return b;
-        b = new ClipBinding(clip, Transform);
-        _bindings[clip] = b;
+        if (!_bindings.TryGetValue(clip, out var b)) { b = new ClipBinding(clip, Transform); _bindings[clip] = b; }
+        if (b.DefaultsRead) return b;
+        b.DefaultsRead = true;
         for (int i = 0; i < clip.Curves.Count; i++)
         {
             var t = b.Targets[i];

@@ -146,7 +146,9 @@ public sealed class SceneManager
         for (int i = 0; i < objects.Count; i++)
         {
             var comps = objects[i].Components;
-            for (int k = 0; k < comps.Count; k++) if (comps[k] is Animation.LegacyAnimation a) a.Prepare();
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Animation.LegacyAnimation a) a.Prepare();
+                else if (comps[k] is Animation.Animator an) an.Prepare();
         }
     }
 }
