@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Macka.App;
 using Macka.Platform.Animation;
@@ -191,14 +190,6 @@ public sealed partial class KontrolaRibe : Behaviour
         if (ProgressTxt != null) ProgressTxt.Text = Broj(progress);
     }
 
-    /// <summary>Score digits without building a string for the small numbers every round reaches.</summary>
-    internal static string Broj(int n) => n >= 0 && n < Brojevi.Length ? Brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
-
-    private static readonly string[] Brojevi = MakeBrojevi();
-    private static string[] MakeBrojevi()
-    {
-        var a = new string[200];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
-        return a;
-    }
+    /// <summary>Score digits without building a string for a value shown before.</summary>
+    internal static string Broj(int n) => Brojevi.Tekst(n);
 }
