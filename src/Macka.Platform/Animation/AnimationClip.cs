@@ -87,6 +87,12 @@ internal sealed class ClipBinding
         }
     }
 
+    /// <summary>An animator has read its rest values (a binding made ahead of the first play has not).</summary>
+    public bool DefaultsRead;
+
+    /// <summary>Every curve found its target.</summary>
+    public bool Complete => Array.IndexOf(Targets, null) < 0;
+
     public void Apply(float time)
     {
         var curves = Clip.Curves;

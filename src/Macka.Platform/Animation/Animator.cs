@@ -133,11 +133,32 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < list.Count; i++) if (list[i].Clip != null) Bind(list[i].Clip!);
     }
 
+    /// <summary>
+    /// Finds the states' targets now (when the scene is built) and makes room for their rest values, which are
+    /// still read when the first state plays: a first show in a game then allocates nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_controller == null) return;
+        var list = _controller.States;
+        int curves = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var clip = list[i].Clip;
+            if (clip == null || _bindings.ContainsKey(clip)) continue;
+            var b = new ClipBinding(clip, Transform);
+            if (!b.Complete) continue;
+            _bindings[clip] = b;
+            curves += clip.Curves.Count;
+        }
+        _defaults.EnsureCapacity(_defaults.Count + curves);
+    }
+
     private ClipBinding Bind(AnimationClip clip)
     {
-        if (_bindings.TryGetValue(clip, out var b)) return b;
-        b = new ClipBinding(clip, Transform);
-        _bindings[clip] = b;
+        if (!_bindings.TryGetValue(clip, out var b)) { b = new ClipBinding(clip, Transform); _bindings[clip] = b; }
+        if (b.DefaultsRead) return b;
+        b.DefaultsRead = true;
         for (int i = 0; i < clip.Curves.Count; i++)
         {
             var t = b.Targets[i];
@@ -321,6 +342,20 @@ public sealed class LegacyAnimation : Behaviour
     }
 
     public void Stop() { _playing = false; if (_current != null) _current.Time = 0; }
+
+    /// <summary>
+    /// Resolves every clip's targets now (when the scene is built), so that a first play in a game allocates nothing.
+    /// A clip with a target not there yet is left to be resolved at its first play, as before.
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var s in _clips.Values)
+        {
+            if (_bindings.ContainsKey(s.Clip)) continue;
+            var b = new ClipBinding(s.Clip, Transform);
+            if (b.Complete) _bindings[s.Clip] = b;
+        }
+    }
 
     private ClipBinding Bind(AnimationClip c)
     {

@@ -109,76 +109,109 @@ public sealed class ScriptRunner
     /// <summary>Runs the whole script on the engine, a frame at a time.</summary>
     public void RunAll() { foreach (var _ in Frames()) _d.Engine.Step(Driver.Frame); }
 
-    public IEnumerable<bool> Frames()
+    /// <summary>
+    /// One element per frame to run. The steps are walked by one reused state machine, not an iterator per step,
+    /// so that a scripted run (the benchmark's session) adds no allocation to the frames it measures.
+    /// </summary>
+    public IEnumerable<bool> Frames() => new Walker(this);
+
+    private sealed class Walker : IEnumerable<bool>, IEnumerator<bool>
     {
-        foreach (var s in _steps)
+        private readonly ScriptRunner _r;
+        private int _index = -1, _phase, _i, _n;
+        private ScriptStep? _step;
+        private Vector2 _a, _b;
+        private Key _key;
+
+        public Walker(ScriptRunner r) { _r = r; }
+
+        public bool Current => true;
+        object System.Collections.IEnumerator.Current => true;
+        public IEnumerator<bool> GetEnumerator() => this;
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => this;
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() { }
+
+        public bool MoveNext()
         {
-            if (_d.Engine.QuitRequested || Quit) yield break;
-            foreach (var f in Run(s)) yield return f;
-            lock (_sinceLast) if (s.Op != ScriptOp.Until) _sinceLast.Clear();
+            while (true)
+            {
+                if (_step == null)
+                {
+                    if (_r._d.Engine.QuitRequested || _r.Quit) return false;
+                    if (++_index >= _r._steps.Count) return false;
+                    _step = _r._steps[_index];
+                    _phase = 0;
+                }
+                if (_r.Advance(_step, ref _phase, ref _i, ref _n, ref _a, ref _b, ref _key)) return true;
+                // The step is done.
+                lock (_r._sinceLast) if (_step.Op != ScriptOp.Until) _r._sinceLast.Clear();
+                _step = null;
+            }
         }
     }
 
-    private Vector2 Need(ScriptStep s, ScriptPoint p, Vector2 start)
-    {
-        var v = _d.Resolve(p, start);
-        if (v == null) throw new ScriptException(s.Line, $"\"{p.HitName}\" is not on screen");
-        return v.Value;
-    }
-
-    private IEnumerable<bool> Run(ScriptStep s)
+    /// <summary>Carries out the next part of a step: true when a frame must run before the rest, false when it is done.</summary>
+    private bool Advance(ScriptStep s, ref int phase, ref int i, ref int n, ref Vector2 a, ref Vector2 b, ref Key key)
     {
         var e = _d.Engine;
         var input = e.Input;
         switch (s.Op)
         {
             case ScriptOp.Wait:
-                for (int i = 0, n = (int)MathF.Round(s.Seconds * 60); i < n; i++) yield return true;
-                break;
+                if (phase == 0) { phase = 1; i = 0; n = (int)MathF.Round(s.Seconds * 60); }
+                if (i < n) { i++; return true; }
+                return false;
             case ScriptOp.Until:
             {
-                int frames = (int)MathF.Ceiling(s.Seconds * 60);
-                for (int i = 0; i <= frames; i++)
-                {
-                    bool found = false;
-                    lock (_sinceLast)
-                        foreach (var l in _sinceLast)
-                            if (l.Contains(s.Text, StringComparison.Ordinal)) { found = true; break; }
-                    if (found) { lock (_sinceLast) _sinceLast.Clear(); yield break; }
-                    if (i == frames || e.QuitRequested) break;
-                    yield return true;
-                }
-                throw new ScriptException(s.Line, $"\"{s.Text}\" did not come within {s.Seconds} s");
+                if (phase == 0) { phase = 1; i = 0; n = (int)MathF.Ceiling(s.Seconds * 60); }
+                bool found = false;
+                lock (_sinceLast)
+                    foreach (var l in _sinceLast)
+                        if (l.Contains(s.Text, StringComparison.Ordinal)) { found = true; break; }
+                if (found) { lock (_sinceLast) _sinceLast.Clear(); return false; }
+                if (i == n || e.QuitRequested) throw new ScriptException(s.Line, $"\"{s.Text}\" did not come within {s.Seconds} s");
+                i++;
+                return true;
             }
             case ScriptOp.Tap:
-            {
-                var p = Need(s, s.A, default);
-                _pressAt = p;
-                input.SetTouch(true, p); yield return true;
-                input.SetTouch(false, p); yield return true;
-                break;
-            }
-            case ScriptOp.Press: { var p = Need(s, s.A, default); _pressAt = p; input.SetTouch(true, p); yield return true; break; }
-            case ScriptOp.Release: { var p = Need(s, s.A, _pressAt); input.SetTouch(false, p); yield return true; break; }
+                if (phase == 0) { a = Need(s, s.A, default); _pressAt = a; input.SetTouch(true, a); phase = 1; return true; }
+                if (phase == 1) { input.SetTouch(false, a); phase = 2; return true; }
+                return false;
+            case ScriptOp.Press:
+                if (phase == 0) { a = Need(s, s.A, default); _pressAt = a; input.SetTouch(true, a); phase = 1; return true; }
+                return false;
+            case ScriptOp.Release:
+                if (phase == 0) { a = Need(s, s.A, _pressAt); input.SetTouch(false, a); phase = 1; return true; }
+                return false;
             case ScriptOp.Drag:
-            {
-                var a = Need(s, s.A, default); var b = Need(s, s.B, a);
-                input.SetTouch(true, a); yield return true;
-                int frames = Math.Max(1, (int)MathF.Round(s.Seconds * 60f));
-                for (int i = 1; i <= frames; i++) { input.SetTouch(true, Vector2.Lerp(a, b, (float)i / frames)); yield return true; }
-                input.SetTouch(false, b); yield return true;
-                break;
-            }
-            case ScriptOp.Back: input.PressBack(); yield return true; break;
+                if (phase == 0)
+                {
+                    a = Need(s, s.A, default); b = Need(s, s.B, a);
+                    input.SetTouch(true, a);
+                    phase = 1; i = 1; n = Math.Max(1, (int)MathF.Round(s.Seconds * 60f));
+                    return true;
+                }
+                if (phase == 1)
+                {
+                    if (i <= n) { input.SetTouch(true, Vector2.Lerp(a, b, (float)i / n)); i++; return true; }
+                    input.SetTouch(false, b); phase = 2; return true;
+                }
+                return false;
+            case ScriptOp.Back:
+                if (phase == 0) { input.PressBack(); phase = 1; return true; }
+                return false;
             case ScriptOp.Key:
-            {
-                var k = Enum.Parse<Key>(s.Text);
-                if (s.KeyMode == 1) input.SetKey(k, true);
-                else if (s.KeyMode == 2) input.SetKey(k, false);
-                else { input.SetKey(k, true); yield return true; input.SetKey(k, false); yield return true; }
-                break;
-            }
-            case ScriptOp.Tilt: _d.Tilt(s.Seconds); break;
+                if (phase == 0)
+                {
+                    key = Enum.Parse<Key>(s.Text);
+                    if (s.KeyMode == 1) { input.SetKey(key, true); return false; }
+                    if (s.KeyMode == 2) { input.SetKey(key, false); return false; }
+                    input.SetKey(key, true); phase = 1; return true;
+                }
+                if (phase == 1) { input.SetKey(key, false); phase = 2; return true; }
+                return false;
+            case ScriptOp.Tilt: _d.Tilt(s.Seconds); return false;
             case ScriptOp.Mic:
             {
                 float[] samples; int rate;
@@ -187,24 +220,42 @@ public sealed class ScriptRunner
                 { throw new ScriptException(s.Line, $"cannot read \"{s.Text}\": {ex.Message}"); }
                 if (e.Microphone.Backend is WavMicrophone w) w.Replace(samples, rate);
                 else e.Microphone.Backend = new WavMicrophone(samples, rate);
-                break;
+                return false;
             }
-            case ScriptOp.Pause: e.SetApplicationPaused(true); yield return true; break;
-            case ScriptOp.Resume: e.SetApplicationPaused(false); yield return true; break;
-            case ScriptOp.Host: e.PostHostAnswer(s.Text, s.Arg2, s.Arg3); yield return true; break;
+            case ScriptOp.Pause:
+                if (phase == 0) { e.SetApplicationPaused(true); phase = 1; return true; }
+                return false;
+            case ScriptOp.Resume:
+                if (phase == 0) { e.SetApplicationPaused(false); phase = 1; return true; }
+                return false;
+            case ScriptOp.Host:
+                if (phase == 0) { e.PostHostAnswer(s.Text, s.Arg2, s.Arg3); phase = 1; return true; }
+                return false;
             case ScriptOp.Screenshot:
-                if (_d.Screenshot == null) { e.Log.Write($"screenshot {s.Text}: skipped, no window"); break; }
-                for (int i = 0; _d.FrameReady != null && !_d.FrameReady(); i++)
+            {
+                if (_d.Screenshot == null) { e.Log.Write($"screenshot {s.Text}: skipped, no window"); return false; }
+                if (phase == 0) { phase = 1; i = 0; }
+                if (_d.FrameReady != null && !_d.FrameReady())
                 {
                     if (i == Driver.FirstFrameWait) throw new ScriptException(s.Line, "no frame was drawn to take a screenshot of");
-                    yield return true;
+                    i++;
+                    return true;
                 }
                 // A write that fails (a full disk, a folder in the way) is one line and the run goes on.
                 var kind = Storage.SafeFile.KindOf(s.Text);
                 if (kind is Storage.FileKind.Missing or Storage.FileKind.Regular or Storage.FileKind.Device) _d.Screenshot(s.Text);
                 else e.Log.Write($"screenshot: cannot write {s.Text}: it is {Storage.SafeFile.Describe(kind)}");
-                break;
-            case ScriptOp.Quit: Quit = true; break;
+                return false;
+            }
+            case ScriptOp.Quit: Quit = true; return false;
         }
+        return false;
+    }
+
+    private Vector2 Need(ScriptStep s, ScriptPoint p, Vector2 start)
+    {
+        var v = _d.Resolve(p, start);
+        if (v == null) throw new ScriptException(s.Line, $"\"{p.HitName}\" is not on screen");
+        return v.Value;
     }
 }

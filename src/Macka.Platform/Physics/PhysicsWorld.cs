@@ -15,14 +15,15 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly Dictionary<Body, int> _syncedVersion = new();
-    private readonly List<(Collider A, Collider B, bool Trigger, bool Enter, Vector2 Normal, Vector2 Point)> _events = new();
+    private readonly List<(Collider A, Collider B, bool Trigger, bool Enter, Vector2 Normal, Vector2 Point)> _events = new(32);
     private readonly Collision _collisionA = new(), _collisionB = new();
     // Triggers are overlap-tested here rather than as Aether sensors: its sensor test allocates on every step
     // of an overlap, and this also reports an overlap in the step it begins.
     private readonly List<Collider> _triggers = new();
     private int _triggerIds;
-    private readonly HashSet<(Collider, Collider)> _pairSet = new();
-    private List<(Collider A, Collider B)> _pairs = new(), _nextPairs = new();
+    // Sized for a game's overlaps at once, so that the first overlaps of a scene allocate nothing in play.
+    private readonly HashSet<(Collider, Collider)> _pairSet = new(32);
+    private List<(Collider A, Collider B)> _pairs = new(32), _nextPairs = new(32);
 
     internal PhysicsWorld(Engine engine)
     {
@@ -186,6 +187,8 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void PrepareHidden(List<GameObject> objects)
     {
+        // All are made before any is switched off, so the broad phase grows here to hold them all at once, not in play.
+        var made = new List<Collider>();
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
@@ -196,9 +199,10 @@ public sealed class PhysicsWorld : IDisposable
                 if (comps[k] is not Collider c || !c.Enabled || !c.Physical || c.IsTrigger || c.Fixture != null || c.Parked) continue;
                 if (HasBodyAbove(c)) continue;
                 Add(c);
-                Park(c);
+                made.Add(c);
             }
         }
+        for (int i = 0; i < made.Count; i++) Park(made[i]);
     }
 
     private static bool HasBodyAbove(Collider c)

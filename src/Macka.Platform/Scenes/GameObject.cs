@@ -36,6 +36,7 @@ public sealed class GameObject
     public int Layer { get; set; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => ActiveCached && !Destroyed;
+    public bool IsDestroyed => Destroyed;
     public bool IsPersistent => Scene.IsPersistentScene;
     public IReadOnlyList<Behaviour> Components => _components;
 

@@ -136,6 +136,19 @@ public sealed class SceneManager
         var roots = scene.RootObjects();
         foreach (var r in roots) r.ActivateAfterBuild();
         scene.PhysicsIfAny?.PrepareHidden(scene.Objects);
+        PrepareAnimations(scene.Objects);
         SceneLoaded?.Invoke(scene);
+    }
+
+    // Clips of pieces shown later in play (screens, effects) find their targets now, not at their first play.
+    private static void PrepareAnimations(List<GameObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Animation.LegacyAnimation a) a.Prepare();
+                else if (comps[k] is Animation.Animator an) an.Prepare();
+        }
     }
 }

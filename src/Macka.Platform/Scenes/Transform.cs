@@ -20,6 +20,8 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int i) => _children[i];
     internal List<Transform> ChildList => _children;
+    /// <summary>Room for <paramref name="n"/> children, so that pieces put under it in play allocate nothing.</summary>
+    public void ReserveChildren(int n) => _children.EnsureCapacity(n);
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     /// <summary>Rotation about z in degrees.</summary>

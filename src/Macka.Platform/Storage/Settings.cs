@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Win32.SafeHandles;
 using Macka.Platform.Diagnostics;
 
 namespace Macka.Platform.Storage;
@@ -76,27 +78,25 @@ public sealed class Settings
             Failed("not saved: " + _keepOff);
             return false;
         }
-        var root = new JsonObject();
-        var ints = new JsonObject(); var floats = new JsonObject(); var strings = new JsonObject();
-        foreach (var (k, v) in _values)
-            switch (v.Kind)
-            {
-                case Kind.Int: ints[k] = v.I; break;
-                case Kind.Float: floats[k] = float.IsFinite(v.F) ? v.F : 0; break;
-                default: strings[k] = v.S; break;
-            }
-        root["ints"] = ints; root["floats"] = floats; root["strings"] = strings;
-        string tmp = _path + ".tmp";
+        var json = Serialize();
+        _tmpPath ??= _path + ".tmp";
+        _dir ??= Path.GetDirectoryName(_path)!;
+        string tmp = _tmpPath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            // Whatever sits at the temporary name (a pipe would block the open) goes first.
-            File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(_dir)) Directory.CreateDirectory(_dir);
+            SafeFileHandle h;
+            try { h = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+            catch (IOException)
             {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                // Whatever sits at the temporary name (a pipe would block an open that is not exclusive) goes first.
+                File.Delete(tmp);
+                h = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            using (h)
+            {
+                RandomAccess.Write(h, json, 0);
+                RandomAccess.FlushToDisk(h);
             }
             // Only a complete, flushed file replaces the last good one.
             File.Move(tmp, _path, overwrite: true);
@@ -111,6 +111,38 @@ public sealed class Settings
         _dirty = false; _dirtySince = -1; _retryAt = -1; _retryWait = FirstRetry; _failedWrites = 0;
         _failuresLogged.Clear();
         return true;
+    }
+
+    // One buffer and one writer for every save, so that a save in play allocates (almost) nothing.
+    private readonly ArrayBufferWriter<byte> _json = new(1024);
+    private Utf8JsonWriter? _writer;
+    private string? _tmpPath, _dir;
+
+    /// <summary>The store as indented JSON: "ints", "floats", "strings", each in the order the keys were added.</summary>
+    private ReadOnlySpan<byte> Serialize()
+    {
+        _json.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
+        w.Reset(_json);
+        w.WriteStartObject();
+        for (int kind = 0; kind < 3; kind++)
+        {
+            w.WriteStartObject(kind == 0 ? "ints" : kind == 1 ? "floats" : "strings");
+            foreach (var (k, v) in _values)
+            {
+                if ((int)v.Kind != kind) continue;
+                switch (v.Kind)
+                {
+                    case Kind.Int: w.WriteNumber(k, v.I); break;
+                    case Kind.Float: w.WriteNumber(k, float.IsFinite(v.F) ? v.F : 0); break;
+                    default: w.WriteString(k, v.S); break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.Flush();
+        return _json.WrittenSpan;
     }
 
     // Stays dirty and backs off (1, 2, 4 … 60 s); each kind of failure is logged once until a write succeeds.

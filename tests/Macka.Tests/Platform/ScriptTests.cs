@@ -1,3 +1,4 @@
+using Macka.Platform;
 using Macka.Platform.Automation;
 
 namespace Macka.Tests.Platform;
@@ -48,5 +49,23 @@ public class ScriptTests
         Assert.Equal(2, Run("--headless", "--data-dir", dir, "--script", Script("wait x\n")));
         Assert.Equal(2, Run("--nepoznata-opcija"));
         Assert.Equal(2, Run("--windowed", "abc"));
+    }
+
+    [Fact]
+    public void Walking_a_script_adds_no_allocation_to_the_frames_it_runs()
+    {
+        // The windowed benchmark counts every byte of a frame, the script's own steps included.
+        using var e = new Engine(new EngineOptions { LogToFile = false });
+        e.Scenes.Register(0, "test", _ => { });
+        e.Boot(0);
+        var lines = new List<string>();
+        for (int i = 0; i < 40; i++) lines.AddRange(new[] { "wait 0.1", "tap 0.5,0.5", "drag 0.5,0.3 0.5,0.55 0.1", "back", "key Space", "press 0.2,0.2", "release 0.2,0.2" });
+        var frames = new ScriptRunner(new Driver(e), Script.Parse(lines.ToArray())).Frames().GetEnumerator();
+        for (int i = 0; i < 100; i++) { Assert.True(frames.MoveNext()); e.Step(1 / 60f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = 0;
+        while (frames.MoveNext()) { e.Step(1 / 60f); n++; }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(n > 500, $"{n} frames");
     }
 }

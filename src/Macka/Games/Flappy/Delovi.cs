@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;
 
@@ -12,24 +13,32 @@ public sealed class CollTrigger : Behaviour
     /// <summary>A sparkle where the candy was.</summary>
     public GameObject? Iskra;
 
-    private string? _ime, _linija;
+    // The line is made once per name for every gap of every round; the reopening is a wait checked after the
+    // routines, as the delayed call it was: a pass allocates nothing.
+    private static string? _ime, _linija;
+    private Cekanje _otvori;
 
     protected override void OnEnable() => moze = true;
+
+    protected override void OnDisable() => _otvori.Prekini();
+
+    protected override void LateUpdate()
+    {
+        if (_otvori.Prosla(Time, out _)) moze = true;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!moze) return;
         moze = false;
-        // The line is made once per name, and the reopening is a delayed call: a pass allocates nothing.
         if (!ReferenceEquals(_ime, other.Name)) { _ime = other.Name; _linija = "PROSAO JE: " + other.Name; }
         Log.Write(_linija!);
         Messages.Send(Kontrola.ImeObjekta, "PovecajBroj");
-        Invoke(nameof(Otvori), FlappyPravila.PauzaProlaza);
+        _otvori.Pocni(Time, FlappyPravila.PauzaProlaza);
         if (Dete != null && Dete.ActiveSelf && Iskra != null) { Iskra.SetActive(false); Iskra.SetActive(true); }
         Dete?.SetActive(false);
     }
 
-    private void Otvori() => moze = true;
 }
 
 /// <summary>A deadly part: a pole or the water.</summary>

@@ -58,6 +58,9 @@ public static partial class FoodScena
         var lose2 = Kit.Obj("PokvareneVocke2", vocke.Transform).Transform;
         Bazen(ok, DobraHrana, BrojDobrih, 0);
         Bazen(lose, LosaHrana, BrojLosih, 1);
+        // A piece moves between its pool and the falling ones: room for all of them on both sides from the start.
+        ok2.ReserveChildren(BrojDobrih);
+        lose2.ReserveChildren(BrojLosih);
 
         // ---- catcher and sensor ----
         var macka = Macka(out var telo, out var otvorena, out var zatvorena, out var muka, out var odskok);

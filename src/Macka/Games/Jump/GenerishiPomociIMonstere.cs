@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.Jump;
@@ -115,7 +116,7 @@ public sealed class SveKoske : PoolPlatformi
     public void Dodaj()
     {
         BrojKoske++;
-        if (BrojKoskeText != null && _prikazano != BrojKoske) { _prikazano = BrojKoske; BrojKoskeText.Text = BrojKoske.ToString(); }
+        if (BrojKoskeText != null && _prikazano != BrojKoske) { _prikazano = BrojKoske; BrojKoskeText.Text = Brojevi.Tekst(BrojKoske); }
     }
 }
 

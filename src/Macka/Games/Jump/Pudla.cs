@@ -1,4 +1,5 @@
 using System.Numerics;
+using Macka.App;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
 using Macka.Platform.Physics;
@@ -145,10 +146,10 @@ public sealed partial class Pudla : Behaviour
         {
             maxVisina = y;
             int v = (int)MathF.Round(maxVisina * 100);
-            if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = maxVisina.ToString("F", System.Globalization.CultureInfo.InvariantCulture); }
+            if (VisinaText != null && v != _prikazanaVisina) { _prikazanaVisina = v; VisinaText.Text = Brojevi.Dve(maxVisina, v); }
         }
         int p = (int)PoeniBroj;
-        if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = p.ToString(); }
+        if (PoeniText != null && p != _prikazaniPoeni) { _prikazaniPoeni = p; PoeniText.Text = Brojevi.Tekst(p); }
     }
 
     /// <summary>Turning mirrors the first two children (the drawing and its effects).</summary>

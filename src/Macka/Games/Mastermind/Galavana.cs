@@ -182,10 +182,9 @@ public sealed partial class Galavana : Behaviour
         Zabrisanje[j] = null;
         if (k != null)
         {
+            // Off the row at once, so the row holds only the pegs it shows; hidden, it waits to be shown again.
             k.SetActive(false);
-            // Off the row at once, so the row holds only the pegs it shows.
             k.Transform.SetParent(null);
-            k.Destroy();
         }
         Zvuk(ZvuciMaster.Klin);
     }
@@ -221,7 +220,7 @@ public sealed partial class Galavana : Behaviour
                 StartRoutine(nameof(Pobedio), Pobedio());
             }
         }
-        Log.Write("pogodjenih i mesta i znaka : " + iznakipoz + "    a pogodjenih samo znaka : " + samoznak);
+        Log.Write(LinijaOcene(iznakipoz, samoznak));
         int q = r - 1, mesto = 0;
         for (int i = 0; i < iznakipoz; i++) Tackica(CrnaTackaSablon, mesto++, q);
         for (int i = 0; i < samoznak; i++) Tackica(BelaTackaSablon, mesto++, q);
@@ -264,7 +263,7 @@ public sealed partial class Galavana : Behaviour
     {
         if (skor == null || _prikazaniPoeni == poeni) return;
         _prikazaniPoeni = poeni;
-        skor.Text = poeni.ToString(CultureInfo.InvariantCulture);
+        skor.Text = Macka.App.Brojevi.Tekst(poeni);
     }
 
     public void Pauziraj(bool zvuk)
@@ -280,6 +279,21 @@ public sealed partial class Galavana : Behaviour
         // A pause screen over a clock that keeps running would cost the player time bonus in the background.
         if (!krajPrikazan) Pauziraj(zvuk: false);
     }
+
+    // The judgement's log line, made up front for each of the few (right place, right colour) pairs a row can have.
+    private static readonly string[] _linijeOcene = MakeLinijeOcene();
+
+    private static string[] MakeLinijeOcene()
+    {
+        var a = new string[25];
+        for (int i = 0; i < a.Length; i++) a[i] = Ocena(i / 5, i % 5);
+        return a;
+    }
+
+    private static string Ocena(int iznakipoz, int samoznak) => "pogodjenih i mesta i znaka : " + iznakipoz + "    a pogodjenih samo znaka : " + samoznak;
+
+    private static string LinijaOcene(int iznakipoz, int samoznak) =>
+        (uint)iznakipoz <= 4 && (uint)samoznak <= 4 ? _linijeOcene[iznakipoz * 5 + samoznak] : Ocena(iznakipoz, samoznak);
 
     private void Zvuk(int i) => Messages.Send(ZvuciMaster.Ime, "PustiZvuk", i);
 }

@@ -126,6 +126,7 @@ public static partial class MasterScena
         {
             Kit.Panel(k.Transform, "KodLadica", 0, 2.35f, 6.2f, 1.6f, Akcenat, 4, 50);
             g.KodNaKraju = Kit.Obj("KodNaKraju", k.Transform, 0, 2.4f, -0.1f).Transform;
+            g.KodNaKraju.ReserveChildren(4);
         }
         var sn = Kit.Label(k.Transform, "SkorNaslov", "Score", 0.55f, 0, 0.75f, Palette.Brown, 6f, 6);
         var sv = Kit.Label(k.Transform, "SkorVrednost", "0", 1.4f, 0, -0.35f, Color.Hex(Palette.Darker(Akcenat, 0.7f)), 6f, 6);

@@ -70,6 +70,12 @@ public static partial class MasterScena
         for (int i = 0; i < c.Tekst.Length; i++) xml.Tekstovi[i] = c.Tekst[i];
         var xml2 = Kit.Obj("MasterTekstovi2").AddComponent<XMLMastermind2>();
         for (int i = 0; i < c.Tekst2.Length; i++) xml2.Tekstovi[i] = c.Tekst2[i];
+
+        // Last, so that a peg shown in play updates after the board in its frame, as a new copy did. Enough for
+        // a game's rows, the code and the answers; more are made only if a game needs them.
+        foreach (var k in c.Klinovi) k.Pripremi(10);
+        c.Crna.Pripremi(16);
+        c.Bela.Pripremi(16);
     }
 
     /// <summary>The table's English texts, shown until the stored language fills them.</summary>
@@ -121,8 +127,9 @@ public static partial class MasterScena
         oznaka.GameObject.AddComponent<Pulse>().Disanje = true;
         g.OznakaReda = oznaka.GameObject;
 
-        for (int r = 0; r < 8; r++) g.TatkoLinija[r] = Kit.Obj("Linija" + r, tabla.Transform, 0, RedY0 + RedKorak * r).Transform;
+        for (int r = 0; r < 8; r++) { g.TatkoLinija[r] = Kit.Obj("Linija" + r, tabla.Transform, 0, RedY0 + RedKorak * r).Transform; g.TatkoLinija[r]!.ReserveChildren(4); }
         g.ParentZaTackice = Kit.Obj("Tackice", tabla.Transform).Transform;
+        g.ParentZaTackice.ReserveChildren(32);
 
         // The hidden code in its tray, under a lid the end of the game lifts.
         Kit.Sprite(tabla.Transform, "Ladica", Kit.Svg("mm-ladica", MasterArt.Ladica(680, 170)), 6.8f, 1.7f, 0.656f, 9.808f, 1);

@@ -6,8 +6,9 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.Mastermind;
 
 /// <summary>
-/// An object template: what a copy looks like. <see cref="Napravi"/> makes a copy under a parent; the owner
-/// destroys it with <see cref="GameObject.Destroy"/>.
+/// An object template: what a copy looks like. <see cref="Napravi"/> shows a copy under a parent; the owner hides
+/// it when done, and a hidden copy is shown again by the next <see cref="Napravi"/>, so a peg in play allocates
+/// nothing once <see cref="Pripremi"/> has made enough with the scene.
 /// </summary>
 public sealed class Sablon
 {
@@ -19,11 +20,34 @@ public sealed class Sablon
     public string Sloj = "Default";
     public int Red = 10;
 
+    private readonly List<GameObject> _kopije = new();
+
+    /// <summary>Makes <paramref name="n"/> hidden copies now (when the scene is built).</summary>
+    public void Pripremi(int n)
+    {
+        for (int i = 0; i < n; i++) Nova();
+    }
+
     public GameObject Napravi(Transform parent, Vector3 lokalno, float kasnjenje = 0)
     {
-        var go = new GameObject(Ime, parent);
+        GameObject? go = null;
+        for (int i = 0; i < _kopije.Count && go == null; i++)
+            if (!_kopije[i].IsDestroyed && !_kopije[i].ActiveSelf) go = _kopije[i];
+        go ??= Nova();
+        go.Transform.SetParent(parent);
         go.Layer = parent.GameObject.Layer;
         go.Transform.LocalPosition = lokalno;
+        go.Transform.LocalScale = Vector3.One;
+        go.SetActive(true);
+        go.GetComponent<Iskoci>()!.Pocni(kasnjenje);
+        return go;
+    }
+
+    // Made hidden and complete, so that a touch-only peg never joins the physics world for a moment.
+    private GameObject Nova()
+    {
+        var go = new GameObject(Ime);
+        go.SetActive(false);
         var r = go.AddComponent<SpriteRenderer>();
         r.Sprite = Slika;
         r.Size = new Vector2(Velicina, Velicina);
@@ -35,7 +59,8 @@ public sealed class Sablon
             c.Radius = Dodir;
             c.Physical = false;
         }
-        go.AddComponent<Iskoci>().Kasnjenje = kasnjenje;
+        go.AddComponent<Iskoci>();
+        _kopije.Add(go);
         return go;
     }
 }
@@ -55,6 +80,14 @@ public sealed class Iskoci : Behaviour
     private Vector3 _scale;
 
     protected override void Awake() { _scale = Transform.LocalScale; Transform.LocalScale = _scale * 0.3f; }
+
+    /// <summary>Shown again: the pop starts over, as for a new copy.</summary>
+    public void Pocni(float kasnjenje)
+    {
+        _t = 0;
+        Transform.LocalScale = _scale * 0.3f;
+        Kasnjenje = kasnjenje;
+    }
 
 
     protected override void Update()

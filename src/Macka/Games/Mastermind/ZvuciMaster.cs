@@ -16,6 +16,21 @@ public sealed class ZvuciMaster : Behaviour
         if ((uint)zvuk >= (uint)Zvuci.Length || Zvuci[zvuk] == null) return;
         var z = Zvuci[zvuk]!;
         z.Play();
-        Log.Write("pushtazvuk" + zvuk + " a volume je : " + z.Volume);
+        Log.Write(Linija(zvuk, z.Volume));
+    }
+
+    // The log line of a sound is made again only when its volume changed: a peg's sound allocates nothing.
+    private static string?[] _linije = Array.Empty<string?>();
+    private static float[] _jacine = Array.Empty<float>();
+
+    private string Linija(int zvuk, float jacina)
+    {
+        if (_linije.Length < Zvuci.Length) { Array.Resize(ref _linije, Zvuci.Length); Array.Resize(ref _jacine, Zvuci.Length); }
+        if (_linije[zvuk] == null || !_jacine[zvuk].Equals(jacina))
+        {
+            _linije[zvuk] = "pushtazvuk" + zvuk + " a volume je : " + jacina;
+            _jacine[zvuk] = jacina;
+        }
+        return _linije[zvuk]!;
     }
 }

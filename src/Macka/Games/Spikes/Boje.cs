@@ -84,8 +84,8 @@ public sealed class menjanjePozadinePrepreka : Behaviour
 }
 
 /// <summary>
-/// A short-lived effect: it destroys itself 0.25 s after it first runs. While any is alive the swimmer's taps
-/// leave no new bubble trail.
+/// A short-lived effect: it hides itself (back to its pool) 0.25 s after it first runs. While any is alive the
+/// swimmer's taps leave no new bubble trail.
 /// </summary>
 public sealed class DestroyEffect : Behaviour
 {
@@ -98,14 +98,22 @@ public sealed class DestroyEffect : Behaviour
     /// <summary>A new scene has no effects alive, whatever the last one left behind.</summary>
     internal static void NovaScena() => _zivih = 0;
 
-    protected override void OnEnable() { _zivih++; emituj = false; }
+    private bool _pocni;
+    private double _kraj;
+
+    protected override void OnEnable() { _zivih++; emituj = false; _pocni = true; }
 
     // Counted, so that one effect ending while another is still alive does not allow a trail too early.
     protected override void OnDisable() { _zivih = Math.Max(0, _zivih - 1); emituj = _zivih == 0; }
 
-    protected override void Start() => Invoke(nameof(Unisti), trajanje);
+    // Timed by hand from its first update (where a new copy had its Start), as a delayed call would be, without one.
+    protected override void Update()
+    {
+        if (_pocni) { _pocni = false; _kraj = (double)Time.Time + trajanje; return; }
+        if (Time.Time >= _kraj - 1e-6) Unisti();
+    }
 
-    private void Unisti() => GameObject.Destroy();
+    private void Unisti() => GameObject.SetActive(false);
 }
 
 /// <summary>Sends its object's pictures to the layer drawn first, behind the game.</summary>

@@ -38,17 +38,23 @@ public sealed class IzgledRibe : Behaviour
 public sealed class Mehur : Behaviour
 {
     public float Brzina = 0.9f;
+    public Macka.Platform.Rendering.SpriteRenderer? Slika;
     private float _t, _faza;
     private Vector3 _start;
+    private bool _nov;
 
-    protected override void Start()
-    {
-        _start = Transform.Position;
-        _faza = Random.Float(0, 6.28f);
-    }
+    // Shown again from the pool: it starts over at its first update, where a new copy had its Start.
+    protected override void OnEnable() => _nov = true;
 
     protected override void Update()
     {
+        if (_nov)
+        {
+            _nov = false;
+            _t = 0;
+            _start = Transform.Position;
+            _faza = Random.Float(0, 6.28f);
+        }
         _t += Time.DeltaTime;
         Transform.Position = new Vector3(_start.X + 0.05f * MathF.Sin(_faza + _t * 18), _start.Y + Brzina * _t, _start.Z);
     }
@@ -59,7 +65,10 @@ public sealed class Kapljica : Behaviour
 {
     public Vector2 Brzina;
     public float Zivot = 0.45f;
+    public Macka.Platform.Rendering.SpriteRenderer? Slika;
     private float _t;
+
+    protected override void OnEnable() => _t = 0;
 
     protected override void Update()
     {
@@ -68,7 +77,7 @@ public sealed class Kapljica : Behaviour
         Brzina *= MathF.Max(0, 1 - 4 * dt);
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X + Brzina.X * dt, p.Y + (Brzina.Y + 0.6f) * dt, p.Z);
-        if (_t >= Zivot) GameObject.Destroy();
+        if (_t >= Zivot) GameObject.SetActive(false);
     }
 }
 

@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;
-using Macka.Platform.Timing;
+using Macka.App;
 
 namespace Macka.Games.Spikes;
 
@@ -34,7 +33,7 @@ public sealed partial class KontrolaRibe
             brzXosa = b;
             SiljciZvuk?.Play();
             Prepreke?.kolikoPreprekaDesno(koliko);
-            StartRoutine("BombonaDesno", NovaBombona(true));
+            Zakazi(_bombonaDesno);
             progress++;
             KorakSkora();
         }
@@ -50,7 +49,7 @@ public sealed partial class KontrolaRibe
             brzXosa = -b;
             SiljciZvuk?.Play();
             Prepreke?.kolikoPreprekaLevo(koliko);
-            StartRoutine("BombonaLevo", NovaBombona(false));
+            Zakazi(_bombonaLevo);
             KorakSkora();
         }
         // A second deadly contact after the end changes nothing, the push included.
@@ -87,10 +86,35 @@ public sealed partial class KontrolaRibe
         if (progress % 5 == 0) _boje?.PromeniBojuPozadine(progress);
     }
 
-    private IEnumerator NovaBombona(bool desno)
+    // Waits of the candies, stepped after the routines (see LateUpdate), as the routines they were, without a
+    // new routine per wall touch or candy: a candy 0.3 s after each wall touch, then 0.2 s and 1 s after a take.
+    private readonly Cekanje[] _bombonaDesno = new Cekanje[4], _bombonaLevo = new Cekanje[4];
+    private Cekanje _posleBombone;
+    private int _korakPosleBombone;
+
+    private void Zakazi(Cekanje[] red)
     {
-        yield return Wait.Seconds(0.3f);
-        if (_bombona != null || KrajIgre || pomoc == null) yield break;
+        for (int i = 0; i < red.Length; i++)
+            if (!red[i].Ceka) { red[i].Pocni(Time, 0.3f); return; }
+        red[0].Pocni(Time, 0.3f);
+    }
+
+    private void KoraciBombona()
+    {
+        for (int i = 0; i < _bombonaDesno.Length; i++) if (_bombonaDesno[i].Prosla(Time, out _)) NovaBombona(true);
+        for (int i = 0; i < _bombonaLevo.Length; i++) if (_bombonaLevo[i].Prosla(Time, out _)) NovaBombona(false);
+        if (_posleBombone.Prosla(Time, out double prenos)) PosleBombone(prenos);
+    }
+
+    private void PrekiniBombone()
+    {
+        for (int i = 0; i < _bombonaDesno.Length; i++) { _bombonaDesno[i].Prekini(); _bombonaLevo[i].Prekini(); }
+        _posleBombone.Prekini();
+    }
+
+    private void NovaBombona(bool desno)
+    {
+        if (_bombona != null || KrajIgre || pomoc == null) return;
         float x = desno ? Random.Float(1.5f, 1.9f) : Random.Float(-1.9f, -1.5f);
         float y = Random.Float(-2.5f, 3.5f);
         zadnjaPozNovcica = new Vector3(x, y, 0);
@@ -110,23 +134,28 @@ public sealed partial class KontrolaRibe
         if (c != null) c.Enabled = false;
         progress++;
         KorakSkora();
-        StartRoutine("Bombona", PosleBombone());
+        _korakPosleBombone = 0;
+        _posleBombone.Pocni(Time, 0.2f);
     }
 
-    private IEnumerator PosleBombone()
+    private void PosleBombone(double prenos)
     {
-        yield return Wait.Seconds(0.2f);
-        UnistiBombonu();
-        if (tekstposleSkupljenogNovcica != null) _tekst = tekstposleSkupljenogNovcica(zadnjaPozNovcica, Transform.Rotation);
-        yield return Wait.Seconds(1f);
-        _tekst?.Destroy();
+        if (_korakPosleBombone == 0)
+        {
+            UnistiBombonu();
+            if (tekstposleSkupljenogNovcica != null) _tekst = tekstposleSkupljenogNovcica(zadnjaPozNovcica, Transform.Rotation);
+            _korakPosleBombone = 1;
+            _posleBombone.Pocni(Time, 1f, prenos);
+            return;
+        }
+        _tekst?.SetActive(false);
         _tekst = null;
         uzmiNovcic = true;
     }
 
     private void UnistiBombonu()
     {
-        _bombona?.Destroy();
+        _bombona?.SetActive(false);
         _bombona = null;
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Macka.App;
 using Macka.Platform.Animation;
@@ -112,6 +110,8 @@ public sealed partial class KontrolaRibe : Behaviour
     // frame that closed it with the back key must not open it again.
     protected override void LateUpdate()
     {
+        KorakTraga();
+        KoraciBombona();
         bool pauza = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
         if (!pauza && !_pauzaProsliFrejm && Input.BackUp && pocniIgru && !KrajIgre) Deljeno?.Pauziraj();
         _pauzaProsliFrejm = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
@@ -150,16 +150,33 @@ public sealed partial class KontrolaRibe : Behaviour
         if (DestroyEffect.emituj) MehurTrag();
     }
 
-    private void MehurTrag() => StartRoutine(nameof(MehurTrag), Mehurici());
+    // The trail: three bubbles 0.1 s apart, stepped after the routines and with their carried overshoot, as the
+    // routine it was, but without a new routine per kick.
+    private const float TragRazmak = 0.1f;
+    private int _trag;
+    private double _tragBudi;
 
-    private IEnumerator Mehurici()
+    private void MehurTrag()
     {
         Mehur(0.6f);
-        yield return Wait.Seconds(0.1f);
-        Mehur(0.9f);
-        yield return Wait.Seconds(0.1f);
-        Mehur(1.2f);
+        _trag = 1;
+        _tragBudi = (double)Time.Time + TragRazmak;
     }
+
+    private void KorakTraga()
+    {
+        if (_trag == 0 || Time.Time < _tragBudi - 1e-6) return;
+        double prenos = Math.Min(Time.Time - _tragBudi, TragRazmak);
+        if (_trag == 1)
+        {
+            Mehur(0.9f);
+            if (TragRazmak - prenos > 0) { _trag = 2; _tragBudi = (double)Time.Time + TragRazmak - prenos; return; }
+        }
+        Mehur(1.2f);
+        _trag = 0;
+    }
+
+    protected override void OnDisable() { _trag = 0; PrekiniBombone(); }
 
     private void Mehur(float razmera)
     {
@@ -173,14 +190,6 @@ public sealed partial class KontrolaRibe : Behaviour
         if (ProgressTxt != null) ProgressTxt.Text = Broj(progress);
     }
 
-    /// <summary>Score digits without building a string for the small numbers every round reaches.</summary>
-    internal static string Broj(int n) => n >= 0 && n < Brojevi.Length ? Brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
-
-    private static readonly string[] Brojevi = MakeBrojevi();
-    private static string[] MakeBrojevi()
-    {
-        var a = new string[200];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
-        return a;
-    }
+    /// <summary>Score digits without building a string for a value shown before.</summary>
+    internal static string Broj(int n) => Brojevi.Tekst(n);
 }

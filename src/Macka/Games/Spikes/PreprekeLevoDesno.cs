@@ -1,7 +1,6 @@
-using System.Collections;
 using Macka.Platform.Animation;
 using Macka.Platform.Scenes;
-using Macka.Platform.Timing;
+using Macka.App;
 
 namespace Macka.Games.Spikes;
 
@@ -42,7 +41,7 @@ public sealed class PreprekeLevoDesno : Behaviour
     private static LegacyAnimation?[] Animacije(GameObject[] mesta)
     {
         var a = new LegacyAnimation?[mesta.Length];
-        for (int i = 0; i < mesta.Length; i++) a[i] = mesta[i].GetComponent<LegacyAnimation>();
+        for (int i = 0; i < mesta.Length; i++) { a[i] = mesta[i].GetComponent<LegacyAnimation>(); a[i]?.Prepare(); }
         return a;
     }
 
@@ -52,7 +51,7 @@ public sealed class PreprekeLevoDesno : Behaviour
         SpikesPravila.Promesaj(nizindekasaDesno, preprekeDesno.Length, lista, Random);
         prviIndeks = 0;
         Pusti(_animLevo, nizindekasaLevo, brojPreprekaLevo, NazadLevo);
-        StartRoutine(nameof(kolikoPreprekaDesno), Pokazi(_animDesno, nizindekasaDesno, true));
+        Zakazi(_desno);
     }
 
     public void kolikoPreprekaLevo(int nesto)
@@ -60,7 +59,7 @@ public sealed class PreprekeLevoDesno : Behaviour
         brojPreprekaLevo = Ogranici(nesto, preprekeLevo.Length);
         SpikesPravila.Promesaj(nizindekasaLevo, preprekeLevo.Length, lista, Random);
         Pusti(_animDesno, nizindekasaDesno, brojPreprekaDesno, Nazad);
-        StartRoutine(nameof(kolikoPreprekaLevo), Pokazi(_animLevo, nizindekasaLevo, false));
+        Zakazi(_levo);
     }
 
     /// <summary>A wall shows at most as many spikes as it has places (and never a negative number).</summary>
@@ -71,11 +70,29 @@ public sealed class PreprekeLevoDesno : Behaviour
         return Math.Clamp(n, 0, mesta);
     }
 
-    private IEnumerator Pokazi(LegacyAnimation?[] anim, int[] red, bool desno)
+    // Each request slides its spikes out 0.15 s later; requests are kept apart, as the routines they were.
+    private readonly Cekanje[] _desno = new Cekanje[4], _levo = new Cekanje[4];
+
+    private void Zakazi(Cekanje[] red)
     {
-        yield return Wait.Seconds(Kasnjenje);
-        // The count is read when the spikes come out, as the request left it.
-        Pusti(anim, red, desno ? brojPreprekaDesno : brojPreprekaLevo, desno ? Napolje : NapoljeLevo);
+        for (int i = 0; i < red.Length; i++)
+            if (!red[i].Ceka) { red[i].Pocni(Time, Kasnjenje); return; }
+        Log.Write("PreprekeLevoDesno: too many spike requests at once; the oldest is dropped");
+        red[0].Pocni(Time, Kasnjenje);
+    }
+
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < _desno.Length; i++)
+            // The count is read when the spikes come out, as the request left it.
+            if (_desno[i].Prosla(Time, out _)) Pusti(_animDesno, nizindekasaDesno, brojPreprekaDesno, Napolje);
+        for (int i = 0; i < _levo.Length; i++)
+            if (_levo[i].Prosla(Time, out _)) Pusti(_animLevo, nizindekasaLevo, brojPreprekaLevo, NapoljeLevo);
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < _desno.Length; i++) { _desno[i].Prekini(); _levo[i].Prekini(); }
     }
 
     private static void Pusti(LegacyAnimation?[] anim, int[] red, int koliko, string klip)

@@ -8,7 +8,7 @@ using Macka.Platform.Scenes;
 
 namespace Macka.Games.Spikes;
 
-// The swimmer and the things it makes: bubbles, candies, the floating "+1".
+// The swimmer and the pieces it shows: bubbles, splashes, candies, the floating "+1".
 public static partial class SpikesScena
 {
     public const float RibaRadius = 0.3f;
@@ -57,10 +57,6 @@ public static partial class SpikesScena
         k.anim = an;
         k.rep = rep.Transform;
         k.glavnaKamera = kam;
-        k.mehurici = new[] { MehurTemplate, MehurTemplate, MehurTemplate };
-        k.pomoc = BombonaTemplate;
-        k.tekstposleSkupljenogNovcica = TekstTemplate;
-        k.Prskanje = Prskanje;
         var iz = go.AddComponent<IzgledRibe>();
         iz.Crtez = crtez.Transform;
         iz.Anim = an;
@@ -74,44 +70,40 @@ public static partial class SpikesScena
         return go;
     }
 
-    /// <summary>A trail bubble at a point, at a size relative to the template's.</summary>
-    public static GameObject MehurTemplate(Vector3 p, float razmera)
+    // Pieces show as they were made: a clip runs only when played by name (the candy's fade-out).
+
+    /// <summary>A trail bubble (its size is set each time it is shown).</summary>
+    internal static GameObject NoviMehur()
     {
-        var go = Kit.Obj("Mehur(Clone)", null, p.X, p.Y, 1);
-        float d = 0.2f * razmera;
-        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", d, d, 0, 0, 3);
+        var go = Kit.Obj("Mehur(Clone)", null, 0, 0, 1);
+        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", 0.2f, 0.2f, 0, 0, 3);
         r.Color = new Color(1, 1, 1, 0.9f);
         var a = go.AddComponent<LegacyAnimation>();
         a.AddClip(new AnimationClip("pucanje", 0.25f)
             .Add("Slika", AnimProperty.ScaleX, 0, 0.6f, 0.15f, 1.1f, 0.25f, 1.35f)
             .Add("Slika", AnimProperty.ScaleY, 0, 0.6f, 0.15f, 1.1f, 0.25f, 1.35f)
             .Add("Slika", AnimProperty.ColorA, 0, 0.95f, 0.15f, 0.85f, 0.25f, 0f));
-        a.PlayOnEnable = "pucanje";
-        go.AddComponent<Mehur>();
+        go.AddComponent<Mehur>().Slika = r;
         go.AddComponent<DestroyEffect>();
         return go;
     }
 
-    private static readonly Vector2[] Smerovi = { new(1.6f, 1.4f), new(2.2f, 0.3f), new(1.5f, -1.1f), new(0.8f, 2.0f) };
+    internal static readonly Vector2[] Smerovi = { new(1.6f, 1.4f), new(2.2f, 0.3f), new(1.5f, -1.1f), new(0.8f, 2.0f) };
 
-    /// <summary>A few bubbles thrown off the wall the swimmer has just touched.</summary>
-    public static void Prskanje(Vector3 p, float strana)
+    /// <summary>A bubble of a splash off a wall.</summary>
+    internal static GameObject NovaKapljica()
     {
-        for (int i = 0; i < Smerovi.Length; i++)
-        {
-            float d = 0.12f + 0.05f * (i % 3);
-            var go = Kit.Obj("Kapljica", null, p.X - strana * RibaRadius, p.Y, 1);
-            var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", d, d, 0, 0, 3);
-            r.Color = new Color(1, 1, 1, 0.85f);
-            var k = go.AddComponent<Kapljica>();
-            k.Brzina = new Vector2(Smerovi[i].X * strana, Smerovi[i].Y);
-        }
+        var go = Kit.Obj("Kapljica", null, 0, 0, 1);
+        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", 0.12f, 0.12f, 0, 0, 3);
+        r.Color = new Color(1, 1, 1, 0.85f);
+        go.AddComponent<Kapljica>().Slika = r;
+        return go;
     }
 
-    /// <summary>The candy: it pops in, sways, and fades out when collected.</summary>
-    public static GameObject BombonaTemplate(Vector3 p)
+    /// <summary>The candy; it fades out when collected.</summary>
+    internal static GameObject NovaBombona()
     {
-        var go = Kit.Obj(KontrolaRibe.ImeBombone, null, p.X, p.Y);
+        var go = Kit.Obj(KontrolaRibe.ImeBombone);
         go.Tag = KontrolaRibe.TagPomoc;
         var slika = Kit.Sprite(go.Transform, "Slika", "art/spikes/bombona", 0.72f, 0.72f * 120 / 200, 0, 0, 6);
         var kol = go.AddComponent<CircleCollider>();
@@ -125,20 +117,19 @@ public static partial class SpikesScena
             .Add("Slika", AnimProperty.ScaleX, 0, 1f, 0.2f, 1.7f)
             .Add("Slika", AnimProperty.ScaleY, 0, 1f, 0.2f, 1.7f)
             .Add("Slika", AnimProperty.ColorA, 0, 1f, 0.2f, 0f));
-        a.PlayOnEnable = "pojava";
+
         var lebdi = slika.GameObject.AddComponent<LegacyAnimation>();
         lebdi.AddClip(new AnimationClip("lebdi", 1.6f, loop: true)
             .Add("", AnimProperty.Rotation, 0, -12f, 0.8f, 12f, 1.6f, -12f)
             .Add("", AnimProperty.PositionY, 0, -0.04f, 0.8f, 0.04f, 1.6f, -0.04f));
-        lebdi.PlayOnEnable = "lebdi";
+        a.Prepare();
         return go;
     }
 
     /// <summary>The "+1" that rises where a candy was taken.</summary>
-    public static GameObject TekstTemplate(Vector3 p, float rotacija)
+    internal static GameObject NoviTekst()
     {
-        var go = Kit.Obj(KontrolaRibe.ImeTeksta, null, p.X, p.Y);
-        go.Transform.LocalRotation = rotacija;
+        var go = Kit.Obj(KontrolaRibe.ImeTeksta);
         var t = Kit.Label(go.Transform, "Natpis", "+1", 0.5f, 0, 0, Palette.Yellow, 0, 30, "Foreground");
         t.Bold = true;
         t.OutlineColor = Palette.Brown;
@@ -148,7 +139,6 @@ public static partial class SpikesScena
             .Add("Natpis", AnimProperty.ScaleX, 0, 0.5f, 0.15f, 1.2f, 0.3f, 1f)
             .Add("Natpis", AnimProperty.ScaleY, 0, 0.5f, 0.15f, 1.2f, 0.3f, 1f)
             .Add("Natpis", AnimProperty.ColorA, 0, 1f, 0.6f, 1f, 1f, 0f));
-        a.PlayOnEnable = "dize";
         return go;
     }
 }

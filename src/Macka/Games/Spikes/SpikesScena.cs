@@ -61,6 +61,14 @@ public static partial class SpikesScena
         k.NajboljiNaPocetku = najbolji;
 
         Ekrani(kam, k, uputstvo, tapni);
+        // Last, so that a piece shown in play updates after the swimmer in its frame, as a new copy did.
+        var komadi = Kit.Obj("Komadi").AddComponent<KomadiRibe>();
+        komadi.Napravi();
+        k.mehurici = new Func<Vector3, float, GameObject>?[] { komadi.Mehur, komadi.Mehur, komadi.Mehur };
+        k.kojiMehuric = komadi.Mehur;
+        k.pomoc = komadi.Bombona;
+        k.tekstposleSkupljenogNovcica = komadi.Tekst;
+        k.Prskanje = komadi.Prskanje;
         _ = riba;
     }
 

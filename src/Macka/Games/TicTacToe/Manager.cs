@@ -110,17 +110,29 @@ public sealed partial class Manager : Behaviour
         brojPoteza++;
         if (ProveriKrajIgre(X)) SacekajIResetuj(2f, CodeXWon);
         else if (brojPoteza == 9) SacekajIResetuj(2f, CodeDraw);
-        else StartRoutine(nameof(SacekajBotu), SacekajBotu());
+        else SacekajBotu();
     }
 
-    private IEnumerator SacekajBotu()
+    // The computer thinks for half a second, a wait checked after the routines as the routine it was, without a
+    // new routine per move.
+    private Cekanje _bot;
+
+    private void SacekajBotu()
     {
         mozeDaIgra = false;
         Razmislja?.SetActive(true);
-        yield return Wait.Seconds(0.5f);
+        _bot.Pocni(Time, 0.5f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_bot.Prosla(Time, out _)) return;
         Razmislja?.SetActive(false);
         if (!BotIgra()) mozeDaIgra = true;
     }
+
+    // Hidden, the wait ends as a routine would.
+    protected override void OnDisable() => _bot.Prekini();
 
     /// <summary>The computer's move by the strategies of the level; true when it ended the game.</summary>
     public bool BotIgra()
@@ -231,9 +243,9 @@ public sealed partial class Manager : Behaviour
     {
         if (tez < Easy || tez > Expert) { Log.Write($"Resetuj: level {tez} is not 1 to 4, Easy used"); tez = Easy; }
         // A computer move still waiting must not land on the new board, and the board is the user's again.
-        if (IsRoutineRunning(nameof(SacekajBotu)))
+        if (_bot.Ceka)
         {
-            StopRoutine(nameof(SacekajBotu));
+            _bot.Prekini();
             mozeDaIgra = true;
         }
         Razmislja?.SetActive(false);

@@ -113,6 +113,7 @@ public sealed class KontrolaWatchOut : Behaviour
     /// </summary>
     protected override void LateUpdate()
     {
+        Koraci();
         if (Input.BackUp && !Kraj && !PauzaPrikazana && !_pauzaBila) Pauziraj();
         _pauzaBila = PauzaPrikazana;
     }
@@ -144,7 +145,7 @@ public sealed class KontrolaWatchOut : Behaviour
         }
         else if (BrojKlikaDesno == 0) { Skoci(LevoVeliki ? 3 : 2); BrojKlikaDesno = 1; skocio = true; }
         // Only a jump that happened starts the check: a repeated tap on the same side must not score twice.
-        if (skocio && BrojKlikaLevo + BrojKlikaDesno == 1) StartRoutine(ProveraProlaza());
+        if (skocio && BrojKlikaLevo + BrojKlikaDesno == 1) _provera.Pocni(Time, WatchPravila.ProveraPosle);
     }
 
     private void Skoci(int i)
@@ -157,14 +158,26 @@ public sealed class KontrolaWatchOut : Behaviour
         a.Play(SkokKlip);
     }
 
-    private IEnumerator ProveraProlaza()
+    // The check of a jump and the wait for the next pass are checked after the routines, as the routines they
+    // were, without a new routine per jump or pass.
+    private Cekanje _provera, _noviProlaz;
+
+    private void Koraci()
     {
-        yield return Wait.Seconds(WatchPravila.ProveraPosle);
-        if (Kraj) yield break;
+        if (_provera.Prosla(Time, out _)) ProveraProlaza();
+        if (_noviProlaz.Prosla(Time, out _)) NoviProlaz();
+    }
+
+    // Hidden, they end as routines do.
+    protected override void OnDisable() { _provera.Prekini(); _noviProlaz.Prekini(); }
+
+    private void ProveraProlaza()
+    {
+        if (Kraj) return;
         broj++;
         if (WatchPravila.NovaBoja(broj)) SledecaBoja();
         Brzina += WatchPravila.Povecanje(broj);
-        if (Brojka != null) Brojka.Text = broj.ToString(CultureInfo.InvariantCulture);
+        if (Brojka != null) Brojka.Text = Brojevi.Tekst(broj);
         PoenZvuk?.Play();
         BrojkaAnim?.Play("poen");
         if (PlusJedan != null) { PlusJedan.SetActive(false); PlusJedan.SetActive(true); }
@@ -175,14 +188,13 @@ public sealed class KontrolaWatchOut : Behaviour
     {
         if (Kraj || _cekaNoviProlaz) return;
         _cekaNoviProlaz = true;
-        StartRoutine(nameof(KrajJedne), NoviProlaz());
+        _noviProlaz.Pocni(Time, WatchPravila.CekanjeIzmedju(broj));
     }
 
-    private IEnumerator NoviProlaz()
+    private void NoviProlaz()
     {
-        yield return Wait.Seconds(WatchPravila.CekanjeIzmedju(broj));
         _cekaNoviProlaz = false;
-        if (Kraj) yield break;
+        if (Kraj) return;
         BrojKlikaLevo = 0;
         BrojKlikaDesno = 0;
         IzaberiStranu();
