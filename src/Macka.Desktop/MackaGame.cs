@@ -12,13 +12,15 @@ namespace Macka.Desktop;
 /// <summary>The window: fits the phone-shaped virtual screen into it, feeds input, draws, plays the mix.</summary>
 internal sealed class MackaGame : Game
 {
-    private readonly Engine _engine;
-    private readonly DesktopHost _host;
+    private readonly GameStart _start;
+    private readonly List<ScriptStep>? _steps;
+    private Engine _engine = null!;
+    private DesktopHost _host = null!;
     private readonly RunOptions _o;
     private readonly bool _audioToFile;
     private readonly GraphicsDeviceManager _gdm;
-    private readonly IEnumerator<bool>? _script;
-    private readonly ScriptRunner? _runner;
+    private IEnumerator<bool>? _script;
+    private ScriptRunner? _runner;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _frame;
     private SpriteBatch? _blit;
@@ -35,11 +37,11 @@ internal sealed class MackaGame : Game
     private StatsOverlay? _overlay;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
 
-    public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
+    public MackaGame(GameStart start, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
         _stats = stats ?? FrameStats.LogOnly();
-        _engine = engine;
-        _host = host;
+        _start = start;
+        _steps = steps;
         _o = o;
         _audioToFile = audioToFile;
         _gdm = new GraphicsDeviceManager(this)
@@ -54,12 +56,6 @@ internal sealed class MackaGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = steps != null;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
-        if (steps != null)
-        {
-            var driver = new Driver(engine) { Screenshot = SaveScreenshot, FrameReady = () => _frame != null };
-            _runner = new ScriptRunner(driver, steps);
-            _script = _runner.Frames().GetEnumerator();
-        }
     }
 
     public int ExitCode { get; private set; }
@@ -76,6 +72,14 @@ internal sealed class MackaGame : Game
 
     protected override void Initialize()
     {
+        // The engine was made while the window opened.
+        (_engine, _host) = _start.Take();
+        if (_steps != null)
+        {
+            var driver = new Driver(_engine) { Screenshot = SaveScreenshot, FrameReady = () => _frame != null };
+            _runner = new ScriptRunner(driver, _steps);
+            _script = _runner.Frames().GetEnumerator();
+        }
         base.Initialize();
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();

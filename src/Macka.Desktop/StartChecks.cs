@@ -84,10 +84,18 @@ internal static class StartChecks
         return true;
     }
 
+    private static Task<string?>? _early;
+
+    /// <summary>Starts checking this machine on a worker thread, while the options are read and the game is made.</summary>
+    public static void Begin() => _early ??= Task.Run(Here);
+
+    private static string? Here() => Problem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, CanLoad, Reachable);
+
     /// <summary>Checks this machine; prints the line and returns false when the window cannot start.</summary>
     public static bool WindowCanStart()
     {
-        var p = Problem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, CanLoad, Reachable);
+        var early = Interlocked.Exchange(ref _early, null);
+        var p = early != null ? early.GetAwaiter().GetResult() : Here();
         if (p == null) return true;
         Console.Error.WriteLine(p);
         return false;
