@@ -93,24 +93,34 @@ internal sealed class MackaGame : Game
     /// </summary>
     private void StartUp()
     {
-        // Spread over three frames, each showing the window colour, so that none of them takes long.
+        // Spread over four frames, each showing the window colour, so that none of them takes long.
         switch (_startStage++)
         {
-            case 0: OpenDevices(); return;
+            case 0: OpenDevices(); EndStage(); return;
             case 1:
                 _renderer = new SceneRenderer(_engine, GraphicsDevice);
                 _blit = new SpriteBatch(GraphicsDevice);
                 _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
+                EndStage();
                 return;
+            case 2: FirstUse.Graphics(GraphicsDevice, BandColour); EndStage(); return;
         }
         // The first scene is built in a frame of its own, and drawn in the next.
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
-        _skipDraw = true;
+        // The first scene's building and its first step each get a frame of their own, before it is first drawn.
+        _skipDraws = 2;
+        EndStage();
     }
 
-    private bool _skipDraw;
+    /// <summary>
+    /// A long start-up step is not made up for with extra steps in the same frame (a fixed step catches up), so the
+    /// next stage, or the first scene's first step and first drawing, get a frame of their own.
+    /// </summary>
+    private void EndStage() => ResetElapsedTime();
+
+    private int _skipDraws;
     private Macka.Platform.Scenes.Scene? _drawnScene;
     /// <summary>The frame texture was just made and holds no picture to show again.</summary>
     private bool _frameStale;
@@ -225,9 +235,9 @@ internal sealed class MackaGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!_started || _skipDraw)
+        if (!_started || _skipDraws > 0)
         {
-            _skipDraw = false;
+            if (_started) _skipDraws--;
             // The first frame: the window's own colour, with no shader or scene behind it yet.
             GraphicsDevice.Clear(BandColour);
             _firstShown = true;
