@@ -96,7 +96,15 @@ internal sealed class MackaGame : Game
         // Spread over four frames, each showing the window colour, so that none of them takes long.
         switch (_startStage++)
         {
-            case 0: OpenDevices(); EndStage(); return;
+            case 0:
+                // Once the window shows: the font files read, the vector art's library and the font rasteriser woken, on
+                // worker threads (while the window opens they would compete with it for the processors).
+                Fonts.Preload(_engine.Resources.Root);
+                Rasterizer.WarmUp();
+                FirstUse.Text(StatsOverlay.DefaultFont(_engine));
+                OpenDevices();
+                EndStage();
+                return;
             case 1:
                 _renderer = new SceneRenderer(_engine, GraphicsDevice);
                 _blit = new SpriteBatch(GraphicsDevice);

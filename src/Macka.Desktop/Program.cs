@@ -110,7 +110,7 @@ public static class Program
         if (o.Stats != null && (frameStats = FrameStats.Open(o.Stats, out var statsError)) == null) { Console.Error.WriteLine(statsError); return 2; }
 
         // With a window, the game is made on a worker thread while the window opens.
-        var start = new GameStart(() => o.Headless ? Make(o, data, logObj, mic) : WarmedUp(Make(o, data, logObj, mic)), onWorker: !o.Headless);
+        var start = new GameStart(() => Make(o, data, logObj, mic), onWorker: !o.Headless);
         WavWriter? wav = null;
         try
         {
@@ -128,15 +128,6 @@ public static class Program
             wav?.Dispose();
             frameStats?.Dispose();
         }
-    }
-
-    /// <summary>While the window opens: the font files read, the vector art's library and the font rasteriser woken.</summary>
-    private static (Engine, DesktopHost) WarmedUp((Engine Engine, DesktopHost) made)
-    {
-        Fonts.Preload(made.Engine.Resources.Root);
-        Rasterizer.WarmUp();
-        FirstUse.Text(StatsOverlay.DefaultFont(made.Engine));
-        return made;
     }
 
     private static (Engine, DesktopHost) Make(RunOptions o, string data, Log logObj, IMicrophoneBackend? mic)
