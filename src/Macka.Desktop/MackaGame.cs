@@ -113,7 +113,7 @@ internal sealed class MackaGame : Game
                 return;
             case 2: FirstUse.Graphics(GraphicsDevice, BandColour); EndStage(); return;
         }
-        // The first scene is built in a frame of its own, and drawn in the next.
+        // The first scene is built in a frame of its own.
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
