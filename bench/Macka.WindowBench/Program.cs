@@ -35,12 +35,15 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 
 string root = FindRoot();
-string gameDll = Path.Combine(root, "src/Macka.Desktop/bin/Release/net10.0/Macka.Desktop.dll");
-string emptyDll = Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll");
+// Both are compiled as players get them (publish.sh): Release, ReadyToRun; framework-dependent here, run with dotnet.
+string published = Path.Combine(root, "artifacts", "bench");
+string gameDll = Path.Combine(published, "game", "Macka.Desktop.dll");
+string emptyDll = Path.Combine(published, "empty", "EmptyWindow.dll");
 if (build)
 {
-    foreach (var proj in new[] { "src/Macka.Desktop", "bench/EmptyWindow" })
-        if (Runner.Run("dotnet", new[] { "build", Path.Combine(root, proj), "-c", "Release", "-v", "q", "-nologo" }, 600).Exit != 0)
+    foreach (var (proj, into) in new[] { ("src/Macka.Desktop", "game"), ("bench/EmptyWindow", "empty") })
+        if (Runner.Run("dotnet", new[] { "publish", Path.Combine(root, proj), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+                "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", Path.Combine(published, into), "-v", "q", "-nologo" }, 900).Exit != 0)
         { Console.Error.WriteLine($"build of {proj} failed"); return 1; }
 }
 string work = keep ?? Directory.CreateTempSubdirectory("macka-bench-").FullName;

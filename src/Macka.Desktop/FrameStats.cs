@@ -111,11 +111,21 @@ internal sealed class FrameStats : IDisposable
         n += w;
     }
 
+    private static long _startTicks;
+
+    /// <summary>Reads when the operating system started this process (it costs milliseconds: done off the first frame).</summary>
+    public static void NoteProcessStart()
+    {
+        if (Interlocked.Read(ref _startTicks) != 0) return;
+        using var p = Process.GetCurrentProcess();
+        Interlocked.Exchange(ref _startTicks, p.StartTime.ToUniversalTime().Ticks);
+    }
+
     /// <summary>Whole milliseconds since the operating system started this process.</summary>
     public static long SinceProcessStart()
     {
-        using var p = Process.GetCurrentProcess();
-        return (long)(DateTime.Now - p.StartTime).TotalMilliseconds;
+        NoteProcessStart();
+        return (long)TimeSpan.FromTicks(DateTime.UtcNow.Ticks - Interlocked.Read(ref _startTicks)).TotalMilliseconds;
     }
 
     public void Dispose()

@@ -11,13 +11,15 @@ namespace Macka.Desktop;
 /// <summary>The window: fits the phone-shaped virtual screen into it, feeds input, draws, plays the mix.</summary>
 internal sealed class MackaGame : Game
 {
-    private readonly Engine _engine;
-    private readonly DesktopHost _host;
+    private readonly GameStart _start;
+    private readonly List<ScriptStep>? _steps;
+    private Engine _engine = null!;
+    private DesktopHost _host = null!;
     private readonly RunOptions _o;
     private readonly bool _audioToFile;
     private readonly GraphicsDeviceManager _gdm;
-    private readonly IEnumerator<bool>? _script;
-    private readonly ScriptRunner? _runner;
+    private IEnumerator<bool>? _script;
+    private ScriptRunner? _runner;
     private SceneRenderer? _renderer;
     private RenderTarget2D? _frame;
     private SpriteBatch? _blit;
@@ -35,11 +37,11 @@ internal sealed class MackaGame : Game
     private StatsOverlay? _overlay;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
 
-    public MackaGame(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
+    public MackaGame(GameStart start, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
         _stats = stats ?? FrameStats.LogOnly();
-        _engine = engine;
-        _host = host;
+        _start = start;
+        _steps = steps;
         _o = o;
         _audioToFile = audioToFile;
         _gdm = new GraphicsDeviceManager(this)
@@ -54,12 +56,6 @@ internal sealed class MackaGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = steps != null;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
-        if (steps != null)
-        {
-            var driver = new Driver(engine) { Screenshot = SaveScreenshot, FrameReady = () => _frame != null };
-            _runner = new ScriptRunner(driver, steps);
-            _script = _runner.Frames().GetEnumerator();
-        }
     }
 
     public int ExitCode { get; private set; }
@@ -76,6 +72,14 @@ internal sealed class MackaGame : Game
 
     protected override void Initialize()
     {
+        // The engine was made while the window opened.
+        (_engine, _host) = _start.Take();
+        if (_steps != null)
+        {
+            var driver = new Driver(_engine) { Screenshot = SaveScreenshot, FrameReady = () => _frame != null };
+            _runner = new ScriptRunner(driver, _steps);
+            _script = _runner.Frames().GetEnumerator();
+        }
         base.Initialize();
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();
@@ -89,25 +93,43 @@ internal sealed class MackaGame : Game
     /// </summary>
     private void StartUp()
     {
-        // Spread over three frames, each showing the window colour, so that none of them takes long.
+        // Spread over four frames, each showing the window colour, so that none of them takes long.
         switch (_startStage++)
         {
-            case 0: OpenDevices(); return;
+            case 0:
+                // Once the window shows: the font files read, the vector art's library and the font rasteriser woken, on
+                // worker threads (while the window opens they would compete with it for the processors).
+                Fonts.Preload(_engine.Resources.Root);
+                Rasterizer.WarmUp();
+                FirstUse.Text(StatsOverlay.DefaultFont(_engine));
+                OpenDevices();
+                EndStage();
+                return;
             case 1:
                 _renderer = new SceneRenderer(_engine, GraphicsDevice);
                 _blit = new SpriteBatch(GraphicsDevice);
                 _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
+                EndStage();
                 return;
+            case 2: FirstUse.Graphics(GraphicsDevice, BandColour); EndStage(); return;
         }
         TakeDevices();
-        // The first scene is built in a frame of its own, and drawn in the next.
+        // The first scene is built in a frame of its own.
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
-        _skipDraw = true;
+        // The first scene's building and its first step each get a frame of their own, before it is first drawn.
+        _skipDraws = 2;
+        EndStage();
     }
 
-    private bool _skipDraw;
+    /// <summary>
+    /// A long start-up step is not made up for with extra steps in the same frame (a fixed step catches up), so the
+    /// next stage, or the first scene's first step and first drawing, get a frame of their own.
+    /// </summary>
+    private void EndStage() => ResetElapsedTime();
+
+    private int _skipDraws;
     private Macka.Platform.Scenes.Scene? _drawnScene;
     /// <summary>The frame texture was just made and holds no picture to show again.</summary>
     private bool _frameStale;
@@ -216,9 +238,9 @@ internal sealed class MackaGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!_started || _skipDraw)
+        if (!_started || _skipDraws > 0)
         {
-            _skipDraw = false;
+            if (_started) _skipDraws--;
             // The first frame: the window's own colour, with no shader or scene behind it yet.
             GraphicsDevice.Clear(BandColour);
             _firstShown = true;

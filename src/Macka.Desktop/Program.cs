@@ -15,6 +15,27 @@ public static class Program
 
     private static int Start(string[] args)
     {
+        if (!QuickArgs.TryParse(args, out var o, out var size) && FullParse(args, out o, out size) is { } answered) return answered;
+        if (size != null)
+        {
+            var wh = size.Split('x', 'X');
+            if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 100 || h < 100 || w > 8000 || h > 8000)
+            {
+                Console.Error.WriteLine($"--windowed: \"{size}\" is not WxH (e.g. 540x960)");
+                return 2;
+            }
+            o.Width = w; o.Height = h;
+        }
+        if (o.Scene is < 0 or > 9) { Console.Error.WriteLine($"--scene: {o.Scene} is not a scene (0 to 9)"); return 2; }
+        return Run(o);
+    }
+
+    /// <summary>Every spelling the command line may take, help and errors included; an exit code when it has answered.</summary>
+    internal static int? FullParse(string[] args, out RunOptions o, out string? size)
+    {
+        o = new RunOptions();
+        size = null;
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and the log (default: the user's data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible" };
         var script = new Option<string?>("--script") { Description = "Automation script to run" };
@@ -43,31 +64,20 @@ public static class Program
         if (parsed.Action != null && parsed.CommandResult.Command == root && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
             return parsed.Invoke();
 
-        var o = new RunOptions
+        o = new RunOptions
         {
             DataDir = parsed.GetValue(dataDir), Headless = parsed.GetValue(headless), Script = parsed.GetValue(script),
             Seed = parsed.GetValue(seed), Log = parsed.GetValue(log), MicFile = parsed.GetValue(micFile),
             AudioOut = parsed.GetValue(audioOut), Scene = parsed.GetValue(scene), Fullscreen = parsed.GetValue(fullscreen),
             PushToTalk = parsed.GetValue(pushToTalk), RemoteConfig = parsed.GetValue(remote), Stats = parsed.GetValue(stats),
         };
-        var size = parsed.GetValue(windowed);
-        if (size != null)
-        {
-            var wh = size.Split('x', 'X');
-            if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
-                !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 100 || h < 100 || w > 8000 || h > 8000)
-            {
-                Console.Error.WriteLine($"--windowed: \"{size}\" is not WxH (e.g. 540x960)");
-                return 2;
-            }
-            o.Width = w; o.Height = h;
-        }
-        if (o.Scene is < 0 or > 9) { Console.Error.WriteLine($"--scene: {o.Scene} is not a scene (0 to 9)"); return 2; }
-        return Run(o);
+        size = parsed.GetValue(windowed);
+        return null;
     }
 
     public static int Run(RunOptions o)
     {
+        if (!o.Headless) StartChecks.Begin();
         if (OptionChecks.Problem(o) is { } bad) { Console.Error.WriteLine(bad); return 2; }
         List<ScriptStep>? steps = null;
         if (o.Script != null)
@@ -99,6 +109,30 @@ public static class Program
         FrameStats? frameStats = null;
         if (o.Stats != null && (frameStats = FrameStats.Open(o.Stats, out var statsError)) == null) { Console.Error.WriteLine(statsError); return 2; }
 
+        // With a window, the game is made on a worker thread while the window opens.
+        var start = new GameStart(() => Make(o, data, logObj, mic), onWorker: !o.Headless);
+        WavWriter? wav = null;
+        try
+        {
+            if (o.AudioOut != null)
+            {
+                try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate, logObj.Write); start.Output = wav; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--audio-out: {o.AudioOut} cannot be written: {SafeFile.Reason(e)}"); return 2; }
+            }
+            if (o.Headless) { var (engine, host) = start.Take(); return RunHeadless(engine, host, steps, o, frameStats); }
+            return Window.Run(start, steps, o, wav != null, frameStats);
+        }
+        finally
+        {
+            start.Ended()?.Dispose();
+            wav?.Dispose();
+            frameStats?.Dispose();
+        }
+    }
+
+    private static (Engine, DesktopHost) Make(RunOptions o, string data, Log logObj, IMicrophoneBackend? mic)
+    {
+        FrameStats.NoteProcessStart();
         var config = AppConfig.Load(data, logObj.Write);
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
@@ -109,23 +143,9 @@ public static class Program
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
         var host = new DesktopHost(engine, config);
         engine.Host = host;
-        WavWriter? wav = null;
-        try
-        {
-            if (o.AudioOut != null)
-            {
-                try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate, logObj.Write); engine.Mixer.Output = wav; }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--audio-out: {o.AudioOut} cannot be written: {SafeFile.Reason(e)}"); return 2; }
-            }
-            if (o.Headless) return RunHeadless(engine, host, steps, o, frameStats);
-            return Window.Run(engine, host, steps, o, wav != null, frameStats);
-        }
-        finally
-        {
-            engine.Dispose();
-            wav?.Dispose();
-            frameStats?.Dispose();
-        }
+        // The first scene's load writes the settings unless the file already holds them: done here, off the frame thread.
+        if (!o.Headless) engine.Settings.SaveIfChanged();
+        return (engine, host);
     }
 
     private static int RunHeadless(Engine engine, DesktopHost host, List<ScriptStep>? steps, RunOptions o, FrameStats? stats)

@@ -66,6 +66,11 @@ internal static class StartChecks
         // The socket file, then the same name in the abstract namespace (X servers listen on both).
         foreach (var path in new[] { socket, "\0" + socket })
         {
+            if (Libc.Connects(path) is { } answers)
+            {
+                if (answers) return true;
+                continue;
+            }
             try
             {
                 using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
@@ -77,6 +82,44 @@ internal static class StartChecks
         return false;
     }
 
+    /// <summary>
+    /// The C library's own socket calls: the managed sockets cost tens of milliseconds on first use, before the
+    /// window can open. Null where they cannot be called, and the managed ones answer instead.
+    /// </summary>
+    private static class Libc
+    {
+        [DllImport("libc", EntryPoint = "socket")] private static extern int Socket(int domain, int type, int protocol);
+        [DllImport("libc", EntryPoint = "connect")] private static extern int Connect(int fd, byte[] address, int length);
+        [DllImport("libc", EntryPoint = "close")] private static extern int Close(int fd);
+
+        private const int Unix = 1, Stream = 1, CloseOnExec = 0x80000, PathBytes = 108;
+        private static bool _missing;
+
+        public static bool? Connects(string path)
+        {
+            if (_missing || !OperatingSystem.IsLinux()) return null;
+            var name = System.Text.Encoding.UTF8.GetBytes(path);
+            if (name.Length >= PathBytes) return null;
+            var address = new byte[2 + PathBytes];
+            BitConverter.TryWriteBytes(address.AsSpan(0, 2), (ushort)Unix);
+            name.CopyTo(address, 2);
+            // A file name ends in its NUL; an abstract name (a leading NUL) is exactly its bytes.
+            int length = 2 + name.Length + (path.StartsWith('\0') ? 0 : 1);
+            try
+            {
+                int fd = Socket(Unix, Stream | CloseOnExec, 0);
+                if (fd < 0) return null;
+                try { return Connect(fd, address, length) == 0; }
+                finally { Close(fd); }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _missing = true;
+                return null;
+            }
+        }
+    }
+
     public static bool CanLoad(string name)
     {
         if (!NativeLibrary.TryLoad(name, out var h)) return false;
@@ -84,10 +127,31 @@ internal static class StartChecks
         return true;
     }
 
+    private static Thread? _early;
+    private static string? _earlyProblem;
+    private static System.Runtime.ExceptionServices.ExceptionDispatchInfo? _earlyFailure;
+
+    /// <summary>Starts checking this machine on a worker thread, while the options are read and the game is made.</summary>
+    public static void Begin()
+    {
+        if (_early != null) return;
+        _early = new Thread(() =>
+        {
+            try { _earlyProblem = Here(); }
+            catch (Exception e) { _earlyFailure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }) { IsBackground = true, Name = "start checks" };
+        _early.Start();
+    }
+
+    private static string? Here() => Problem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, CanLoad, Reachable);
+
     /// <summary>Checks this machine; prints the line and returns false when the window cannot start.</summary>
     public static bool WindowCanStart()
     {
-        var p = Problem(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable, CanLoad, Reachable);
+        var early = Interlocked.Exchange(ref _early, null);
+        early?.Join();
+        Interlocked.Exchange(ref _earlyFailure, null)?.Throw();
+        var p = early != null ? _earlyProblem : Here();
         if (p == null) return true;
         Console.Error.WriteLine(p);
         return false;

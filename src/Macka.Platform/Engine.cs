@@ -175,6 +175,9 @@ public sealed class Engine : IDisposable
 
     public void Quit() => Scenes.RequestQuit();
 
+    /// <summary>Makes this the calling thread's engine (one made on another thread).</summary>
+    public void MakeCurrent() => _current = this;
+
     /// <summary>Loads the first scene at once (start of the process).</summary>
     public void Boot(int scene)
     {

@@ -114,7 +114,9 @@ public sealed class SceneManager
     internal void LoadNow(int index)
     {
         var (name, build) = _builders[index];
-        _engine.Settings.Save();
+        // Nothing to write when nothing changed since the file was read or written: a write with its flush to disk
+        // would lengthen the frame that builds the scene.
+        _engine.Settings.SaveIfChanged();
         var old = Active;
         for (int i = old.Objects.Count - 1; i >= 0; i--)
         {

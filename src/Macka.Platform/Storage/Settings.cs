@@ -18,6 +18,8 @@ public sealed class Settings
     private readonly Log _log;
     private readonly string? _path;
     private bool _dirty;
+    /// <summary>The file holds exactly what is in memory (read cleanly, or written, and unchanged since).</summary>
+    private bool _onDisk;
     private double _dirtySince = -1;
 
     public const string FileName = "settings.json";
@@ -48,7 +50,7 @@ public sealed class Settings
     public void DeleteAll() { if (_values.Count == 0) return; _values.Clear(); Changed(); }
 
     internal double Now;
-    private void Changed() { _dirty = true; if (_dirtySince < 0) _dirtySince = Now; }
+    private void Changed() { _dirty = true; _onDisk = false; if (_dirtySince < 0) _dirtySince = Now; }
 
     /// <summary>Largest settings file that is read; a bigger one is set aside.</summary>
     public const int MaxFileBytes = 8 << 20;
@@ -68,6 +70,9 @@ public sealed class Settings
         if (!_dirty || _dirtySince < 0) return;
         if (_retryAt >= 0 ? realTime >= _retryAt : realTime - _dirtySince >= 1.0) Save();
     }
+
+    /// <summary>As <see cref="Save"/>, but without writing when the file already holds exactly the store.</summary>
+    public bool SaveIfChanged() => (_onDisk && !_dirty) || Save();
 
     /// <summary>Writes the store now; true when it is on disk. A failed write stays pending and is retried later.</summary>
     public bool Save()
@@ -109,6 +114,7 @@ public sealed class Settings
         }
         if (_failedWrites > 0) _log.Write($"settings: written again after {_failedWrites} failed attempt(s)");
         _dirty = false; _dirtySince = -1; _retryAt = -1; _retryWait = FirstRetry; _failedWrites = 0;
+        _onDisk = true;
         _failuresLogged.Clear();
         return true;
     }
@@ -183,6 +189,8 @@ public sealed class Settings
                     else ignored.Add($"settings: ignored \"{k}\": not a string");
                 foreach (var (k, v) in read) _values[k] = v;
                 foreach (var l in ignored) _log.Write(l);
+                // Entries left out would be dropped by the next write: until then the file is not the store.
+                _onDisk = ignored.Count == 0;
                 return;
             }
         }

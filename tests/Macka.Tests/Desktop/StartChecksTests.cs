@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Macka.Desktop;
 
 namespace Macka.Tests.Desktop;
@@ -51,5 +52,32 @@ public class StartChecksTests
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = ":0" };
         Assert.Null(StartChecks.Problem(true, n => env.GetValueOrDefault(n), f => !f.EndsWith("libopenal.so", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ADisplaySocketAnswersOnlyWhileSomeoneListens()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "X5");
+        // An abstract name (as X servers also listen on) has no file: only the second try can reach it.
+        var name = Path.Combine(dir.Path, "abstract-X6");
+        foreach (var (bound, asked) in new[] { (file, file), ("\0" + name, name) })
+        {
+            var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            listener.Bind(new UnixDomainSocketEndPoint(bound));
+            listener.Listen(4);
+            Assert.True(StartChecks.Reachable(asked), $"{asked} while listening");
+            listener.Dispose();
+            Assert.False(StartChecks.Reachable(asked), $"{asked} after closing");
+        }
+        Assert.False(StartChecks.Reachable(Path.Combine(dir.Path, "none")));
+        Assert.True(StartChecks.Reachable(""));
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("macka-sock-").FullName;
+        public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
     }
 }

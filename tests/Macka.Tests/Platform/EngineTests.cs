@@ -191,6 +191,33 @@ public class EngineTests
         Assert.Contains(log.Lines, l => l.Contains("ignored \"a\""));
     }
 
+    public static TheoryData<string, string?, Action<Settings>, bool> SceneLoadWrites => new()
+    {
+        { "read cleanly, unchanged", "{\"ints\":{\"a\":1}}", _ => { }, false },
+        { "the same value set again", "{\"ints\":{\"a\":1}}", s => s.SetInt("a", 1), false },
+        { "changed", "{\"ints\":{\"a\":1}}", s => s.SetInt("a", 2), true },
+        { "changed, then saved", "{\"ints\":{\"a\":1}}", s => { s.SetInt("a", 2); s.Save(); }, false },
+        { "an entry left out when read", "{\"ints\":{\"a\":1,\"b\":\"x\"}}", _ => { }, true },
+        { "no file yet", null, _ => { }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneLoadWrites))]
+    public void ASceneLoadWritesTheSettingsOnlyWhenTheFileDoesNotHoldThem(string name, string? file, Action<Settings> change, bool writes)
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var path = Path.Combine(dir, Settings.FileName);
+        if (file != null) File.WriteAllText(path, file);
+        var s = new Settings(new Macka.Platform.Diagnostics.Log(), dir);
+        change(s);
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        if (File.Exists(path)) File.SetLastWriteTimeUtc(path, old);
+        Assert.True(s.SaveIfChanged(), name);
+        Assert.True(File.Exists(path), name);
+        Assert.True(writes == (File.GetLastWriteTimeUtc(path) != old), $"{name}: expected {(writes ? "a write" : "no write")}");
+        Assert.Equal(s.GetInt("a", -1), new Settings(new Macka.Platform.Diagnostics.Log(), dir).GetInt("a", -1));
+    }
+
     [Fact]
     public void ChangesAreWrittenWithinASecond()
     {
