@@ -149,12 +149,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            var p = c.Transform.Position;
-            body = _world.CreateBody(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f, BodyType.Static);
-            body.Tag = c;
-            c.OwnStaticBody = body;
-            _statics.Add(c);
-            _syncedVersion[body] = c.Transform.Version;
+            body = c.OwnStaticBody as Body ?? MakeStaticBody(c);
             offset *= new Vector2(scale.X, scale.Y);
         }
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
@@ -174,6 +169,17 @@ public sealed class PhysicsWorld : IDisposable
         c.BuiltScale = scale;
         c.BuiltOffset = c.Offset;
         c.BuiltSize = SizeOf(c);
+    }
+
+    private Body MakeStaticBody(Collider c)
+    {
+        var p = c.Transform.Position;
+        var body = _world.CreateBody(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f, BodyType.Static);
+        body.Tag = c;
+        c.OwnStaticBody = body;
+        _statics.Add(c);
+        _syncedVersion[body] = c.Transform.Version;
+        return body;
     }
 
     private static Vector2 SizeOf(Collider c) => c switch { BoxCollider b => b.Size, CircleCollider r => new Vector2(r.Radius, 0), _ => Vector2.Zero };
@@ -198,10 +204,13 @@ public sealed class PhysicsWorld : IDisposable
             {
                 if (comps[k] is not Collider c || !c.Enabled || !c.Physical || c.IsTrigger || c.Fixture != null || c.Parked) continue;
                 if (HasBodyAbove(c)) continue;
-                Add(c);
                 made.Add(c);
             }
         }
+        // Bodies first, shapes after: adding a body makes the world look for new contacts among the shapes added
+        // since, and a pool's pieces all lie on one spot, so body by body with its shape costs the square of their number.
+        for (int i = 0; i < made.Count; i++) if (made[i].OwnStaticBody == null) MakeStaticBody(made[i]);
+        for (int i = 0; i < made.Count; i++) Add(made[i]);
         for (int i = 0; i < made.Count; i++) Park(made[i]);
     }
 
