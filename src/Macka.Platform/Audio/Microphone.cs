@@ -72,7 +72,7 @@ public sealed class Microphone
 {
     private readonly Log _log;
     private IMicrophoneBackend _backend;
-    private AudioClip? _clip;
+    private AudioClip? _clip, _lastClip;
     private string? _device;
     private int _writePos;
     private bool _loop;
@@ -94,7 +94,12 @@ public sealed class Microphone
         lengthSec = Math.Clamp(lengthSec, 1, 3600);
         if (!_backend.Start(device ?? _backend.Devices[0], frequency)) { _log.Write("microphone: could not start"); return null; }
         _device = device ?? "";
-        _clip = new AudioClip("Microphone", new float[lengthSec * frequency], frequency);
+        // The last clip of the same length is taken again, emptied: the room starts a 10 s capture every few seconds,
+        // and a new clip each time would be 1.7 MB of garbage. Its earlier recording is gone, as with a new clip.
+        var spare = _lastClip;
+        if (spare != null && spare.Frequency == frequency && spare.Samples.Length == lengthSec * frequency) Array.Clear(spare.Samples);
+        else spare = _lastClip = new AudioClip("Microphone", new float[lengthSec * frequency], frequency);
+        _clip = spare;
         _writePos = 0;
         _loop = loop;
         return _clip;

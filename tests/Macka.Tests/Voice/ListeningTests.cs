@@ -242,4 +242,31 @@ public class ListeningTests
         app.Resume().Run(4);
         Assert.False(app.Logged("prestani da snimas i pusti "));
     }
+    [Fact]
+    public void A_new_capture_reuses_the_last_clip_of_its_length_emptied()
+    {
+        var loud = new float[Rate * 3];
+        for (int i = 0; i < loud.Length; i++) loud[i] = i % 2 == 0 ? 0.5f : -0.5f;
+        var mic = new WavMicrophone(loud, Rate);
+        using var app = TestApp.Launch(7, mic: mic);
+        var m = app.Engine.Microphone;
+
+        var first = m.Start(null, true, 10, Rate)!;
+        app.Run(1);
+        Assert.True(m.GetPosition(null) > 0 && first.Samples.Any(v => v != 0));
+        m.End(null);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = m.Start(null, true, 10, Rate)!;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first.Samples, again.Samples);
+        Assert.All(again.Samples, v => Assert.Equal(0f, v));
+        Assert.True(made < 1024, $"a new capture allocated {made} B");
+        m.End(null);
+
+        // Another length (the settings' meter records 1 s) is a clip of its own.
+        var meter = m.Start(null, true, 1, Rate)!;
+        Assert.Equal(Rate, meter.Samples.Length);
+        m.End(null);
+    }
 }
