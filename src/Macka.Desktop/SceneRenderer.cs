@@ -93,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         _scene = _engine.Scenes.Active;
     }
 
+    private int _collectAt = -1;
     private bool _dry;
     private int _madeBefore;
 
@@ -113,6 +114,12 @@ internal sealed class SceneRenderer : IDisposable
             _raster.Noting = false;
             _dry = false;
             _raster.MakeNoted();
+            // A few frames on, once the new scene shows: give back what building it left behind.
+            if (changed) _collectAt = _raster.Pages.Frame + 3;
+        }
+        else if (_raster.Pages.Frame == _collectAt)
+        {
+            IdleTrim.Run();
         }
         _madeBefore = _raster.Made;
         DrawPass(area);
