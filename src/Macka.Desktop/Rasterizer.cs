@@ -71,11 +71,11 @@ internal sealed class Rasterizer : IDisposable
     /// <summary>When false, a picture still being parsed is skipped this frame instead of waited for.</summary>
     public bool WaitForArt { get; set; } = true;
 
-    public Rasterizer(GraphicsDevice gd, ResourceStore resources, Action<string> log, int budgetPages = 5)
+    public Rasterizer(GraphicsDevice gd, ResourceStore resources, Action<string> log, long budgetBytes)
     {
         _resources = resources;
         _log = log;
-        _pages = new AtlasPages(gd, budgetPages);
+        _pages = new AtlasPages(gd, budgetBytes);
         _work = new byte[InFlight][];
         Array.Fill(_work, Array.Empty<byte>());
     }
@@ -258,9 +258,9 @@ internal sealed class Rasterizer : IDisposable
     internal static readonly int InFlight = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>
-    /// Rasterises every noted picture on a few worker threads and uploads each, in the order noted, as soon as it is
-    /// ready. The same few buffers go round instead of one per picture, so a large scene never holds all its pixels at
-    /// once, and they are kept for the next scene.
+    /// Rasterises every noted picture on a few worker threads and uploads each, tallest first, as soon as it is ready.
+    /// The same few buffers go round instead of one per picture, so a large scene never holds all its pixels at once;
+    /// they are kept for the next scene.
     /// </summary>
     public void MakeNoted()
     {
@@ -268,10 +268,16 @@ internal sealed class Rasterizer : IDisposable
         var jobs = _noted.ToArray();
         _noted.Clear();
         int largest = 0;
-        foreach (var job in jobs)
-            if (job.Picture.GetAwaiter().GetResult() is { } pic && SizeOf(pic, job.Step) is { } size)
+        var tallest = new int[jobs.Length];
+        for (int i = 0; i < jobs.Length; i++)
+            if (jobs[i].Picture.GetAwaiter().GetResult() is { } pic && SizeOf(pic, jobs[i].Step) is { } size)
+            {
                 largest = Math.Max(largest, (size.W + 2) * (size.H + 2) * 4);
+                tallest[i] = -size.H;
+            }
         if (largest == 0) return;
+        // Tallest first: the packer leaves less unused space under the short ones.
+        Array.Sort(tallest, jobs);
         for (int i = 0; i < Math.Min(_work.Length, jobs.Length); i++)
             if (_work[i].Length < largest) _work[i] = new byte[largest];
         RenderInOrder(jobs.Length, _work,
