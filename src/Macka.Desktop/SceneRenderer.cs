@@ -121,8 +121,9 @@ internal sealed class SceneRenderer : IDisposable
             _raster.Noting = false;
             _dry = false;
             _raster.MakeNoted();
-            // A few frames on, once the new scene shows: give back what building it left behind.
-            if (changed) _collectAt = _raster.Pages.Frame + 3;
+            // Half a second on, clear of the new scene's own first busy frames: give back what building it left behind
+            // (a collection of 10–20 ms).
+            if (changed) _collectAt = _raster.Pages.Frame + 30;
         }
         else if (_raster.Pages.Frame == _collectAt)
         {
