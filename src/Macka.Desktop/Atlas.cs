@@ -4,7 +4,7 @@ using XnaRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Macka.Desktop;
 
-/// <summary>One atlas texture with a shelf packer and a white patch, so plain quads never switch textures.</summary>
+/// <summary>One atlas texture, packed by a skyline, with a white patch so plain quads never switch textures.</summary>
 internal sealed class AtlasPage
 {
     public const int Size = 2048;
@@ -15,7 +15,7 @@ internal sealed class AtlasPage
     public int LastUsed;
     /// <summary>Rasters living here, dropped together when the page is reused.</summary>
     public readonly List<Raster> Holders = new();
-    private int _x, _y, _shelfH;
+    private readonly SkylinePacker _packer = new(Size, WhiteSide + 2);
 
     public AtlasPage(GraphicsDevice gd, int w = Size, int h = Size, bool own = false)
     {
@@ -32,18 +32,13 @@ internal sealed class AtlasPage
         var px = new XColor[WhiteSide * WhiteSide];
         Array.Fill(px, XColor.White);
         Texture.SetData(0, new XnaRect(0, 0, WhiteSide, WhiteSide), px, 0, px.Length);
-        _x = WhiteSide + 2; _y = 0; _shelfH = WhiteSide + 2;
     }
 
     public bool TryFit(int w, int h, out XnaRect at)
     {
         at = default;
-        if (Own) return false;
-        if (_x + w > Size) { _x = 0; _y += _shelfH; _shelfH = 0; }
-        if (_y + h > Size) return false;
-        at = new XnaRect(_x, _y, w, h);
-        _x += w;
-        _shelfH = Math.Max(_shelfH, h);
+        if (Own || !_packer.TryFit(w, h, out int x, out int y)) return false;
+        at = new XnaRect(x, y, w, h);
         return true;
     }
 
@@ -52,7 +47,7 @@ internal sealed class AtlasPage
     {
         foreach (var r in Holders) r.Evicted();
         Holders.Clear();
-        _x = WhiteSide + 2; _y = 0; _shelfH = WhiteSide + 2;
+        _packer.Reset();
     }
 }
 
@@ -76,11 +71,14 @@ internal sealed class Raster
 internal sealed class AtlasPages : IDisposable
 {
     private readonly GraphicsDevice _gd;
-    private readonly int _budget;
+    /// <summary>Bytes a shared page holds in the driver (RGBA).</summary>
+    public const long PageBytes = (long)AtlasPage.Size * AtlasPage.Size * 4;
+    private readonly long _budget;
     private readonly List<AtlasPage> _pages = new();
     public int Frame;
 
-    public AtlasPages(GraphicsDevice gd, int budgetPages) { _gd = gd; _budget = budgetPages; }
+    /// <param name="budgetBytes">Shared pages kept at most, in bytes; more are made only while every page is in use.</param>
+    public AtlasPages(GraphicsDevice gd, long budgetBytes) { _gd = gd; _budget = budgetBytes; }
 
     public int Count => _pages.Count;
     /// <summary>Pages emptied to make room, since start.</summary>
@@ -118,7 +116,7 @@ internal sealed class AtlasPages : IDisposable
     {
         int shared = 0;
         foreach (var p in _pages) if (!p.Own) shared++;
-        if (shared < _budget) return null;
+        if ((shared + 1) * PageBytes <= _budget) return null;
         AtlasPage? oldest = null;
         foreach (var p in _pages)
             if (!p.Own && p.LastUsed < Frame && (oldest == null || p.LastUsed < oldest.LastUsed)) oldest = p;

@@ -17,6 +17,11 @@ internal sealed class Fonts : IDisposable
     private static Task<(List<(string Family, List<string> Files)> Families, Dictionary<string, byte[]> Bytes, List<string> Missing)>? _preload;
     private readonly Dictionary<string, FontSystem> _families = new();
     public readonly Texture2D Page;
+    /// <summary>
+    /// Half a square page: the text of every screen in one language fits (English, Chinese and Thai checked), and the
+    /// driver holds 8 MB less. A family whose band fills gets a page of its own, as the font library does.
+    /// </summary>
+    internal const int PageHeight = AtlasPage.Size / 2;
 
     /// <summary>Starts reading fonts.txt and the font files while the window opens.</summary>
     public static void Preload(string resourcesRoot) => _preload ??= Task.Run(() => Read(Path.Combine(resourcesRoot, "fonts")));
@@ -63,7 +68,7 @@ internal sealed class Fonts : IDisposable
 
     public Fonts(GraphicsDevice gd, string resourcesRoot, Action<string> log)
     {
-        Page = new Texture2D(gd, AtlasPage.Size, AtlasPage.Size, false, SurfaceFormat.Color);
+        Page = new Texture2D(gd, AtlasPage.Size, PageHeight, false, SurfaceFormat.Color);
         var white = new XColor[16];
         Array.Fill(white, XColor.White);
         Page.SetData(0, new XnaRect(0, 0, 4, 4), white, 0, white.Length);
@@ -80,7 +85,7 @@ internal sealed class Fonts : IDisposable
     {
         var (families, bytes, missing) = read;
         _missing = missing;
-        int band = AtlasPage.Size / Math.Max(1, families.Count);
+        int band = PageHeight / Math.Max(1, families.Count);
         // The loader a family builds for itself, with the same settings (kernel 1×1).
         var loader = new SharedLoader(new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings
         {
@@ -94,7 +99,7 @@ internal sealed class Fonts : IDisposable
             var fs = new FontSystem(new FontSystemSettings
             {
                 FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1,
-                TextureWidth = AtlasPage.Size, TextureHeight = k == families.Count - 1 ? AtlasPage.Size : (k + 1) * band,
+                TextureWidth = AtlasPage.Size, TextureHeight = k == families.Count - 1 ? PageHeight : (k + 1) * band,
                 ExistingTexture = Page,
                 ExistingTextureUsedSpace = k == 0 ? new XnaRect(0, 0, 8, 8) : new XnaRect(0, 0, AtlasPage.Size, k * band),
                 FontLoader = loader,

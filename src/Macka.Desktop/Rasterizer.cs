@@ -55,7 +55,8 @@ internal sealed class Rasterizer : IDisposable
     private readonly Action<string> _log;
     private readonly AtlasPages _pages;
     private readonly Dictionary<string, ArtEntry> _entries = new();
-    private byte[] _pixels = Array.Empty<byte>();
+    /// <summary>Pixel buffers, one per picture in flight; the first also serves pictures made one at a time.</summary>
+    private readonly byte[][] _work;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
 
     /// <summary>Writes the lines the workers queued; called on the frame thread.</summary>
@@ -70,11 +71,13 @@ internal sealed class Rasterizer : IDisposable
     /// <summary>When false, a picture still being parsed is skipped this frame instead of waited for.</summary>
     public bool WaitForArt { get; set; } = true;
 
-    public Rasterizer(GraphicsDevice gd, ResourceStore resources, Action<string> log, int budgetPages = 5)
+    public Rasterizer(GraphicsDevice gd, ResourceStore resources, Action<string> log, long budgetBytes)
     {
         _resources = resources;
         _log = log;
-        _pages = new AtlasPages(gd, budgetPages);
+        _pages = new AtlasPages(gd, budgetBytes);
+        _work = new byte[InFlight][];
+        Array.Fill(_work, Array.Empty<byte>());
     }
 
     public AtlasPages Pages => _pages;
@@ -236,8 +239,8 @@ internal sealed class Rasterizer : IDisposable
         if (SizeOf(pic, step) is not { } size) return null;
         var (w, h) = size;
         int bytes = (w + 2) * (h + 2) * 4;
-        if (_pixels.Length < bytes) _pixels = new byte[Math.Max(bytes, 256 * 256 * 4)];
-        return Render(pic, w, h, _pixels) ? Upload(e, step, w, h, _pixels) : null;
+        if (_work[0].Length < bytes) _work[0] = new byte[Math.Max(bytes, 256 * 256 * 4)];
+        return Render(pic, w, h, _work[0]) ? Upload(e, step, w, h, _work[0]) : null;
     }
 
     /// <summary>While true, a missing raster is only noted (see <see cref="MakeNoted"/>) and the sprite skipped.</summary>
@@ -251,28 +254,76 @@ internal sealed class Rasterizer : IDisposable
         _noted.Add((e, step, picture));
     }
 
-    /// <summary>Rasterises every noted picture at once, on all cores, then uploads them in order.</summary>
+    /// <summary>Pictures rendered ahead of their upload at most; bounds the pixel buffers (and native arenas) in use at once.</summary>
+    internal static readonly int InFlight = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    /// <summary>
+    /// Rasterises every noted picture on a few worker threads and uploads each, tallest first, as soon as it is ready.
+    /// The same few buffers go round instead of one per picture, so a large scene never holds all its pixels at once;
+    /// they are kept for the next scene.
+    /// </summary>
     public void MakeNoted()
     {
         if (_noted.Count == 0) return;
         var jobs = _noted.ToArray();
         _noted.Clear();
-        var done = new (int W, int H, byte[]? Buffer)[jobs.Length];
-        Parallel.For(0, jobs.Length, i =>
-        {
-            var pic = jobs[i].Picture.GetAwaiter().GetResult();
-            if (pic == null || SizeOf(pic, jobs[i].Step) is not { } size) return;
-            var (w, h) = size;
-            var buf = System.Buffers.ArrayPool<byte>.Shared.Rent((w + 2) * (h + 2) * 4);
-            if (Render(pic, w, h, buf)) done[i] = (w, h, buf);
-            else System.Buffers.ArrayPool<byte>.Shared.Return(buf);
-        });
+        int largest = 0;
+        var tallest = new int[jobs.Length];
         for (int i = 0; i < jobs.Length; i++)
+            if (jobs[i].Picture.GetAwaiter().GetResult() is { } pic && SizeOf(pic, jobs[i].Step) is { } size)
+            {
+                largest = Math.Max(largest, (size.W + 2) * (size.H + 2) * 4);
+                tallest[i] = -size.H;
+            }
+        if (largest == 0) return;
+        // Tallest first: the packer leaves less unused space under the short ones.
+        Array.Sort(tallest, jobs);
+        for (int i = 0; i < Math.Min(_work.Length, jobs.Length); i++)
+            if (_work[i].Length < largest) _work[i] = new byte[largest];
+        RenderInOrder(jobs.Length, _work,
+            (j, buf) => RenderJob(jobs[j].Picture, jobs[j].Step, buf),
+            (j, buf, wh) => { if (jobs[j].Entry.ByStep[jobs[j].Step] == null) Upload(jobs[j].Entry, jobs[j].Step, wh.W, wh.H, buf); });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="render"/> for jobs 0…count−1 on worker threads, each with a buffer of its own from
+    /// <paramref name="buffers"/> (so at most that many at once), and <paramref name="use"/> on this thread in job order,
+    /// before the job's buffer goes to a later job. A job that renders nothing (null) is skipped.
+    /// </summary>
+    internal static void RenderInOrder<T>(int count, byte[][] buffers, Func<int, byte[], T?> render, Action<int, byte[], T> use) where T : struct
+    {
+        int k = Math.Min(buffers.Length, count);
+        var free = new Stack<byte[]>(k);
+        for (int i = k - 1; i >= 0; i--) free.Push(buffers[i]);
+        var pending = new Queue<(int Job, byte[] Buffer, Task<T?> Done)>(k);
+        int next = 0;
+        try
         {
-            if (done[i].Buffer is not { } buf) continue;
-            if (jobs[i].Entry.ByStep[jobs[i].Step] == null) Upload(jobs[i].Entry, jobs[i].Step, done[i].W, done[i].H, buf);
-            System.Buffers.ArrayPool<byte>.Shared.Return(buf);
+            while (next < count || pending.Count > 0)
+            {
+                while (next < count && free.Count > 0)
+                {
+                    int job = next++;
+                    var buf = free.Pop();
+                    pending.Enqueue((job, buf, Task.Run(() => render(job, buf))));
+                }
+                var (j, buffer, done) = pending.Dequeue();
+                if (done.GetAwaiter().GetResult() is { } result) use(j, buffer, result);
+                free.Push(buffer);
+            }
         }
+        finally
+        {
+            // On a failure no worker may still be writing into a buffer the next call hands out.
+            foreach (var p in pending) ((IAsyncResult)p.Done).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    private static (int W, int H)? RenderJob(Task<SKPicture?> picture, int step, byte[] buffer)
+    {
+        var pic = picture.GetAwaiter().GetResult();
+        if (pic == null || SizeOf(pic, step) is not { } size) return null;
+        return Render(pic, size.W, size.H, buffer) ? size : null;
     }
 
     /// <summary>Between scenes: parsed pictures beyond the bound go, least recently drawn first; rasters stay.</summary>

@@ -31,12 +31,19 @@ internal sealed class SceneRenderer : IDisposable
     public int Batches { get; private set; }
     public Rasterizer Art => _raster;
 
+    /// <summary>
+    /// Two 2048² pages: packed tightly, the room with any of its screens, or a game, fits in them at 540×960; coming
+    /// back from a game re-rasterises the room's art (a few tens of milliseconds over the workers) instead of keeping
+    /// 16 MB more per page in the driver.
+    /// </summary>
+    internal const long ArtBudget = 2 * AtlasPages.PageBytes;
+
     public SceneRenderer(Engine engine, GraphicsDevice gd)
     {
         _engine = engine;
         _gd = gd;
         _batch = new SpriteBatch(gd);
-        _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write, budgetPages: 4) { WaitForArt = false };
+        _raster = new Rasterizer(gd, engine.Resources, engine.Log.Write, budgetBytes: ArtBudget) { WaitForArt = false };
         _order = Compare;
         // Fonts and the SVG library load on worker threads once the window is up; the first scene does not wait.
         _fonts = new Fonts(gd, engine.Resources.Root, engine.Log.Write);
@@ -93,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
         _scene = _engine.Scenes.Active;
     }
 
+    private int _collectAt = -1;
     private bool _dry;
     private int _madeBefore;
 
@@ -113,6 +121,12 @@ internal sealed class SceneRenderer : IDisposable
             _raster.Noting = false;
             _dry = false;
             _raster.MakeNoted();
+            // A few frames on, once the new scene shows: give back what building it left behind.
+            if (changed) _collectAt = _raster.Pages.Frame + 3;
+        }
+        else if (_raster.Pages.Frame == _collectAt)
+        {
+            IdleTrim.Run();
         }
         _madeBefore = _raster.Made;
         DrawPass(area);
