@@ -362,7 +362,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private sealed class TextLayout
+    internal sealed class TextLayout
     {
         private static readonly int[] Classes = { 4, 5, 6, 7, 8, 10, 11, 13, 16, 19, 23, 27, 32, 38, 45, 54, 64, 76, 91, 108, 128, 152, 181, 215, 256, 304, 362, 400 };
         public string Source = "";
