@@ -156,8 +156,12 @@ internal sealed class Rasterizer : IDisposable
         return Math.Clamp(step, ArtEntry.MinStep, ArtEntry.MaxStep);
     }
 
-    /// <summary>Raster of <paramref name="tex"/> for drawing about <paramref name="pixelW"/> × <paramref name="pixelH"/> pixels.</summary>
-    public Raster? Get(PTexture tex, float pixelW, float pixelH)
+    /// <summary>
+    /// Raster of <paramref name="tex"/> for drawing about <paramref name="pixelW"/> × <paramref name="pixelH"/> pixels.
+    /// A picture whose scale animation gets <paramref name="reach"/> times larger uses, when none fits, the raster at its
+    /// peak size (made once) instead of one per size on the way.
+    /// </summary>
+    public Raster? Get(PTexture tex, float pixelW, float pixelH, float reach = 1)
     {
         if (MathF.Max(MathF.Abs(pixelW), MathF.Abs(pixelH)) < 1) return null;
         var e = EntryOf(tex);
@@ -168,6 +172,13 @@ internal sealed class Rasterizer : IDisposable
         if (r != null) return Touch(r);
         for (int s = step + 1; s <= Math.Min(ArtEntry.MaxStep, step + ReuseSteps); s++)
             if (e.ByStep[s] is { } larger) return Touch(larger);
+        if (reach > 1.01f)
+        {
+            int peak = StepFor(pixelW * reach, pixelH * reach);
+            for (int s = peak; s <= Math.Min(ArtEntry.MaxStep, peak + ReuseSteps); s++)
+                if (e.ByStep[s] is { } larger) return Touch(larger);
+            step = Math.Max(step, peak);
+        }
         if (e.Picture == null) Prefetch(tex);
         var task = e.Picture!;
         if (!task.IsCompleted && !WaitForArt) return null;

@@ -48,8 +48,9 @@ internal sealed class SceneRenderer : IDisposable
         // Fonts and the SVG library load on worker threads once the window is up; the first scene does not wait.
         _fonts = new Fonts(gd, engine.Resources.Root, engine.Log.Write);
         Rasterizer.WarmUp();
-        engine.SceneUnloaded += _ => { _layouts.Clear(); _raster.TrimPictures(); };
+        engine.SceneUnloaded += _ => { _layouts.Clear(); _reach.Clear(); _raster.TrimPictures(); };
         engine.Scenes.SceneLoaded += Prefetch;
+        engine.Scenes.SceneLoaded += _reach.Build;
     }
 
 
@@ -75,6 +76,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Rectangle area) => DrawCameras(area);
 
     private readonly List<SpriteRenderer> _sprites = new();
+    private readonly AnimationReach _reach = new();
+    private readonly List<(TextLabel Label, int Size, bool AtRest)> _toWarm = new();
 
     /// <summary>A scene was built: start parsing all of its art, shown or not yet, on worker threads.</summary>
     private void Prefetch(Scene scene)
@@ -118,9 +121,11 @@ internal sealed class SceneRenderer : IDisposable
             _dry = true;
             _raster.Noting = true;
             DrawPass(area);
+            if (changed) NoteHidden(area);
             _raster.Noting = false;
             _dry = false;
             _raster.MakeNoted();
+            WarmText();
             // Half a second on, clear of the new scene's own first busy frames: give back what building it left behind
             // (a collection of 10–20 ms).
             if (changed) _collectAt = _raster.Pages.Frame + 30;
@@ -186,6 +191,91 @@ internal sealed class SceneRenderer : IDisposable
         Flush();
     }
 
+    /// <summary>Pixels of hidden art and glyphs a scene build prepares at most, so its pages keep room for what shows.</summary>
+    private const float HiddenArtPixels = AtlasPage.Size * AtlasPage.Size / 2f, HiddenGlyphPixels = AtlasPage.Size * Fonts.PageHeight / 4f;
+
+    /// <summary>
+    /// Notes the art of the new scene's renderers at the peak of their scale animations (their size now when none),
+    /// shown or not yet, and its labels' sizes at that peak, now and where the animations end: a game-over screen or
+    /// a pop-in then finds everything ready the first time it shows. Animated ones go first, within a bound.
+    /// </summary>
+    private void NoteHidden(Rectangle area)
+    {
+        _toWarm.Clear();
+        float art = 0, glyphs = 0;
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var rd in _reach.Renderers)
+            {
+                bool animated = _reach.Animated(rd);
+                if (animated != (pass == 0)) continue;
+                // The camera that would draw it now, else any that draws its layer.
+                Camera? cam = null;
+                foreach (var c in _cams)
+                    if (c.Sees(rd)) { cam = c; break; }
+                if (cam == null)
+                    foreach (var c in _cams)
+                        if ((c.CullingMask & (1 << rd.GameObject.Layer)) != 0) { cam = c; break; }
+                if (cam == null || cam.OrthographicSize <= 0) continue;
+                float ppu = MathF.Round(cam.Rect.Height * area.Height) / (2 * cam.OrthographicSize);
+                if (rd is SpriteRenderer s && s.Current is { } tex)
+                {
+                    var sc = _reach.ScaleAt(rd, peak: true);
+                    float pw = MathF.Abs(s.Size.X * sc.X * ppu), ph = MathF.Abs(s.Size.Y * sc.Y * ppu);
+                    if (pw < 0.5f || ph < 0.5f || _raster.EntryOf(tex)?.Solid != null) continue;
+                    float longest = MathF.Pow(2, Rasterizer.StepFor(pw, ph) / 2f);
+                    float px = longest * longest * MathF.Min(pw, ph) / MathF.Max(pw, ph);
+                    if (!rd.IsActiveAndEnabled)
+                    {
+                        if (art + px > HiddenArtPixels) continue;
+                        art += px;
+                    }
+                    _raster.Get(tex, pw, ph);
+                }
+                else if (rd is TextLabel t && t.Text.Length > 0)
+                {
+                    for (int k = 0; k < 3; k++)
+                    {
+                        float sy = k == 0 ? MathF.Abs(rd.Transform.LossyScale.Y) : _reach.ScaleAt(rd, peak: k == 1).Y;
+                        float px = t.Height * t.Scale * sy * ppu;
+                        if (px < 2) continue;
+                        int exact = Math.Clamp((int)MathF.Round(px), 4, 400);
+                        int size = k == 1 && animated ? TextLayout.ClassAbove(exact) : exact;
+                        float g = (t.Text.Length + Digits.Length) * size * size * 0.6f;
+                        if (!rd.IsActiveAndEnabled)
+                        {
+                            if (glyphs + g > HiddenGlyphPixels) continue;
+                            glyphs += g;
+                        }
+                        _toWarm.Add((t, size, k != 1));
+                    }
+                }
+            }
+    }
+
+    private const string Digits = "0123456789";
+
+    /// <summary>
+    /// Puts the noted labels' glyphs (and the digits, for labels showing numbers) into the glyph page at their sizes,
+    /// drawn fully transparent, so the first real drawing of them adds nothing.
+    /// </summary>
+    private void WarmText()
+    {
+        if (_toWarm.Count == 0) return;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (var (t, size, rest) in _toWarm)
+        {
+            if (!_layouts.TryGetValue(t, out var lay)) _layouts[t] = lay = new TextLayout();
+            var fsys = _fonts.Family(t.Font, true);
+            if (fsys == null) continue;
+            var font = fsys.GetFont(size);
+            if (rest) lay.Ready(size);
+            _batch.DrawString(font, t.Text, XVec.Zero, XColor.Transparent);
+            if (t.Text.AsSpan().IndexOfAny("0123456789") >= 0) _batch.DrawString(font, Digits, XVec.Zero, XColor.Transparent);
+        }
+        _batch.End();
+        _toWarm.Clear();
+    }
+
     private void Flush()
     {
         if (_list.Count == 0) return;
@@ -220,7 +310,7 @@ internal sealed class SceneRenderer : IDisposable
             _list.Quad(null, true, default, at, X(col * solid), rot, new XVec(s.Pivot.X * 2, (1 - s.Pivot.Y) * 2), new XVec(MathF.Abs(pw) / 2, MathF.Abs(ph) / 2), fx);
             return;
         }
-        var region = _raster.Get(tex, MathF.Abs(pw), MathF.Abs(ph));
+        var region = _raster.Get(tex, MathF.Abs(pw), MathF.Abs(ph), _reach.Factor(s));
         if (region == null) return;
         var src = region.Source;
         var origin = new XVec(s.Pivot.X * src.Width, (1 - s.Pivot.Y) * src.Height);
@@ -238,7 +328,7 @@ internal sealed class SceneRenderer : IDisposable
         if (px < 2) return;
         if (!_layouts.TryGetValue(t, out var lay)) _layouts[t] = lay = new TextLayout();
         int exact = Math.Clamp((int)MathF.Round(px), 4, 400);
-        int size = lay.SizeFor(exact);
+        int size = lay.SizeFor(exact, _reach.Animated(t) ? _reach.Factor(t) : 0);
         var font = fsys.GetFont(size);
         // While the label's size animates it is laid out at a size class and drawn scaled.
         float k = (float)exact / size;
@@ -273,7 +363,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private sealed class TextLayout
+    internal sealed class TextLayout
     {
         private static readonly int[] Classes = { 4, 5, 6, 7, 8, 10, 11, 13, 16, 19, 23, 27, 32, 38, 45, 54, 64, 76, 91, 108, 128, 152, 181, 215, 256, 304, 362, 400 };
         public string Source = "";
@@ -287,14 +377,38 @@ internal sealed class SceneRenderer : IDisposable
         public bool Rtl;
         private int _lastExact, _steadyFrames;
 
-        /// <summary>The exact size once the label holds still; the next size class up while its size changes.</summary>
-        public int SizeFor(int exact)
+        /// <summary>Exact sizes whose glyphs were put in the page when the scene was built.</summary>
+        private readonly int[] _ready = new int[4];
+        private int _readyCount;
+
+        public void Ready(int size)
+        {
+            if (_readyCount < _ready.Length && Array.IndexOf(_ready, size, 0, _readyCount) < 0) _ready[_readyCount++] = size;
+        }
+
+        /// <summary>
+        /// The exact size once the label holds still; while its size changes, the next size class up. A label under a
+        /// scale animation (<paramref name="reach"/> &gt; 0: it gets that many times larger at the peak) is laid out
+        /// at the class of the peak and drawn scaled, so a pop-in is laid out once; it takes its exact size only
+        /// where it comes to rest at a size prepared for it.
+        /// </summary>
+        public int SizeFor(int exact, float reach)
         {
             if (exact == _lastExact) _steadyFrames++;
             else { _lastExact = exact; _steadyFrames = 0; }
+            if (reach > 0)
+            {
+                if (_steadyFrames >= 10 && Array.IndexOf(_ready, exact, 0, _readyCount) >= 0) return exact;
+                return ClassAbove((int)MathF.Round(MathF.Min(exact * MathF.Max(reach, 1), 400)));
+            }
             if (_steadyFrames >= 2 || LineCount == 0) return exact;
-            foreach (var c in Classes) if (c >= exact) return c;
-            return exact;
+            return ClassAbove(exact);
+        }
+
+        public static int ClassAbove(int px)
+        {
+            foreach (var c in Classes) if (c >= px) return c;
+            return px;
         }
     }
 

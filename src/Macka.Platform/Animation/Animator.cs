@@ -317,6 +317,8 @@ public sealed class LegacyAnimation : Behaviour
 
     public LegacyAnimation AddClip(AnimationClip clip) { _clips[clip.Name] = new ClipState(clip); return this; }
     public bool HasClip(string name) => _clips.ContainsKey(name);
+    /// <summary>Adds every clip to <paramref name="into"/> (front ends read them to prepare art ahead).</summary>
+    public void CopyClips(List<AnimationClip> into) { foreach (var s in _clips.Values) into.Add(s.Clip); }
     public ClipState? this[string name] => _clips.TryGetValue(name, out var s) ? s : null;
     public bool IsPlaying => _playing;
     public bool IsPlayingClip(string name) => _playing && _current?.Clip.Name == name;
