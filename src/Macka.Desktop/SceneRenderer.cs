@@ -192,7 +192,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Pixels of hidden art and glyphs a scene build prepares at most, so its pages keep room for what shows.</summary>
-    private const float HiddenArtPixels = AtlasPage.Size * AtlasPage.Size / 2f, HiddenGlyphPixels = AtlasPage.Size * Fonts.PageHeight / 4f;
+    /// <remarks>No hidden art: preparing the room's and the games' hidden screens held about 50 MB more at the session's
+    /// peak, for a few KB made once at a game over (which is then rasterised once, at the peak of its pop-in).</remarks>
+    private const float HiddenArtPixels = 0f, HiddenGlyphPixels = AtlasPage.Size * Fonts.PageHeight / 4f;
 
     /// <summary>
     /// Notes the art of the new scene's renderers at the peak of their scale animations (their size now when none),
