@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Macka.App;
 using Macka.Platform.Animation;
@@ -68,7 +67,6 @@ public sealed class Kontrola : Behaviour
     // pause screen this frame must not pause again here.
     private bool _ekranBioPrikazan;
 
-    private string[] _brojevi = Array.Empty<string>();
 
     protected override void Start()
     {
@@ -82,15 +80,13 @@ public sealed class Kontrola : Behaviour
             var p = t.Position;
             t.Position = new Vector3(p.X, NovaVisina(), p.Z);
         }
-        // Score labels from a table made once: a point rewrites the label without building a string.
-        _brojevi = new string[200];
-        for (int i = 0; i < _brojevi.Length; i++) _brojevi[i] = i.ToString(CultureInfo.InvariantCulture);
         if (Broj != null) Broj.Text = Tekst(0);
     }
 
     private float NovaVisina() => Random.Float(FlappyPravila.MinVisina, FlappyPravila.MaxVisina);
 
-    private string Tekst(int n) => n >= 0 && n < _brojevi.Length ? _brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
+    // Score labels from the shared texts: a point rewrites the label without building a string.
+    private static string Tekst(int n) => Macka.App.Brojevi.Tekst(n);
 
     private bool PauzaPrikazana => PauzaMeni != null && PauzaMeni.ActiveSelf;
     private bool KrajPrikazan => KrajEkran != null && KrajEkran.ActiveSelf;

@@ -55,16 +55,7 @@ public sealed class ImpactVocke : Behaviour
         return a;
     }
 
-    // Scores as text, made once, so a catch writes its label without building a string.
-    private static readonly string[] Brojevi = BuildBrojevi();
-    private static string[] BuildBrojevi()
-    {
-        var a = new string[1000];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
-        return a;
-    }
-
-    public static string Broj(int n) => (uint)n < (uint)Brojevi.Length ? Brojevi[n] : n.ToString(CultureInfo.InvariantCulture);
+    public static string Broj(int n) => Macka.App.Brojevi.Tekst(n);
 
     /// <summary>The misses label text for <paramref name="n"/> misses ("3/8").</summary>
     public static string PromasajiTekst(int n) => Promasaji[Math.Clamp(n, 0, MaxPromasaja)];
