@@ -191,20 +191,18 @@ internal sealed class SceneRenderer : IDisposable
         Flush();
     }
 
-    /// <summary>Pixels of hidden art and glyphs a scene build prepares at most, so its pages keep room for what shows.</summary>
-    /// <remarks>No hidden art: preparing the room's and the games' hidden screens held about 50 MB more at the session's
-    /// peak, for a few KB made once at a game over (which is then rasterised once, at the peak of its pop-in).</remarks>
-    private const float HiddenArtPixels = 0f, HiddenGlyphPixels = AtlasPage.Size * Fonts.PageHeight / 4f;
+    /// <summary>Pixels of hidden glyphs a scene build prepares at most, so the glyph page keeps room for what shows.</summary>
+    private const float HiddenGlyphPixels = AtlasPage.Size * Fonts.PageHeight / 4f;
 
     /// <summary>
-    /// Notes the art of the new scene's renderers at the peak of their scale animations (their size now when none),
-    /// shown or not yet, and its labels' sizes at that peak, now and where the animations end: a game-over screen or
-    /// a pop-in then finds everything ready the first time it shows. Animated ones go first, within a bound.
+    /// Notes the art of the new scene's shown renderers at the peak of their scale animations (their size now when
+    /// none), and its labels' sizes, shown or not yet, at that peak, now and where the animations end: a pop-in's
+    /// text is then ready the first time it shows. Animated ones go first, within a bound.
     /// </summary>
     private void NoteHidden(Rectangle area)
     {
         _toWarm.Clear();
-        float art = 0, glyphs = 0;
+        float glyphs = 0;
         for (int pass = 0; pass < 2; pass++)
             foreach (var rd in _reach.Renderers)
             {
@@ -223,14 +221,9 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     var sc = _reach.ScaleAt(rd, peak: true);
                     float pw = MathF.Abs(s.Size.X * sc.X * ppu), ph = MathF.Abs(s.Size.Y * sc.Y * ppu);
-                    if (pw < 0.5f || ph < 0.5f || _raster.EntryOf(tex)?.Solid != null) continue;
-                    float longest = MathF.Pow(2, Rasterizer.StepFor(pw, ph) / 2f);
-                    float px = longest * longest * MathF.Min(pw, ph) / MathF.Max(pw, ph);
-                    if (!rd.IsActiveAndEnabled)
-                    {
-                        if (art + px > HiddenArtPixels) continue;
-                        art += px;
-                    }
+                    // Hidden art is left to its first showing: preparing the room's and the games' hidden screens held
+                    // about 50 MB more at the session's peak, for a few KB made once at a game over.
+                    if (!rd.IsActiveAndEnabled || pw < 0.5f || ph < 0.5f || _raster.EntryOf(tex)?.Solid != null) continue;
                     _raster.Get(tex, pw, ph);
                 }
                 else if (rd is TextLabel t && t.Text.Length > 0)
