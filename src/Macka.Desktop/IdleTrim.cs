@@ -19,6 +19,22 @@ internal static class IdleTrim
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noTrim = true; }
     }
 
+    /// <summary>
+    /// Caps glibc's per-thread heaps at two before the worker threads start: each thread that rasterises or renders
+    /// would otherwise keep an arena of its own with free pages in it (about 5 MB in all).
+    /// </summary>
+    public static void FewerArenas()
+    {
+        if (_noTrim) return;
+        try { MallOpt(ArenaMax, 2); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noTrim = true; }
+    }
+
+    private const int ArenaMax = -8;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int param, int value);
+
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 }

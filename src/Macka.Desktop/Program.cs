@@ -11,7 +11,11 @@ namespace Macka.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => TopGuard.Run(args, Start);
+    public static int Main(string[] args)
+    {
+        IdleTrim.FewerArenas();
+        return TopGuard.Run(args, Start);
+    }
 
     private static int Start(string[] args)
     {

@@ -278,49 +278,59 @@ internal sealed class Rasterizer : IDisposable
         if (_noted.Count == 0) return;
         var jobs = _noted.ToArray();
         _noted.Clear();
-        int largest = 0;
+        var bytes = new int[jobs.Length];
         var tallest = new int[jobs.Length];
         for (int i = 0; i < jobs.Length; i++)
             if (jobs[i].Picture.GetAwaiter().GetResult() is { } pic && SizeOf(pic, jobs[i].Step) is { } size)
             {
-                largest = Math.Max(largest, (size.W + 2) * (size.H + 2) * 4);
+                bytes[i] = (size.W + 2) * (size.H + 2) * 4;
                 tallest[i] = -size.H;
             }
-        if (largest == 0) return;
         // Tallest first: the packer leaves less unused space under the short ones.
-        Array.Sort(tallest, jobs);
-        for (int i = 0; i < Math.Min(_work.Length, jobs.Length); i++)
-            if (_work[i].Length < largest) _work[i] = new byte[largest];
-        RenderInOrder(jobs.Length, _work,
-            (j, buf) => RenderJob(jobs[j].Picture, jobs[j].Step, buf),
-            (j, buf, wh) => { if (jobs[j].Entry.ByStep[jobs[j].Step] == null) Upload(jobs[j].Entry, jobs[j].Step, wh.W, wh.H, buf); });
+        var order = new int[jobs.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(tallest, order);
+        int k = Math.Min(_work.Length, jobs.Length);
+        // Each buffer is as large as the largest of its own jobs, not of all of them.
+        var need = new int[k];
+        for (int j = 0; j < order.Length; j++) need[j % k] = Math.Max(need[j % k], bytes[order[j]]);
+        for (int i = 0; i < k; i++)
+            if (_work[i].Length < need[i]) _work[i] = new byte[need[i]];
+        try
+        {
+            RenderInOrder(jobs.Length, _work,
+                (j, buf) => RenderJob(jobs[order[j]].Picture, jobs[order[j]].Step, buf),
+                (j, buf, wh) => { var job = jobs[order[j]]; if (job.Entry.ByStep[job.Step] == null) Upload(job.Entry, job.Step, wh.W, wh.H, buf); });
+        }
+        finally
+        {
+            // The first buffer stays for pictures made one at a time; the others go with the build's garbage.
+            for (int i = 1; i < _work.Length; i++) _work[i] = Array.Empty<byte>();
+        }
     }
 
     /// <summary>
-    /// Runs <paramref name="render"/> for jobs 0…count−1 on worker threads, each with a buffer of its own from
-    /// <paramref name="buffers"/> (so at most that many at once), and <paramref name="use"/> on this thread in job order,
-    /// before the job's buffer goes to a later job. A job that renders nothing (null) is skipped.
+    /// Runs <paramref name="render"/> for jobs 0…count−1 on worker threads, job j with buffers[j mod k] (k buffers, so at
+    /// most k at once), and <paramref name="use"/> on this thread in job order, before the job's buffer goes to job j+k.
+    /// A job that renders nothing (null) is skipped.
     /// </summary>
     internal static void RenderInOrder<T>(int count, byte[][] buffers, Func<int, byte[], T?> render, Action<int, byte[], T> use) where T : struct
     {
         int k = Math.Min(buffers.Length, count);
-        var free = new Stack<byte[]>(k);
-        for (int i = k - 1; i >= 0; i--) free.Push(buffers[i]);
-        var pending = new Queue<(int Job, byte[] Buffer, Task<T?> Done)>(k);
+        var pending = new Queue<(int Job, Task<T?> Done)>(k);
         int next = 0;
         try
         {
             while (next < count || pending.Count > 0)
             {
-                while (next < count && free.Count > 0)
+                while (next < count && pending.Count < k)
                 {
                     int job = next++;
-                    var buf = free.Pop();
-                    pending.Enqueue((job, buf, Task.Run(() => render(job, buf))));
+                    var buf = buffers[job % k];
+                    pending.Enqueue((job, Task.Run(() => render(job, buf))));
                 }
-                var (j, buffer, done) = pending.Dequeue();
-                if (done.GetAwaiter().GetResult() is { } result) use(j, buffer, result);
-                free.Push(buffer);
+                var (j, done) = pending.Dequeue();
+                if (done.GetAwaiter().GetResult() is { } result) use(j, buffers[j % k], result);
             }
         }
         finally

@@ -13,10 +13,12 @@ public class RenderInOrderTests
     {
         var pool = new byte[buffers][];
         for (int i = 0; i < buffers; i++) pool[i] = new byte[4];
-        int running = 0, most = 0, clashes = 0;
+        int running = 0, most = 0, clashes = 0, misplaced = 0;
         var used = new List<int>();
         Rasterizer.RenderInOrder<int>(count, pool, (job, buf) =>
         {
+            // Buffers are sized for the jobs they will get: job j always gets buffer j mod k.
+            if (!ReferenceEquals(buf, pool[job % Math.Min(buffers, count)])) Interlocked.Increment(ref misplaced);
             int now = Interlocked.Increment(ref running);
             InterlockedMax(ref most, now);
             if (Interlocked.Exchange(ref Unsafe(buf), 1) != 0) Interlocked.Increment(ref clashes);
@@ -37,6 +39,7 @@ public class RenderInOrderTests
         Assert.Equal(Enumerable.Range(0, count).Where(j => j % 3 != 2), used);
         Assert.True(most <= buffers, $"{most} jobs ran at once with {buffers} buffers");
         Assert.Equal(0, clashes);
+        Assert.Equal(0, misplaced);
     }
 
     [Fact]
