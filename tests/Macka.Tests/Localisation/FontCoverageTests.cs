@@ -132,9 +132,9 @@ public class FontCoverageTests
             foreach (char c in name) Assert.Contains(normal, m => m.Contains(c));
         var arabic = CodePoints("NotoSansArabic-Regular.ttf");
         Assert.True(Enumerable.Range(0xFE80, 0x7D).All(arabic.Contains), "Arabic presentation forms B");
-        Assert.DoesNotContain(0xACE0, CodePoints("DroidSansFallbackFull.ttf"));   // Hangul needs its own file
+        Assert.DoesNotContain(0xACE0, CodePoints("DroidSansFallback-CJK.ttf"));   // Hangul needs its own file
         Assert.Contains(0xACE0, CodePoints("NotoSansKR-Hangul.otf"));
-        Assert.Contains(0x732B, CodePoints("DroidSansFallbackFull.ttf"));
+        Assert.Contains(0x732B, CodePoints("DroidSansFallback-CJK.ttf"));
         Assert.StartsWith("NotoSansThai", Families()["thai"][0]);
     }
 }
