@@ -266,11 +266,20 @@ internal sealed class Rasterizer : IDisposable
         var (page, slot) = _pages.Place(bw, bh);
         page.Texture.SetData(0, slot, buffer, 0, bw * bh * 4);
         page.LastUsed = _pages.Frame;
-        var r = new Raster(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
+        var r = (_spareRasters.Count > 0 ? _spareRasters.Pop() : new Raster()).Place(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
         page.Holders.Add(r);
         e.ByStep[step] = r;
         Made++;
         return r;
+    }
+
+    private const int SpareRasters = 16;
+    private readonly Stack<Raster> _spareRasters = new(SpareRasters);
+
+    /// <summary>Makes raster records ahead (at a scene build), so a picture first shown in play allocates none.</summary>
+    public void StockRasters()
+    {
+        while (_spareRasters.Count < SpareRasters) _spareRasters.Push(new Raster());
     }
 
     private Raster? Make(ArtEntry e, SKPicture pic, int step)

@@ -128,7 +128,11 @@ internal sealed class SceneRenderer : IDisposable
             WarmText();
             // Half a second on, clear of the new scene's own first busy frames: give back what building it left behind
             // (a collection of 10–20 ms).
-            if (changed) _collectAt = _raster.Pages.Frame + 30;
+            if (changed)
+            {
+                _collectAt = _raster.Pages.Frame + 30;
+                _raster.StockRasters();
+            }
         }
         else if (_raster.Pages.Frame == _collectAt)
         {
