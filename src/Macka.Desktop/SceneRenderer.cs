@@ -400,7 +400,10 @@ internal sealed class SceneRenderer : IDisposable
                 if (_steadyFrames >= 10 && Array.IndexOf(_ready, exact, 0, _readyCount) >= 0) return exact;
                 return ClassAbove((int)MathF.Round(MathF.Min(exact * MathF.Max(reach, 1), 400)));
             }
-            if (_steadyFrames >= 2 || LineCount == 0) return exact;
+            // A label laid out for the first time is taken as still: it shows at its exact size at once, instead of
+            // at the class above for its second frame (a layout and a font size more in the frame after it appears).
+            if (LineCount == 0) { _steadyFrames = 2; return exact; }
+            if (_steadyFrames >= 2) return exact;
             return ClassAbove(exact);
         }
 
