@@ -232,6 +232,9 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else if (rd is TextLabel t && t.Text.Length > 0)
                 {
+                    // Now, at the peak, at the end: a size noted already is not counted against the bound again
+                    // (a label without animation has one size three times).
+                    int now = -1, atPeak = -1;
                     for (int k = 0; k < 3; k++)
                     {
                         float sy = k == 0 ? MathF.Abs(rd.Transform.LossyScale.Y) : _reach.ScaleAt(rd, peak: k == 1).Y;
@@ -239,12 +242,16 @@ internal sealed class SceneRenderer : IDisposable
                         if (px < 2) continue;
                         int exact = Math.Clamp((int)MathF.Round(px), 4, 400);
                         int size = k == 1 && animated ? TextLayout.ClassAbove(exact) : exact;
+                        if (size == now) continue;
+                        bool counted = size == atPeak;
                         float g = (t.Text.Length + Digits.Length) * size * size * 0.6f;
-                        if (!rd.IsActiveAndEnabled)
+                        if (!rd.IsActiveAndEnabled && !counted)
                         {
                             if (glyphs + g > HiddenGlyphPixels) continue;
                             glyphs += g;
                         }
+                        if (k == 0) now = size;
+                        else if (k == 1) atPeak = size;
                         _toWarm.Add((t, size, k != 1));
                     }
                 }
