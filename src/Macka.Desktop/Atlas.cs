@@ -14,7 +14,8 @@ internal sealed class AtlasPage
     /// <summary>Frame number of the last draw that used this page (least recently used pages go first).</summary>
     public int LastUsed;
     /// <summary>Rasters living here, dropped together when the page is reused.</summary>
-    public readonly List<Raster> Holders = new();
+    /// <remarks>Sized for a page full of small pictures, so a raster made in play never grows the list.</remarks>
+    public readonly List<Raster> Holders = new(1024);
     private readonly SkylinePacker _packer = new(Size, WhiteSide + 2);
 
     public AtlasPage(GraphicsDevice gd, int w = Size, int h = Size, bool own = false)
@@ -52,14 +53,19 @@ internal sealed class AtlasPage
 }
 
 /// <summary>A picture rasterised at one size class, living in a page.</summary>
+/// <remarks>Made empty ahead of use (see <see cref="Rasterizer.StockRasters"/>) and placed once.</remarks>
 internal sealed class Raster
 {
-    public readonly ArtEntry Entry;
-    public readonly int Step;
-    public readonly AtlasPage Page;
-    public readonly XnaRect Source;
+    public ArtEntry Entry { get; private set; } = null!;
+    public int Step { get; private set; }
+    public AtlasPage Page { get; private set; } = null!;
+    public XnaRect Source { get; private set; }
 
-    public Raster(ArtEntry entry, int step, AtlasPage page, XnaRect source) { Entry = entry; Step = step; Page = page; Source = source; }
+    public Raster Place(ArtEntry entry, int step, AtlasPage page, XnaRect source)
+    {
+        Entry = entry; Step = step; Page = page; Source = source;
+        return this;
+    }
 
     public void Evicted() { if (Entry.ByStep[Step] == this) Entry.ByStep[Step] = null; }
 }

@@ -210,7 +210,7 @@ internal sealed class Rasterizer : IDisposable
     /// Draws the picture into <paramref name="buffer"/> with a clear border of one texel, so filtering at the edges
     /// never picks up a neighbour or an old raster. Safe on any thread.
     /// </summary>
-    private static bool Render(SKPicture pic, int w, int h, byte[] buffer)
+    internal static bool Render(SKPicture pic, int w, int h, byte[] buffer)
     {
         var cull = pic.CullRect;
         int bw = w + 2, bytes = bw * (h + 2) * 4;
@@ -218,18 +218,46 @@ internal sealed class Rasterizer : IDisposable
         var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
         try
         {
-            // Skia draws straight into the upload buffer: no copy of the pixels.
-            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject() + (bw + 1) * 4, bw * 4);
-            if (surface == null) return false;
-            var canvas = surface.Canvas;
-            canvas.Scale(w / cull.Width, h / cull.Height);
-            canvas.Translate(-cull.Left, -cull.Top);
-            canvas.DrawPicture(pic);
-            canvas.Flush();
+            // Skia draws straight into the upload buffer: no copy of the pixels. Its C calls are made directly, as
+            // SKSurface.Create and SKCanvas would make them, without their wrapper objects (about 1.6 KB a raster).
+            var info = new NativeInfo { Width = w, Height = h, ColorType = NativeRgba8888, AlphaType = (int)SKAlphaType.Premul };
+            var surface = Skia.sk_surface_new_raster_direct(ref info, handle.AddrOfPinnedObject() + (bw + 1) * 4, bw * 4, 0, 0, 0);
+            if (surface == 0) return false;
+            try
+            {
+                var canvas = Skia.sk_surface_get_canvas(surface);
+                float sx = w / cull.Width, sy = h / cull.Height;
+                if (sx != 1f || sy != 1f) Skia.sk_canvas_scale(canvas, sx, sy);
+                if (cull.Left != 0f || cull.Top != 0f) Skia.sk_canvas_translate(canvas, -cull.Left, -cull.Top);
+                Skia.sk_canvas_draw_picture(canvas, pic.Handle, 0, 0);
+                GC.KeepAlive(pic);
+            }
+            finally { Skia.sk_surface_unref(surface); }
             return true;
         }
         finally { handle.Free(); }
+    }
+
+    /// <summary>Skia's sk_imageinfo_t.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct NativeInfo
+    {
+        public nint ColorSpace;
+        public int Width, Height, ColorType, AlphaType;
+    }
+
+    /// <summary>Skia's native number for RGBA 8888 (its C enum differs from SkiaSharp's).</summary>
+    private const int NativeRgba8888 = 4;
+
+    private static class Skia
+    {
+        private const string Lib = "libSkiaSharp";
+        [DllImport(Lib, ExactSpelling = true)] public static extern nint sk_surface_new_raster_direct(ref NativeInfo info, nint pixels, nint rowBytes, nint releaseProc, nint context, nint props);
+        [DllImport(Lib, ExactSpelling = true)] public static extern nint sk_surface_get_canvas(nint surface);
+        [DllImport(Lib, ExactSpelling = true)] public static extern void sk_surface_unref(nint surface);
+        [DllImport(Lib, ExactSpelling = true)] public static extern void sk_canvas_scale(nint canvas, float sx, float sy);
+        [DllImport(Lib, ExactSpelling = true)] public static extern void sk_canvas_translate(nint canvas, float dx, float dy);
+        [DllImport(Lib, ExactSpelling = true)] public static extern void sk_canvas_draw_picture(nint canvas, nint picture, nint matrix, nint paint);
     }
 
     private Raster Upload(ArtEntry e, int step, int w, int h, byte[] buffer)
@@ -238,11 +266,20 @@ internal sealed class Rasterizer : IDisposable
         var (page, slot) = _pages.Place(bw, bh);
         page.Texture.SetData(0, slot, buffer, 0, bw * bh * 4);
         page.LastUsed = _pages.Frame;
-        var r = new Raster(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
+        var r = (_spareRasters.Count > 0 ? _spareRasters.Pop() : new Raster()).Place(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
         page.Holders.Add(r);
         e.ByStep[step] = r;
         Made++;
         return r;
+    }
+
+    private const int SpareRasters = 16;
+    private readonly Stack<Raster> _spareRasters = new(SpareRasters);
+
+    /// <summary>Makes raster records ahead (at a scene build), so a picture first shown in play allocates none.</summary>
+    public void StockRasters()
+    {
+        while (_spareRasters.Count < SpareRasters) _spareRasters.Push(new Raster());
     }
 
     private Raster? Make(ArtEntry e, SKPicture pic, int step)

@@ -128,7 +128,11 @@ internal sealed class SceneRenderer : IDisposable
             WarmText();
             // Half a second on, clear of the new scene's own first busy frames: give back what building it left behind
             // (a collection of 10–20 ms).
-            if (changed) _collectAt = _raster.Pages.Frame + 30;
+            if (changed)
+            {
+                _collectAt = _raster.Pages.Frame + 30;
+                _raster.StockRasters();
+            }
         }
         else if (_raster.Pages.Frame == _collectAt)
         {
@@ -228,6 +232,9 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else if (rd is TextLabel t && t.Text.Length > 0)
                 {
+                    // Now, at the peak, at the end: a size noted already is not counted against the bound again
+                    // (a label without animation has one size three times).
+                    int now = -1, atPeak = -1;
                     for (int k = 0; k < 3; k++)
                     {
                         float sy = k == 0 ? MathF.Abs(rd.Transform.LossyScale.Y) : _reach.ScaleAt(rd, peak: k == 1).Y;
@@ -235,12 +242,16 @@ internal sealed class SceneRenderer : IDisposable
                         if (px < 2) continue;
                         int exact = Math.Clamp((int)MathF.Round(px), 4, 400);
                         int size = k == 1 && animated ? TextLayout.ClassAbove(exact) : exact;
+                        if (size == now) continue;
+                        bool counted = size == atPeak;
                         float g = (t.Text.Length + Digits.Length) * size * size * 0.6f;
-                        if (!rd.IsActiveAndEnabled)
+                        if (!rd.IsActiveAndEnabled && !counted)
                         {
                             if (glyphs + g > HiddenGlyphPixels) continue;
                             glyphs += g;
                         }
+                        if (k == 0) now = size;
+                        else if (k == 1) atPeak = size;
                         _toWarm.Add((t, size, k != 1));
                     }
                 }
@@ -396,7 +407,10 @@ internal sealed class SceneRenderer : IDisposable
                 if (_steadyFrames >= 10 && Array.IndexOf(_ready, exact, 0, _readyCount) >= 0) return exact;
                 return ClassAbove((int)MathF.Round(MathF.Min(exact * MathF.Max(reach, 1), 400)));
             }
-            if (_steadyFrames >= 2 || LineCount == 0) return exact;
+            // A label laid out for the first time is taken as still: it shows at its exact size at once, instead of
+            // at the class above for its second frame (a layout and a font size more in the frame after it appears).
+            if (LineCount == 0) { _steadyFrames = 2; return exact; }
+            if (_steadyFrames >= 2) return exact;
             return ClassAbove(exact);
         }
 

@@ -31,6 +31,27 @@ public sealed class PhysicsWorld : IDisposable
         _world = new World(new AVec(0, 0));
         _world.ContactManager.BeginContact = OnBegin;
         _world.ContactManager.EndContact = OnEnd;
+        WarmUp();
+    }
+
+    [ThreadStatic] private static bool _warm;
+
+    /// <summary>
+    /// Aether's first contact and first time of impact on a thread set up its statics (some per thread): done here,
+    /// in a world of its own, once per thread, instead of in the frame of a game's first touch of a wall.
+    /// </summary>
+    private static void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        var w = new World(new AVec(0, 0));
+        var wall = w.CreateBody(new AVec(0, 0), 0, BodyType.Static);
+        wall.CreateRectangle(1, 4, 1, AVec.Zero);
+        var ball = w.CreateBody(new AVec(-1.5f, 0), 0, BodyType.Dynamic);
+        ball.IsBullet = true;
+        ball.CreateCircle(0.3f, 1, AVec.Zero);
+        ball.LinearVelocity = new AVec(30, 0);
+        for (int i = 0; i < 6; i++) w.Step(1 / 60f);
     }
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);

@@ -48,6 +48,25 @@ public sealed class Messages
         Trace?.Add(arg == null ? $"{obj}.{method}()" : $"{obj}.{method}({arg})");
     }
 
+    /// <summary>
+    /// Resolves now what sending <paramref name="method"/> to <paramref name="objectName"/> looks up, so that its first
+    /// sending in play (a game over) costs no reflection.
+    /// </summary>
+    public void Prepare(string objectName, string method)
+    {
+        if (_engine.Find(objectName) is not { } go) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) NoArg(comps[i].GetType(), method);
+    }
+
+    /// <summary>As <see cref="Prepare(string,string)"/>, for a message with an argument of type <typeparamref name="T"/>.</summary>
+    public void Prepare<T>(string objectName, string method)
+    {
+        if (_engine.Find(objectName) is not { } go) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) WithArg<T>(comps[i].GetType(), method);
+    }
+
     /// <summary>Calls <paramref name="method"/> on every component of <paramref name="go"/>; true when one had it.</summary>
     public bool SendTo(GameObject go, string method)
     {

@@ -103,5 +103,7 @@ public class AnimationReachTests
         // Growing by code (no clip): the next class up while it changes, the exact size two frames after.
         var sizes = Sizes(new SceneRenderer.TextLayout(), new[] { 30, 31, 33, 35, 35, 35, 35 }, 0, Array.Empty<int>());
         Assert.Equal(new[] { 30, 32, 38, 35 }, sizes);
+        // First shown holding still (a score that appears): its exact size from the first frame on, one layout.
+        Assert.Equal(new[] { 144 }, Sizes(new SceneRenderer.TextLayout(), new[] { 144, 144, 144, 144 }, 0, Array.Empty<int>()));
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Macka.App;
 using Macka.Platform.Animation;
@@ -71,6 +70,10 @@ public sealed class Kontrola : Behaviour
     protected override void Start()
     {
         Scenes.Active.Gravity = new Vector2(0, -FlappyPravila.Gravitacija);
+        // Bound now, not by reflection in the frame of the first gap or of the crash.
+        Messages.Prepare(ImeObjekta, nameof(PovecajBroj));
+        Messages.Prepare(ImeObjekta, nameof(KrajIgre));
+        Messages.Prepare<int>("Komunikacija", "SkorZaFlappy");
         High = Math.Max(0, Settings.GetInt(KljucRekorda, 0));
         _telo = Ptica?.GetComponent<Rigidbody>();
         if (_telo != null) { _telo.IsKinematic = true; _telo.Velocity = Vector2.Zero; }
@@ -135,6 +138,8 @@ public sealed class Kontrola : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_zaustavi.Prosla(Time, out _)) Zaustavi();
+        if (_pustiDugmice.Prosla(Time, out _)) PustiDugmice();
         if (Kraj && !_pljusnuo && Pljusak != null && Ptica != null && Ptica.Transform.Position.Y < VodaY + 0.15f)
         {
             _pljusnuo = true;
@@ -225,22 +230,23 @@ public sealed class Kontrola : Behaviour
         if (KrajDugmici != null) KrajDugmici.Enabled = false;
         KrajEkran?.SetActive(true);
         KrajAnim?.Play("ulaz");
-        StartRoutine(nameof(Zaustavi), Zaustavi());
-        StartRoutine(nameof(PustiDugmice), PustiDugmice());
+        _zaustavi.Pocni(Time, 1f);
+        _pustiDugmice.Pocni(Time, KrajDugmiciCekaju);
     }
 
-    private IEnumerator Zaustavi()
+    // The end's waits, stepped in LateUpdate as the routines they were, without two routines per game over.
+    private Cekanje _zaustavi, _pustiDugmice;
+
+    private void Zaustavi()
     {
-        yield return Wait.Seconds(1f);
         if (_telo != null) _telo.Velocity = Vector2.Zero;
         Uspori(Pozadina);
         Uspori(Pozadina2);
         Uspori(Voda);
     }
 
-    private IEnumerator PustiDugmice()
+    private void PustiDugmice()
     {
-        yield return Wait.Seconds(KrajDugmiciCekaju);
         if (KrajDugmici != null) KrajDugmici.Enabled = true;
     }
 

@@ -1,5 +1,4 @@
-using System.Collections;
-using Macka.Platform.Timing;
+using Macka.App;
 
 namespace Macka.Games.Spikes;
 
@@ -25,12 +24,16 @@ public sealed partial class KontrolaRibe
         if (HighScore != null) HighScore.Text = Broj(veci);
         Messages.Send("Komunikacija", "ScorezaCatSpikes", veci);
         Settings.Save();
-        StartRoutine(nameof(KrajIgrice), Kraj(veci));
+        _krajVeci = veci;
+        _kraj.Pocni(Time, DoKraja);
     }
 
-    private IEnumerator Kraj(int veci)
+    // Stepped in LateUpdate as the routine it was, without a routine per game over.
+    private Cekanje _kraj;
+    private int _krajVeci;
+
+    private void Kraj(int veci)
     {
-        yield return Wait.Seconds(DoKraja);
         if (_kolider != null) _kolider.Enabled = false;
         if (Deljeno != null) Deljeno.PokaziKraj(progress, veci);
         else KrajEkran?.SetActive(true);

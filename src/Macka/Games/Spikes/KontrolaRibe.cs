@@ -71,6 +71,8 @@ public sealed partial class KontrolaRibe : Behaviour
     protected override void Start()
     {
         Messages.Send(Macka.Bridge.AchCounter.ImeObjekta, "PovecajSpikes");
+        // Bound now, not by reflection in the frame of the crash.
+        Messages.Prepare<int>("Komunikacija", "ScorezaCatSpikes");
         KrajIgre = false;
         PokaziSkor();
         brzXosa = SpikesPravila.PocetnaBrzinaX;
@@ -112,6 +114,7 @@ public sealed partial class KontrolaRibe : Behaviour
     {
         KorakTraga();
         KoraciBombona();
+        if (_kraj.Prosla(Time, out _)) Kraj(_krajVeci);
         bool pauza = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
         if (!pauza && !_pauzaProsliFrejm && Input.BackUp && pocniIgru && !KrajIgre) Deljeno?.Pauziraj();
         _pauzaProsliFrejm = Deljeno != null && Deljeno.PauseEkran.ActiveSelf;
