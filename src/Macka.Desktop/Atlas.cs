@@ -10,6 +10,8 @@ internal sealed class AtlasPage
     public const int Size = 2048;
     private const int WhiteSide = 4;
     public readonly Texture2D Texture;
+    /// <summary>The texture's GL name for native uploads; 0 where they are off.</summary>
+    public readonly int GlName;
     public readonly bool Own;
     /// <summary>Frame number of the last draw that used this page (least recently used pages go first).</summary>
     public int LastUsed;
@@ -21,6 +23,7 @@ internal sealed class AtlasPage
     public AtlasPage(GraphicsDevice gd, int w = Size, int h = Size, bool own = false)
     {
         Texture = new Texture2D(gd, w, h, false, SurfaceFormat.Color);
+        GlName = NativeUpload.NameOf(Texture);
         Own = own;
         if (!own) ReserveWhite();
     }

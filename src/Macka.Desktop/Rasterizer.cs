@@ -56,7 +56,8 @@ internal sealed class Rasterizer : IDisposable
     private readonly AtlasPages _pages;
     private readonly Dictionary<string, ArtEntry> _entries = new();
     /// <summary>Pixel buffers, one per picture in flight; the first also serves pictures made one at a time.</summary>
-    private readonly byte[][] _work;
+    private readonly PixelBuffer[] _work;
+    private readonly PixelBuffer _single = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
 
     /// <summary>Writes the lines the workers queued; called on the frame thread.</summary>
@@ -76,8 +77,8 @@ internal sealed class Rasterizer : IDisposable
         _resources = resources;
         _log = log;
         _pages = new AtlasPages(gd, budgetBytes);
-        _work = new byte[InFlight][];
-        Array.Fill(_work, Array.Empty<byte>());
+        _work = new PixelBuffer[InFlight];
+        for (int i = 0; i < _work.Length; i++) _work[i] = new PixelBuffer();
     }
 
     public AtlasPages Pages => _pages;
@@ -212,16 +213,22 @@ internal sealed class Rasterizer : IDisposable
     /// </summary>
     internal static bool Render(SKPicture pic, int w, int h, byte[] buffer)
     {
+        var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
+        try { return Render(pic, w, h, handle.AddrOfPinnedObject(), buffer.Length); }
+        finally { handle.Free(); }
+    }
+
+    private static unsafe bool Render(SKPicture pic, int w, int h, nint pixels, int capacity)
+    {
         var cull = pic.CullRect;
         int bw = w + 2, bytes = bw * (h + 2) * 4;
-        Array.Clear(buffer, 0, bytes);
-        var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
-        try
+        if (bytes > capacity) return false;
+        NativeMemory.Clear((void*)pixels, (nuint)bytes);
         {
             // Skia draws straight into the upload buffer: no copy of the pixels. Its C calls are made directly, as
             // SKSurface.Create and SKCanvas would make them, without their wrapper objects (about 1.6 KB a raster).
             var info = new NativeInfo { Width = w, Height = h, ColorType = NativeRgba8888, AlphaType = (int)SKAlphaType.Premul };
-            var surface = Skia.sk_surface_new_raster_direct(ref info, handle.AddrOfPinnedObject() + (bw + 1) * 4, bw * 4, 0, 0, 0);
+            var surface = Skia.sk_surface_new_raster_direct(ref info, pixels + (bw + 1) * 4, bw * 4, 0, 0, 0);
             if (surface == 0) return false;
             try
             {
@@ -235,7 +242,6 @@ internal sealed class Rasterizer : IDisposable
             finally { Skia.sk_surface_unref(surface); }
             return true;
         }
-        finally { handle.Free(); }
     }
 
     /// <summary>Skia's sk_imageinfo_t.</summary>
@@ -260,11 +266,17 @@ internal sealed class Rasterizer : IDisposable
         [DllImport(Lib, ExactSpelling = true)] public static extern void sk_canvas_draw_picture(nint canvas, nint picture, nint matrix, nint paint);
     }
 
-    private Raster Upload(ArtEntry e, int step, int w, int h, byte[] buffer)
+    private Raster Upload(ArtEntry e, int step, int w, int h, PixelBuffer buffer)
     {
         int bw = w + 2, bh = h + 2;
         var (page, slot) = _pages.Place(bw, bh);
-        page.Texture.SetData(0, slot, buffer, 0, bw * bh * 4);
+        if (page.GlName != 0) NativeUpload.Write(page.GlName, slot, buffer.Ptr);
+        else
+        {
+            var copy = new byte[bw * bh * 4];
+            Marshal.Copy(buffer.Ptr, copy, 0, copy.Length);
+            page.Texture.SetData(0, slot, copy, 0, copy.Length);
+        }
         page.LastUsed = _pages.Frame;
         var r = (_spareRasters.Count > 0 ? _spareRasters.Pop() : new Raster()).Place(e, step, page, new XnaRect(slot.X + 1, slot.Y + 1, w, h));
         page.Holders.Add(r);
@@ -286,9 +298,9 @@ internal sealed class Rasterizer : IDisposable
     {
         if (SizeOf(pic, step) is not { } size) return null;
         var (w, h) = size;
-        int bytes = (w + 2) * (h + 2) * 4;
-        if (_work[0].Length < bytes) _work[0] = new byte[Math.Max(bytes, 256 * 256 * 4)];
-        return Render(pic, w, h, _work[0]) ? Upload(e, step, w, h, _work[0]) : null;
+        _single.Ensure((w + 2) * (h + 2) * 4);
+        try { return Render(pic, w, h, _single.Ptr, _single.Bytes) ? Upload(e, step, w, h, _single) : null; }
+        finally { _single.Free(); }
     }
 
     /// <summary>While true, a missing raster is only noted (see <see cref="MakeNoted"/>) and the sprite skipped.</summary>
@@ -331,8 +343,7 @@ internal sealed class Rasterizer : IDisposable
         // Each buffer is as large as the largest of its own jobs, not of all of them.
         var need = new int[k];
         for (int j = 0; j < order.Length; j++) need[j % k] = Math.Max(need[j % k], bytes[order[j]]);
-        for (int i = 0; i < k; i++)
-            if (_work[i].Length < need[i]) _work[i] = new byte[need[i]];
+        for (int i = 0; i < k; i++) _work[i].Ensure(need[i]);
         try
         {
             RenderInOrder(jobs.Length, _work,
@@ -341,8 +352,7 @@ internal sealed class Rasterizer : IDisposable
         }
         finally
         {
-            // The first buffer stays for pictures made one at a time; the others go with the build's garbage.
-            for (int i = 1; i < _work.Length; i++) _work[i] = Array.Empty<byte>();
+            foreach (var b in _work) b.Free();
         }
     }
 
@@ -351,7 +361,7 @@ internal sealed class Rasterizer : IDisposable
     /// most k at once), and <paramref name="use"/> on this thread in job order, before the job's buffer goes to job j+k.
     /// A job that renders nothing (null) is skipped.
     /// </summary>
-    internal static void RenderInOrder<T>(int count, byte[][] buffers, Func<int, byte[], T?> render, Action<int, byte[], T> use) where T : struct
+    internal static void RenderInOrder<TBuffer, T>(int count, TBuffer[] buffers, Func<int, TBuffer, T?> render, Action<int, TBuffer, T> use) where T : struct
     {
         int k = Math.Min(buffers.Length, count);
         var pending = new Queue<(int Job, Task<T?> Done)>(k);
@@ -377,11 +387,11 @@ internal sealed class Rasterizer : IDisposable
         }
     }
 
-    private static (int W, int H)? RenderJob(Task<SKPicture?> picture, int step, byte[] buffer)
+    private static (int W, int H)? RenderJob(Task<SKPicture?> picture, int step, PixelBuffer buffer)
     {
         var pic = picture.GetAwaiter().GetResult();
         if (pic == null || SizeOf(pic, step) is not { } size) return null;
-        return Render(pic, size.W, size.H, buffer) ? size : null;
+        return Render(pic, size.W, size.H, buffer.Ptr, buffer.Bytes) ? size : null;
     }
 
     /// <summary>Between scenes: parsed pictures beyond the bound go, least recently drawn first; rasters stay.</summary>
@@ -402,6 +412,7 @@ internal sealed class Rasterizer : IDisposable
     public void Dispose()
     {
         _pages.Dispose();
+        foreach (var b in _work) b.Free();
         foreach (var e in _entries.Values)
             if (e.Picture is { IsCompleted: true } t) t.Result?.Dispose();
         _entries.Clear();

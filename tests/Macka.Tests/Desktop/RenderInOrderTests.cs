@@ -15,7 +15,7 @@ public class RenderInOrderTests
         for (int i = 0; i < buffers; i++) pool[i] = new byte[4];
         int running = 0, most = 0, clashes = 0, misplaced = 0;
         var used = new List<int>();
-        Rasterizer.RenderInOrder<int>(count, pool, (job, buf) =>
+        Rasterizer.RenderInOrder<byte[], int>(count, pool, (job, buf) =>
         {
             // Buffers are sized for the jobs they will get: job j always gets buffer j mod k.
             if (!ReferenceEquals(buf, pool[job % Math.Min(buffers, count)])) Interlocked.Increment(ref misplaced);
@@ -47,7 +47,7 @@ public class RenderInOrderTests
     {
         var pool = new[] { new byte[1], new byte[1], new byte[1] };
         int finished = 0;
-        Assert.Throws<InvalidOperationException>(() => Rasterizer.RenderInOrder<int>(6, pool, (job, _) =>
+        Assert.Throws<InvalidOperationException>(() => Rasterizer.RenderInOrder<byte[], int>(6, pool, (job, _) =>
         {
             Thread.Sleep(job == 0 ? 0 : 30);
             Interlocked.Increment(ref finished);
