@@ -59,19 +59,20 @@ public sealed class AudioSource : Behaviour
         bool any = false;
         if (_playing && Clip != null && GameObject.ActiveInHierarchy)
         {
-            var s = Clip.Samples;
+            var s = Clip;
+            int n = s.SampleCount;
             double step = Pitch * Clip.Frequency / rate;
             float vol = Mute ? 0 : Volume;
             for (int i = 0; i < mix.Length; i++)
             {
-                if (Position >= s.Length)
+                if (Position >= n)
                 {
-                    if (Loop && s.Length > 0) Position -= s.Length;
-                    else { _playing = false; Position = s.Length; for (int k = i; k < mix.Length; k++) Push(0); any = true; break; }
+                    if (Loop && n > 0) Position -= n;
+                    else { _playing = false; Position = n; for (int k = i; k < mix.Length; k++) Push(0); any = true; break; }
                 }
                 int p = (int)Position;
                 float frac = (float)(Position - p);
-                float a = s[p], b = p + 1 < s.Length ? s[p + 1] : (Loop && s.Length > 0 ? s[0] : 0);
+                float a = s.At(p), b = p + 1 < n ? s.At(p + 1) : (Loop && n > 0 ? s.At(0) : 0);
                 float v = (a + (b - a) * frac) * vol;
                 mix[i] += v;
                 Push(v);
@@ -81,13 +82,14 @@ public sealed class AudioSource : Behaviour
         }
         if (OneShot != null)
         {
-            var s = OneShot.Samples;
+            var s = OneShot;
+            int n = s.SampleCount;
             double step = OneShot.Frequency / (double)rate;
             for (int i = 0; i < mix.Length; i++)
             {
                 int p = (int)OneShotPos;
-                if (p >= s.Length) { OneShot = null; break; }
-                mix[i] += s[p] * OneShotVolume * (Mute ? 0 : Volume);
+                if (p >= n) { OneShot = null; break; }
+                mix[i] += s.At(p) * OneShotVolume * (Mute ? 0 : Volume);
                 OneShotPos += step;
             }
         }

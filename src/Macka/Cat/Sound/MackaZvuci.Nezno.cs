@@ -24,7 +24,7 @@ public static partial class MackaZvuci
     private static AudioClip[] NezniKlipovi(float[][] b)
     {
         var c = new AudioClip[b.Length];
-        for (int i = 0; i < b.Length; i++) c[i] = new AudioClip(NezniImena[i], b[i]);
+        for (int i = 0; i < b.Length; i++) c[i] = AudioClip.Compact(NezniImena[i], b[i]);
         return c;
     }
 

@@ -65,12 +65,12 @@ public static partial class MackaZvuci
             else nam = Finish(Wink(), 0.82f);
         });
         var clips = new AudioClip[BankSize];
-        for (int i = 0; i < BankSize; i++) clips[i] = new AudioClip(Names[i], bank[i]);
+        for (int i = 0; i < BankSize; i++) clips[i] = AudioClip.Compact(Names[i], bank[i]);
         return new Set
         {
             Zvuci = clips,
-            Trube = new[] { new AudioClip("truba0", trube[0]), new AudioClip("truba1", trube[1]), new AudioClip("truba2", trube[2]) },
-            Mleko1 = new AudioClip("srk", m1!), Mleko2 = new AudioClip("lokanje", m2!), Namig1 = new AudioClip("namig", nam!),
+            Trube = new[] { AudioClip.Compact("truba0", trube[0]), AudioClip.Compact("truba1", trube[1]), AudioClip.Compact("truba2", trube[2]) },
+            Mleko1 = AudioClip.Compact("srk", m1!), Mleko2 = AudioClip.Compact("lokanje", m2!), Namig1 = AudioClip.Compact("namig", nam!),
             Nezni = NezniKlipovi(nezni),
             BuildMs = sw.Elapsed.TotalMilliseconds,
         };
