@@ -218,7 +218,7 @@ public sealed class Kontrola : Behaviour
         {
             High = Predjeni;
             Settings.SetInt(KljucRekorda, High);
-            Settings.Save();
+            Settings.SaveInBackground();
         }
         Messages.Send("Komunikacija", "SkorZaFlappy", High);
         if (Broj != null) Broj.Text = "";
