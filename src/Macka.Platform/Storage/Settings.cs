@@ -104,6 +104,8 @@ public sealed class Settings
     {
         if (_path == null || _keepOff != null) { Save(); return; }
         var json = Serialize();
+        // The dirty time starts again with the first change after this copy.
+        _dirtySince = -1;
         lock (_gate)
         {
             if (_queuedJson.Length < json.Length) _queuedJson = new byte[json.Length * 2];
@@ -116,13 +118,21 @@ public sealed class Settings
         Writer.Post(this);
     }
 
-    /// <summary>Waits until the writer thread has written what was queued, and takes its outcome.</summary>
+    /// <summary>
+    /// Waits until the writer thread has written what was queued, and takes its outcome (headless runs, whose
+    /// frames outrun the disk, wait each frame). Waiting allocates nothing; a writer that takes over five seconds
+    /// is done for here.
+    /// </summary>
     public void WaitForBackgroundSave()
     {
         if (!_queued) return;
-        lock (_io) WriteQueued();
+        var until = Environment.TickCount64 + 5000;
+        while (!BackgroundDone() && Environment.TickCount64 < until) Thread.Sleep(0);
+        if (!BackgroundDone()) lock (_io) WriteQueued();
         TakeBackgroundResult();
     }
+
+    private bool BackgroundDone() { lock (_gate) return _resultSeq >= _queuedSeq; }
 
     // Frame thread: the writer's outcome for the copy queued last, once it is there.
     private void TakeBackgroundResult()
@@ -147,8 +157,8 @@ public sealed class Settings
         _retryAt = -1; _retryWait = FirstRetry; _failedWrites = 0;
         _failuresLogged.Clear();
         if (changes == _changes) { _dirty = false; _dirtySince = -1; _onDisk = true; }
-        // Changed while the copy was on its way: the newer store is written within a second from now.
-        else _dirtySince = Now;
+        // Changed while the copy was on its way: the newer store is written within a second of that change.
+        else if (_dirtySince < 0) _dirtySince = Now;
         return true;
     }
 
@@ -205,7 +215,7 @@ public sealed class Settings
     // The file's writes, in order, whichever thread makes them.
     private readonly object _io = new();
     // The hand-over between the frame thread and the writer.
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private byte[] _queuedJson = new byte[4096], _writingJson = new byte[4096];
     private int _queuedLength, _queuedChanges, _changes;
     private long _seq, _queuedSeq, _resultSeq, _handledSeq, _writtenSeq;
@@ -216,7 +226,8 @@ public sealed class Settings
     private static class Writer
     {
         private static readonly Queue<Settings> Work = new(4);
-        private static readonly object Lock = new();
+        private static readonly Lock Gate = new();
+        private static readonly AutoResetEvent Signal = new(false);
 
         static Writer()
         {
@@ -228,23 +239,17 @@ public sealed class Settings
 
         public static void Post(Settings s)
         {
-            lock (Lock)
-            {
-                if (!Work.Contains(s)) Work.Enqueue(s);
-                Monitor.Pulse(Lock);
-            }
+            lock (Gate) if (!Work.Contains(s)) Work.Enqueue(s);
+            Signal.Set();
         }
 
         private static void Run()
         {
             while (true)
             {
-                Settings s;
-                lock (Lock)
-                {
-                    while (Work.Count == 0) Monitor.Wait(Lock);
-                    s = Work.Dequeue();
-                }
+                Settings? s;
+                lock (Gate) Work.TryDequeue(out s);
+                if (s == null) { Signal.WaitOne(); continue; }
                 try { lock (s._io) s.WriteQueued(); }
                 catch (Exception e)
                 {

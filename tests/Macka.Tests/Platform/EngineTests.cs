@@ -225,7 +225,6 @@ public class EngineTests
         using var e = Make(_ => { }, dir);
         e.Settings.SetInt("x", 1);
         for (int i = 0; i < 70; i++) e.Step(1 / 60f);
-        e.Settings.WaitForBackgroundSave();
         Assert.Contains("\"x\"", File.ReadAllText(Path.Combine(dir, "settings.json")));
     }
 }

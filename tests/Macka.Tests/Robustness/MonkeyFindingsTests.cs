@@ -38,7 +38,6 @@ public class MonkeyFindingsTests
         long rendered = e.Mixer.RenderedSamples;
         app.Settings.SetInt("poslePrekida", 1);
         app.Run(1.5);
-        app.Settings.WaitForBackgroundSave();
         Assert.InRange(e.Mixer.RenderedSamples - rendered, 60_000, 70_000);
         Assert.False(app.Settings.Dirty, "the change was written within a second, as always");
     }
