@@ -262,6 +262,8 @@ public sealed class Engine : IDisposable
         Compact();
         UpdateVisibility();
         Settings.Tick(Clock.RealtimeSinceStartup);
+        // Headless frames outrun the disk: each waits for a write it started, so a run plays as it would in real time.
+        if (Headless) Settings.WaitForBackgroundSave();
         Mixer.RenderFor(audioDelta);
     }
 

@@ -29,9 +29,34 @@ public sealed class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World(new AVec(0, 0));
+        WarmUp();
+        if (PoolContacts) FillContactPool(_world);
         _world.ContactManager.BeginContact = OnBegin;
         _world.ContactManager.EndContact = OnEnd;
-        WarmUp();
+    }
+
+    /// <summary>Off only in the test that shows a world with its pool filled plays exactly as one without.</summary>
+    internal static bool PoolContacts = true;
+
+    /// <summary>
+    /// A world keeps the contacts it lets go for the next touches, but makes its first ones in play (about 260 B
+    /// each, at a wall's first touch). Three are made and let go here, while the world is still empty: a shape and
+    /// two balls on one spot, taken out in the reverse order, leave its broad phase as it was (the same proxy ids,
+    /// so the same order of contacts), with three contacts in the pool.
+    /// </summary>
+    internal static void FillContactPool(World w)
+    {
+        var shape = w.CreateBody(AVec.Zero, 0, BodyType.Static);
+        shape.CreateRectangle(1, 1, 1, AVec.Zero);
+        var a = w.CreateBody(AVec.Zero, 0, BodyType.Dynamic);
+        a.CreateCircle(0.3f, 1, AVec.Zero);
+        var b = w.CreateBody(AVec.Zero, 0, BodyType.Dynamic);
+        b.CreateCircle(0.3f, 1, AVec.Zero);
+        // A step of no time finds and updates the contacts and moves nothing.
+        w.Step(0f);
+        w.Remove(b);
+        w.Remove(a);
+        w.Remove(shape);
     }
 
     [ThreadStatic] private static bool _warm;

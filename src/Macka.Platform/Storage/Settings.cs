@@ -31,6 +31,8 @@ public sealed class Settings
         {
             _path = Path.Combine(folder, FileName);
             Load();
+            // The writer thread starts here, not in the frame of the first save in play.
+            Writer.Touch();
         }
     }
 
@@ -50,7 +52,7 @@ public sealed class Settings
     public void DeleteAll() { if (_values.Count == 0) return; _values.Clear(); Changed(); }
 
     internal double Now;
-    private void Changed() { _dirty = true; _onDisk = false; if (_dirtySince < 0) _dirtySince = Now; }
+    private void Changed() { _changes++; _dirty = true; _onDisk = false; if (_dirtySince < 0) _dirtySince = Now; }
 
     /// <summary>Largest settings file that is read; a bigger one is set aside.</summary>
     public const int MaxFileBytes = 8 << 20;
@@ -67,8 +69,9 @@ public sealed class Settings
     internal void Tick(double realTime)
     {
         Now = realTime;
-        if (!_dirty || _dirtySince < 0) return;
-        if (_retryAt >= 0 ? realTime >= _retryAt : realTime - _dirtySince >= 1.0) Save();
+        if (_queued) TakeBackgroundResult();
+        if (!_dirty || _dirtySince < 0 || _queued) return;
+        if (_retryAt >= 0 ? realTime >= _retryAt : realTime - _dirtySince >= 1.0) SaveInBackground();
     }
 
     /// <summary>As <see cref="Save"/>, but without writing when the file already holds exactly the store.</summary>
@@ -84,6 +87,101 @@ public sealed class Settings
             return false;
         }
         var json = Serialize();
+        long seq = ++_seq;
+        string? failure;
+        // After this write a queued older copy is never written over it.
+        lock (_io) { failure = WriteFile(json); _writtenSeq = seq; }
+        _handledSeq = seq;
+        return Written(failure, _changes);
+    }
+
+    /// <summary>
+    /// Writes the store on the settings writer thread: the frame thread only copies the text, so a save in play
+    /// neither allocates nor waits for the disk. Saves are written in order; <see cref="Save"/> (at a pause or
+    /// quit) writes the latest itself. The outcome is taken in <see cref="Tick"/>; a failure is retried as ever.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (_path == null || _keepOff != null) { Save(); return; }
+        var json = Serialize();
+        // The dirty time starts again with the first change after this copy.
+        _dirtySince = -1;
+        lock (_gate)
+        {
+            if (_queuedJson.Length < json.Length) _queuedJson = new byte[json.Length * 2];
+            json.CopyTo(_queuedJson);
+            _queuedLength = json.Length;
+            _queuedSeq = ++_seq;
+            _queuedChanges = _changes;
+        }
+        _queued = true;
+        Writer.Post(this);
+    }
+
+    /// <summary>
+    /// Waits until the writer thread has written what was queued, and takes its outcome (headless runs, whose
+    /// frames outrun the disk, wait each frame). Waiting allocates nothing; a writer that takes over five seconds
+    /// is done for here.
+    /// </summary>
+    public void WaitForBackgroundSave()
+    {
+        if (!_queued) return;
+        var until = Environment.TickCount64 + 5000;
+        while (!BackgroundDone() && Environment.TickCount64 < until) Thread.Sleep(0);
+        if (!BackgroundDone()) lock (_io) WriteQueued();
+        TakeBackgroundResult();
+    }
+
+    private bool BackgroundDone() { lock (_gate) return _resultSeq >= _queuedSeq; }
+
+    // Frame thread: the writer's outcome for the copy queued last, once it is there.
+    private void TakeBackgroundResult()
+    {
+        long seq; string? failure; int changes;
+        lock (_gate)
+        {
+            if (_resultSeq < _queuedSeq) return;
+            seq = _resultSeq; failure = _resultFailure; changes = _queuedChanges;
+        }
+        _queued = false;
+        if (seq <= _handledSeq) return;
+        _handledSeq = seq;
+        Written(failure, changes);
+    }
+
+    // The outcome of writing the store as it was at change count <paramref name="changes"/>.
+    private bool Written(string? failure, int changes)
+    {
+        if (failure != null) { Failed(failure); return false; }
+        if (_failedWrites > 0) _log.Write($"settings: written again after {_failedWrites} failed attempt(s)");
+        _retryAt = -1; _retryWait = FirstRetry; _failedWrites = 0;
+        _failuresLogged.Clear();
+        if (changes == _changes) { _dirty = false; _dirtySince = -1; _onDisk = true; }
+        // Changed while the copy was on its way: the newer store is written within a second of that change.
+        else if (_dirtySince < 0) _dirtySince = Now;
+        return true;
+    }
+
+    /// <summary>Writer thread (or a caller waiting for it): writes the latest queued copy unless a newer one is on disk.</summary>
+    private void WriteQueued()
+    {
+        long seq; int length;
+        lock (_gate)
+        {
+            seq = _queuedSeq;
+            if (seq <= _resultSeq) return;
+            if (_writingJson.Length < _queuedLength) _writingJson = new byte[_queuedJson.Length];
+            Array.Copy(_queuedJson, _writingJson, _queuedLength);
+            length = _queuedLength;
+        }
+        string? failure = seq > _writtenSeq ? WriteFile(_writingJson.AsSpan(0, length)) : null;
+        if (failure == null && seq > _writtenSeq) _writtenSeq = seq;
+        lock (_gate) { _resultSeq = seq; _resultFailure = failure; }
+    }
+
+    /// <summary>Temporary file, flush, rename; null when done, else why not. Called under <see cref="_io"/>.</summary>
+    private string? WriteFile(ReadOnlySpan<byte> json)
+    {
         _tmpPath ??= _path + ".tmp";
         _dir ??= Path.GetDirectoryName(_path)!;
         string tmp = _tmpPath;
@@ -104,19 +202,62 @@ public sealed class Settings
                 RandomAccess.FlushToDisk(h);
             }
             // Only a complete, flushed file replaces the last good one.
-            File.Move(tmp, _path, overwrite: true);
+            File.Move(tmp, _path!, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             try { File.Delete(tmp); } catch (Exception) { }
-            Failed($"could not write {_path}: {SafeFile.Reason(e)}");
-            return false;
+            return $"could not write {_path}: {SafeFile.Reason(e)}";
         }
-        if (_failedWrites > 0) _log.Write($"settings: written again after {_failedWrites} failed attempt(s)");
-        _dirty = false; _dirtySince = -1; _retryAt = -1; _retryWait = FirstRetry; _failedWrites = 0;
-        _onDisk = true;
-        _failuresLogged.Clear();
-        return true;
+    }
+
+    // The file's writes, in order, whichever thread makes them.
+    private readonly object _io = new();
+    // The hand-over between the frame thread and the writer.
+    private readonly Lock _gate = new();
+    private byte[] _queuedJson = new byte[4096], _writingJson = new byte[4096];
+    private int _queuedLength, _queuedChanges, _changes;
+    private long _seq, _queuedSeq, _resultSeq, _handledSeq, _writtenSeq;
+    private string? _resultFailure;
+    private bool _queued;
+
+    /// <summary>One thread for every store's background writes, made with the first store that has a file.</summary>
+    private static class Writer
+    {
+        private static readonly Queue<Settings> Work = new(4);
+        private static readonly Lock Gate = new();
+        private static readonly AutoResetEvent Signal = new(false);
+
+        static Writer()
+        {
+            var t = new Thread(Run) { IsBackground = true, Name = "settings writer" };
+            t.Start();
+        }
+
+        internal static void Touch() { }
+
+        public static void Post(Settings s)
+        {
+            lock (Gate) if (!Work.Contains(s)) Work.Enqueue(s);
+            Signal.Set();
+        }
+
+        private static void Run()
+        {
+            while (true)
+            {
+                Settings? s;
+                lock (Gate) Work.TryDequeue(out s);
+                if (s == null) { Signal.WaitOne(); continue; }
+                try { lock (s._io) s.WriteQueued(); }
+                catch (Exception e)
+                {
+                    // Nothing may end this thread; the frame thread takes it as a failed write and tries again.
+                    lock (s._gate) { s._resultSeq = s._queuedSeq; s._resultFailure = "the writer failed: " + e.Message; }
+                }
+            }
+        }
     }
 
     // One buffer and one writer for every save, so that a save in play allocates (almost) nothing.

@@ -8,28 +8,47 @@ namespace Macka.App;
 /// </summary>
 public static class Brojevi
 {
-    private const int Blok = 1024, Blokova = 100;
-    private static readonly string?[]?[] Celi = new string?[]?[Blokova], Stotinke = new string?[]?[Blokova];
+    private const int Blok = TekstoviBrojeva.Blok;
+    private static readonly TekstoviBrojeva Celi = new("");
+    private static readonly string?[]?[] Stotinke = new string?[]?[TekstoviBrojeva.Blokova];
 
-    static Brojevi()
-    {
-        var prvi = new string?[Blok];
-        for (int i = 0; i < Blok; i++) prvi[i] = i.ToString(CultureInfo.InvariantCulture);
-        Celi[0] = prvi;
-    }
+    static Brojevi() => Celi.Pripremi(0, Blok);
 
-    public static string Tekst(int n)
-    {
-        if (n < 0 || n >= Blok * Blokova) return n.ToString(CultureInfo.InvariantCulture);
-        var blok = Celi[n / Blok] ??= new string?[Blok];
-        return blok[n % Blok] ??= n.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string Tekst(int n) => Celi.Tekst(n);
 
     /// <summary>A value with two decimals ("F"), kept by its hundredths <paramref name="stotinki"/>.</summary>
     public static string Dve(float vrednost, int stotinki)
     {
-        if (stotinki < 0 || stotinki >= Blok * Blokova) return vrednost.ToString("F", CultureInfo.InvariantCulture);
+        if (stotinki < 0 || stotinki >= Blok * TekstoviBrojeva.Blokova) return vrednost.ToString("F", CultureInfo.InvariantCulture);
         var blok = Stotinke[stotinki / Blok] ??= new string?[Blok];
         return blok[stotinki % Blok] ??= vrednost.ToString("F", CultureInfo.InvariantCulture);
     }
+}
+
+/// <summary>
+/// A text that ends in a whole number (a label, a log line), made once per value and kept: shown or logged
+/// again, it allocates nothing. <see cref="Pripremi"/> makes a range ahead, at a build rather than in play.
+/// </summary>
+public sealed class TekstoviBrojeva
+{
+    public const int Blok = 1024, Blokova = 100;
+    private readonly string _pocetak;
+    private readonly string?[]?[] _blokovi = new string?[]?[Blokova];
+
+    public TekstoviBrojeva(string pocetak) => _pocetak = pocetak;
+
+    public string Tekst(int n)
+    {
+        if (n < 0 || n >= Blok * Blokova) return Napravi(n);
+        var blok = _blokovi[n / Blok] ??= new string?[Blok];
+        return blok[n % Blok] ??= Napravi(n);
+    }
+
+    /// <summary>The texts of <paramref name="koliko"/> values from <paramref name="od"/> up.</summary>
+    public void Pripremi(int od, int koliko)
+    {
+        for (int n = Math.Max(0, od), kraj = (int)Math.Min((long)od + koliko, Blok * Blokova); n < kraj; n++) Tekst(n);
+    }
+
+    private string Napravi(int n) => _pocetak + n.ToString(CultureInfo.InvariantCulture);
 }

@@ -123,12 +123,19 @@ public sealed class Komunikacija : Behaviour
     public void OnemoguciResume() { }
     public void UcitajNativeAd() { }
 
-    public void SkorZaFlappy(int skor) => Log.Write(" Skor za Flappy je:  " + skor);
-    public void SkorZaFoodDrop(int skor) => Log.Write(" Skor za SkorZaFoodDrop je:  " + skor);
-    public void WatchOutScore(int skor) => Log.Write(" Skor za WatchOut je:  " + skor);
-    public void ScorezaCatSpikes(int skor) => Log.Write(" Skor za ScorezaCatSpikes je:  " + skor);
-    public void ScorezaJump(int skor) => Log.Write(" Skor za ScorezaJump je:  " + skor);
-    public void SkorZaMastermind(int skor) => Log.Write(" Skor za Master je:  " + skor);
+    // The score lines, kept per value: a game over logs without making its line anew.
+    public static readonly TekstoviBrojeva LinijaFlappy = new(" Skor za Flappy je:  "), LinijaFoodDrop = new(" Skor za SkorZaFoodDrop je:  "),
+        LinijaWatchOut = new(" Skor za WatchOut je:  "), LinijaSpikes = new(" Skor za ScorezaCatSpikes je:  "),
+        LinijaJump = new(" Skor za ScorezaJump je:  "), LinijaMastermind = new(" Skor za Master je:  ");
+    /// <summary>How many score lines a game makes ahead at its start, from its best score up.</summary>
+    public const int SkorovaUnapred = 256;
+
+    public void SkorZaFlappy(int skor) => Log.Write(LinijaFlappy.Tekst(skor));
+    public void SkorZaFoodDrop(int skor) => Log.Write(LinijaFoodDrop.Tekst(skor));
+    public void WatchOutScore(int skor) => Log.Write(LinijaWatchOut.Tekst(skor));
+    public void ScorezaCatSpikes(int skor) => Log.Write(LinijaSpikes.Tekst(skor));
+    public void ScorezaJump(int skor) => Log.Write(LinijaJump.Tekst(skor));
+    public void SkorZaMastermind(int skor) => Log.Write(LinijaMastermind.Tekst(skor));
 
     // ---- answers from the host ----
 

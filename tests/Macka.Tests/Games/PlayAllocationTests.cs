@@ -254,7 +254,8 @@ public class PlayAllocationTests
             }
         });
         Assert.True(k.progress >= 20, $"scored {k.progress}");
-        k.KrajIgrice();
+        // The game over's own frame: its score line and its settings write.
+        p.Measure(k.KrajIgrice);
         app.Run(3);
         p.Measure(() => app.Run(1));
     }

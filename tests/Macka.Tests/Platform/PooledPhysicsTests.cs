@@ -37,6 +37,30 @@ public class PooledPhysicsTests
     }
 
     [Fact]
+    public void The_first_touches_of_a_world_take_contacts_from_its_pool()
+    {
+        // Two balls that are not bullets: no time of impact, so a step allocates only for a new contact.
+        GameObject a = null!, b = null!;
+        Hits hits = null!;
+        long Touch()
+        {
+            using var e = Make(s => { s.Gravity = Vector2.Zero; a = Ball(-2, 0, out hits); b = Ball(0, 0, out _); b.Name = "B"; });
+            a.GetComponent<Rigidbody>()!.Velocity = new Vector2(3, 0);
+            Steps(e, 5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Steps(e, 40);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1, hits.Collisions);
+            return bytes;
+        }
+        Touch();
+        Assert.True(Touch() == 0, "with the pool filled");
+        PhysicsWorld.PoolContacts = false;
+        try { Assert.True(Touch() > 0, "a world that makes its first contact in play (the fault this guards)"); }
+        finally { PhysicsWorld.PoolContacts = true; }
+    }
+
+    [Fact]
     public void A_platform_hidden_and_shown_again_still_holds_what_falls_on_it()
     {
         GameObject floor = null!, ball = null!;

@@ -36,17 +36,66 @@ public class RobustnessTests
         var tmp = Path.Combine(dir, Settings.FileName + ".tmp");
         Directory.CreateDirectory(tmp);
         s.SetInt("HighScoreFlappy", 43);
-        for (double t = 0; t < 40; t += 1 / 60.0) s.Tick(t);
+        // Each write the ticks start goes to the writer thread; its outcome is waited for, as frames would.
+        for (double t = 0; t < 40; t += 1 / 60.0) { s.Tick(t); s.WaitForBackgroundSave(); }
         Assert.True(s.Dirty);
         // Retries back off: 1 s after the change, then 1, 2, 4, 8, 16 s apart — 6 by 40 s, not 2400 frames.
         Assert.Equal(6, s.FailedWrites);
         Assert.Single(log.Lines, l => l.Contains("could not write", StringComparison.Ordinal));
         Assert.Contains("42", File.ReadAllText(Path.Combine(dir, Settings.FileName)));
         Directory.Delete(tmp);
-        for (double t = 40; t < 80; t += 1 / 60.0) s.Tick(t);
+        for (double t = 40; t < 80; t += 1 / 60.0) { s.Tick(t); s.WaitForBackgroundSave(); }
         Assert.False(s.Dirty);
         Assert.Equal(43, new Settings(new Log(), dir).GetInt("HighScoreFlappy"));
         Assert.Contains(log.Lines, l => l.StartsWith("settings: written again after 6 failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BackgroundSavesAreWrittenInOrderAndNeverOverAnewerWrite()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var s = new Settings(new Log(), dir);
+        int OnDisk() => new Settings(new Log(), dir).GetInt("a", -1);
+        s.SetInt("a", 1);
+        s.SaveInBackground();
+        // A write made at once (a pause, the quit) holds the newest store, and the older queued copy never replaces it.
+        s.SetInt("a", 2);
+        Assert.True(s.Save());
+        s.WaitForBackgroundSave();
+        Assert.Equal(2, OnDisk());
+        Assert.False(s.Dirty);
+        // A change while a copy is on its way stays pending, and is written within a second.
+        s.SetInt("a", 3);
+        s.SaveInBackground();
+        s.SetInt("a", 4);
+        s.WaitForBackgroundSave();
+        Assert.Equal(3, OnDisk());
+        Assert.True(s.Dirty);
+        for (double t = 0; t < 1.1; t += 1 / 60.0) { s.Tick(t); s.WaitForBackgroundSave(); }
+        Assert.Equal(4, OnDisk());
+        Assert.False(s.Dirty);
+        Assert.False(File.Exists(Path.Combine(dir, Settings.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void ABackgroundSaveAllocatesNothingOnTheCallingThread()
+    {
+        var s = new Settings(new Log(), Support.TestApp.NewDataDir());
+        s.SetInt("HighScoreFlappy", 1);
+        s.SaveInBackground();
+        s.WaitForBackgroundSave();
+        long bytes = 0;
+        for (int i = 2; i < 6; i++)
+        {
+            s.SetInt("HighScoreFlappy", i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.SaveInBackground();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Waiting may write on this thread when the writer has not begun: not the frame's cost.
+            s.WaitForBackgroundSave();
+        }
+        Assert.True(bytes == 0, $"{bytes} bytes");
+        Assert.Equal(5, new Settings(new Log(), s.FilePath is { } p ? Path.GetDirectoryName(p) : null).GetInt("HighScoreFlappy"));
     }
 
     [Fact]

@@ -59,6 +59,39 @@ public class SpikesIgraTests
     }
 
     [Fact]
+    public void A_world_with_its_contact_pool_filled_plays_exactly_as_one_without()
+    {
+        // The same round by the same simple player, bit for bit: where the swimmer is each frame, its speed, the score.
+        static List<(float, float, float, float)> Round()
+        {
+            using var g = new SpikesIgra(seed: 3);
+            var trace = new List<(float, float, float, float)>();
+            g.Tapni();
+            for (int i = 0; i < 60 * 60 && !KontrolaRibe.KrajIgre; i++)
+            {
+                var p = g.K.Transform.Position;
+                trace.Add((p.X, p.Y, g.Telo.Velocity.X, g.Telo.Velocity.Y));
+                if (p.Y < 0.3f && g.Telo.Velocity.Y < 0) g.Tapni();
+                else g.App.Frames(1);
+            }
+            g.App.Run(2);
+            trace.Add((g.K.progress, g.K.Transform.Position.X, g.K.Transform.Position.Y, 0));
+            // The broad phase as it was: each shape under the same proxy id, so contacts are found in the same order.
+            foreach (var c in g.App.Engine.Colliders)
+                if (c.Fixture is nkast.Aether.Physics2D.Dynamics.Fixture f)
+                    for (int k = 0; k < f.ProxyCount; k++) trace.Add((f.Proxies[k].ProxyId, 0, 0, 0));
+            return trace;
+        }
+        var pooled = Round();
+        List<(float, float, float, float)> plain;
+        PhysicsWorld.PoolContacts = false;
+        try { plain = Round(); }
+        finally { PhysicsWorld.PoolContacts = true; }
+        Assert.True(pooled[^1].Item1 >= 2, $"score {pooled[^1].Item1}: walls were touched");
+        Assert.Equal(plain, pooled);
+    }
+
+    [Fact]
     public void Wall_touches_score_and_move_the_spikes_to_the_wall_ahead()
     {
         using var g = new SpikesIgra();

@@ -75,6 +75,8 @@ public sealed class Kontrola : Behaviour
         Messages.Prepare(ImeObjekta, nameof(KrajIgre));
         Messages.Prepare<int>("Komunikacija", "SkorZaFlappy");
         High = Math.Max(0, Settings.GetInt(KljucRekorda, 0));
+        // The crash logs the best score: its line is made now for this best and the records above it.
+        Bridge.Komunikacija.LinijaFlappy.Pripremi(High, Bridge.Komunikacija.SkorovaUnapred);
         _telo = Ptica?.GetComponent<Rigidbody>();
         if (_telo != null) { _telo.IsKinematic = true; _telo.Velocity = Vector2.Zero; }
         for (int i = 0; i < Bandere.Length; i++)
@@ -218,7 +220,7 @@ public sealed class Kontrola : Behaviour
         {
             High = Predjeni;
             Settings.SetInt(KljucRekorda, High);
-            Settings.Save();
+            Settings.SaveInBackground();
         }
         Messages.Send("Komunikacija", "SkorZaFlappy", High);
         if (Broj != null) Broj.Text = "";

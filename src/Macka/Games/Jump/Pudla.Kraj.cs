@@ -56,7 +56,7 @@ public sealed partial class Pudla
         Settings.SetFloat("AverageScore", (n * prosek + PoeniBroj) / (n + 1));
         if (UbioGaMonster) Settings.SetInt("JumpedInMonster", Settings.GetInt("JumpedInMonster", 0) + 1);
         else Settings.SetInt("MissedPlatform", Settings.GetInt("MissedPlatform", 0) + 1);
-        Settings.Save();
+        Settings.SaveInBackground();
     }
 
     protected override void Update()

@@ -23,7 +23,7 @@ public sealed partial class KontrolaRibe
         int veci = Math.Max(najbolji, progress);
         if (HighScore != null) HighScore.Text = Broj(veci);
         Messages.Send("Komunikacija", "ScorezaCatSpikes", veci);
-        Settings.Save();
+        Settings.SaveInBackground();
         _krajVeci = veci;
         _kraj.Pocni(Time, DoKraja);
     }

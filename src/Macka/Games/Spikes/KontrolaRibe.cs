@@ -80,6 +80,8 @@ public sealed partial class KontrolaRibe : Behaviour
         if (_telo != null) { _telo.IsKinematic = true; _telo.Velocity = Vector2.Zero; }
         anim?.SetBool("Idle", true);
         int najbolji = Settings.GetInt(KljucNajbolji, 0);
+        // The game over logs the best score: its line is made now for this best and the records above it.
+        Bridge.Komunikacija.LinijaSpikes.Pripremi(najbolji, Bridge.Komunikacija.SkorovaUnapred);
         if (NajboljiNaPocetku != null)
         {
             NajboljiNaPocetku.Text = Broj(najbolji);
