@@ -314,8 +314,11 @@ internal sealed class Rasterizer : IDisposable
         _noted.Add((e, step, picture));
     }
 
-    /// <summary>Pictures rendered ahead of their upload at most; bounds the pixel buffers (and native arenas) in use at once.</summary>
-    internal static readonly int InFlight = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>
+    /// Pictures rendered ahead of their upload at most; bounds the pixel buffers (and native arenas) in use at once: two
+    /// instead of four took 4-5 MB off a scene build's peak for a few milliseconds more.
+    /// </summary>
+    internal static readonly int InFlight = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
 
     /// <summary>
     /// Rasterises every noted picture on a few worker threads and uploads each, tallest first, as soon as it is ready.

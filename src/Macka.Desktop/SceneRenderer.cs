@@ -126,8 +126,9 @@ internal sealed class SceneRenderer : IDisposable
             _dry = false;
             _raster.MakeNoted();
             WarmText();
-            // Half a second on, clear of the new scene's own first busy frames: give back what building it left behind
-            // (a collection of 10–20 ms).
+            // The build's own garbage goes before the new scene's first frames add theirs on top (10-12 MB at the peak).
+            if (changed) IdleTrim.Run();
+            // Half a second on, clear of the new scene's own first busy frames: give back what those left behind.
             if (changed)
             {
                 _collectAt = _raster.Pages.Frame + 30;
