@@ -118,6 +118,8 @@ internal sealed class SceneRenderer : IDisposable
         // on every core, instead of one picture after another.
         if ((changed || _raster.Made - _madeBefore >= 3) && _raster.WaitForArt)
         {
+            // What loading the scene left (its objects' building, 5-8 MB) goes before the art is made on top of it.
+            if (changed) IdleTrim.Run();
             _dry = true;
             _raster.Noting = true;
             DrawPass(area);
@@ -126,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
             _dry = false;
             _raster.MakeNoted();
             WarmText();
-            // The build's own garbage goes before the new scene's first frames add theirs on top (10-12 MB at the peak).
+            // And what making the art left, before the new scene's first frames add theirs.
             if (changed) IdleTrim.Run();
             // Half a second on, clear of the new scene's own first busy frames: give back what those left behind.
             if (changed)
