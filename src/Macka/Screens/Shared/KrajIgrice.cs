@@ -13,12 +13,26 @@ public sealed class KrajIgrice : Behaviour
 {
     public AudioSource? KlikZvuk;
     public string rez = "";
-    public int KojaIgrica;
+    private int _kojaIgrica;
+    private string _dogadjaj = "", _reklama = "";
+
+    /// <summary>Which game this is; set while the scene is built, when the screen's texts are made too.</summary>
+    public int KojaIgrica
+    {
+        get => _kojaIgrica;
+        set
+        {
+            _kojaIgrica = value;
+            // The screen first runs at a game over, in play: its texts are not made there.
+            _dogadjaj = "KrajIgrice:" + Scenes.Active.Name;
+            _reklama = "KrajMiniIgrice" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
     /// <summary>The game's main camera; touches on the screen are hit-tested through it.</summary>
     public Camera? GlavnaKamera;
 
     protected override void Start() =>
-        Messages.Send("Komunikacija", "LogujDogadjaj", "KrajIgrice:" + Scenes.Active.Name);
+        Messages.Send("Komunikacija", "LogujDogadjaj", _dogadjaj.Length > 0 ? _dogadjaj : "KrajIgrice:" + Scenes.Active.Name);
 
     protected override void Update()
     {
@@ -52,7 +66,7 @@ public sealed class KrajIgrice : Behaviour
         }
     }
 
-    private void Reklama() => Messages.Send("Komunikacija", "Reklame", "KrajMiniIgrice" + KojaIgrica.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private void Reklama() => Messages.Send("Komunikacija", "Reklame", _reklama.Length > 0 ? _reklama : "KrajMiniIgrice0");
 
     public void AnimateButton(string ime, int flag) { }
 }
