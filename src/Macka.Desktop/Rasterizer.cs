@@ -55,7 +55,7 @@ internal sealed class Rasterizer : IDisposable
     private readonly Action<string> _log;
     private readonly AtlasPages _pages;
     private readonly Dictionary<string, ArtEntry> _entries = new();
-    /// <summary>Pixel buffers, one per picture in flight; the first also serves pictures made one at a time.</summary>
+    /// <summary>Pixel buffers, one per picture in flight at a scene build, and one for a picture made alone; empty between uses.</summary>
     private readonly PixelBuffer[] _work;
     private readonly PixelBuffer _single = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _errors = new();
@@ -224,24 +224,22 @@ internal sealed class Rasterizer : IDisposable
         int bw = w + 2, bytes = bw * (h + 2) * 4;
         if (bytes > capacity) return false;
         NativeMemory.Clear((void*)pixels, (nuint)bytes);
+        // Skia draws straight into the upload buffer: no copy of the pixels. Its C calls are made directly, as
+        // SKSurface.Create and SKCanvas would make them, without their wrapper objects (about 1.6 KB a raster).
+        var info = new NativeInfo { Width = w, Height = h, ColorType = NativeRgba8888, AlphaType = (int)SKAlphaType.Premul };
+        var surface = Skia.sk_surface_new_raster_direct(ref info, pixels + (bw + 1) * 4, bw * 4, 0, 0, 0);
+        if (surface == 0) return false;
+        try
         {
-            // Skia draws straight into the upload buffer: no copy of the pixels. Its C calls are made directly, as
-            // SKSurface.Create and SKCanvas would make them, without their wrapper objects (about 1.6 KB a raster).
-            var info = new NativeInfo { Width = w, Height = h, ColorType = NativeRgba8888, AlphaType = (int)SKAlphaType.Premul };
-            var surface = Skia.sk_surface_new_raster_direct(ref info, pixels + (bw + 1) * 4, bw * 4, 0, 0, 0);
-            if (surface == 0) return false;
-            try
-            {
-                var canvas = Skia.sk_surface_get_canvas(surface);
-                float sx = w / cull.Width, sy = h / cull.Height;
-                if (sx != 1f || sy != 1f) Skia.sk_canvas_scale(canvas, sx, sy);
-                if (cull.Left != 0f || cull.Top != 0f) Skia.sk_canvas_translate(canvas, -cull.Left, -cull.Top);
-                Skia.sk_canvas_draw_picture(canvas, pic.Handle, 0, 0);
-                GC.KeepAlive(pic);
-            }
-            finally { Skia.sk_surface_unref(surface); }
-            return true;
+            var canvas = Skia.sk_surface_get_canvas(surface);
+            float sx = w / cull.Width, sy = h / cull.Height;
+            if (sx != 1f || sy != 1f) Skia.sk_canvas_scale(canvas, sx, sy);
+            if (cull.Left != 0f || cull.Top != 0f) Skia.sk_canvas_translate(canvas, -cull.Left, -cull.Top);
+            Skia.sk_canvas_draw_picture(canvas, pic.Handle, 0, 0);
+            GC.KeepAlive(pic);
         }
+        finally { Skia.sk_surface_unref(surface); }
+        return true;
     }
 
     /// <summary>Skia's sk_imageinfo_t.</summary>

@@ -128,11 +128,11 @@ internal sealed class SceneRenderer : IDisposable
             _dry = false;
             _raster.MakeNoted();
             WarmText();
-            // And what making the art left, before the new scene's first frames add theirs.
-            if (changed) IdleTrim.Run();
-            // Half a second on, clear of the new scene's own first busy frames: give back what those left behind.
             if (changed)
             {
+                // And what making the art left, before the new scene's first frames add theirs; half a second on,
+                // clear of those busy frames, what they left behind.
+                IdleTrim.Run();
                 _collectAt = _raster.Pages.Frame + 30;
                 _raster.StockRasters();
             }
