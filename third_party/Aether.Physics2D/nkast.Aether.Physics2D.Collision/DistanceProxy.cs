@@ -20,13 +20,20 @@ public struct DistanceProxy
 	/// <param name="shape">The shape.</param>
 	/// <param name="index">The index.</param>
 	public DistanceProxy(Shape shape, int index)
+		: this(shape, index, null)
+	{
+	}
+
+	// Macka: the vertex array comes from arrays[count] when given, made once per count and refilled, so that the
+	// proxies made in every step allocate nothing; a count beyond the arrays gets a new array as before.
+	internal DistanceProxy(Shape shape, int index, Vector2[][] arrays)
 	{
 		switch (shape.ShapeType)
 		{
 		case ShapeType.Circle:
 		{
 			CircleShape circleShape = (CircleShape)shape;
-			Vertices = new Vector2[1];
+			Vertices = Take(arrays, 1);
 			Vertices[0] = circleShape.Position;
 			Radius = circleShape.Radius;
 			break;
@@ -34,7 +41,7 @@ public struct DistanceProxy
 		case ShapeType.Polygon:
 		{
 			PolygonShape polygonShape = (PolygonShape)shape;
-			Vertices = new Vector2[polygonShape.Vertices.Count];
+			Vertices = Take(arrays, polygonShape.Vertices.Count);
 			for (int i = 0; i < polygonShape.Vertices.Count; i++)
 			{
 				Vertices[i] = polygonShape.Vertices[i];
@@ -45,7 +52,7 @@ public struct DistanceProxy
 		case ShapeType.Chain:
 		{
 			ChainShape chainShape = (ChainShape)shape;
-			Vertices = new Vector2[2];
+			Vertices = Take(arrays, 2);
 			Vertices[0] = chainShape.Vertices[index];
 			Vertices[1] = ((index + 1 < chainShape.Vertices.Count) ? chainShape.Vertices[index + 1] : chainShape.Vertices[0]);
 			Radius = chainShape.Radius;
@@ -54,17 +61,32 @@ public struct DistanceProxy
 		case ShapeType.Edge:
 		{
 			EdgeShape edgeShape = (EdgeShape)shape;
-			Vertices = new Vector2[2];
+			Vertices = Take(arrays, 2);
 			Vertices[0] = edgeShape.Vertex1;
 			Vertices[1] = edgeShape.Vertex2;
 			Radius = edgeShape.Radius;
 			break;
 		}
 		default:
-			Vertices = new Vector2[0];
+			Vertices = Take(arrays, 0);
 			Radius = 0f;
 			break;
 		}
+	}
+
+	// Macka: room for every vertex count a polygon may have.
+	internal static Vector2[][] NewArrays()
+	{
+		return new Vector2[Settings.MaxPolygonVertices + 1][];
+	}
+
+	private static Vector2[] Take(Vector2[][] arrays, int count)
+	{
+		if (arrays == null || count >= arrays.Length)
+		{
+			return new Vector2[count];
+		}
+		return arrays[count] ??= new Vector2[count];
 	}
 
 	/// <summary>

@@ -37,6 +37,13 @@ public class World
 
 	private TOIInput _input = new TOIInput();
 
+	// Macka: kept for the continuous collision of every step, which made them anew (see DistanceProxy).
+	private readonly Vector2[][] _toiArraysA = DistanceProxy.NewArrays();
+
+	private readonly Vector2[][] _toiArraysB = DistanceProxy.NewArrays();
+
+	private readonly Body[] _toiBodies = new Body[2];
+
 	private Vector2 _testPointPointTmp;
 
 	private Fixture _testPointFixtureTmp;
@@ -394,8 +401,8 @@ public class World
 						alpha = body._sweep.Alpha0;
 						body2._sweep.Advance(alpha);
 					}
-					_input.ProxyA = new DistanceProxy(fixtureA.Shape, next2.ChildIndexA);
-					_input.ProxyB = new DistanceProxy(fixtureB.Shape, next2.ChildIndexB);
+					_input.ProxyA = new DistanceProxy(fixtureA.Shape, next2.ChildIndexA, _toiArraysA);
+					_input.ProxyB = new DistanceProxy(fixtureB.Shape, next2.ChildIndexB, _toiArraysB);
 					_input.SweepA = body._sweep;
 					_input.SweepB = body2._sweep;
 					_input.TMax = 1f;
@@ -443,7 +450,9 @@ public class World
 			body3._island = true;
 			body4._island = true;
 			contact.IslandFlag = true;
-			Body[] array = new Body[2] { body3, body4 };
+			Body[] array = _toiBodies;
+			array[0] = body3;
+			array[1] = body4;
 			for (int j = 0; j < 2; j++)
 			{
 				Body body5 = array[j];
