@@ -141,37 +141,37 @@ public class PooledPhysicsTests
     public void A_bullet_pushed_against_walls_and_hitting_them_allocates_nothing()
     {
         // Continuous collision runs for a bullet near a static shape at every step and once more at each impact.
-        GameObject ball = null!;
-        Hits hits = null!;
-        using var e = Make(s =>
+        // The first world pays what a process pays once; a second world must allocate nothing from its first impact on.
+        (long Bytes, int Hits) Play()
         {
-            s.Gravity = Vector2.Zero;
-            foreach (float x in new[] { -1.5f, 1.5f })
+            GameObject ball = null!;
+            Hits hits = null!;
+            using var e = Make(s =>
             {
-                var wall = new GameObject("Zid");
-                wall.Transform.LocalPosition = new Vector3(x, 0, 0);
-                wall.AddComponent<BoxCollider>().Size = new Vector2(0.2f, 4);
-            }
-            ball = Ball(0, 0, out hits);
-            ball.GetComponent<Rigidbody>()!.Bullet = true;
-        });
-        var body = ball.GetComponent<Rigidbody>()!;
-        long Play()
-        {
+                s.Gravity = Vector2.Zero;
+                foreach (float x in new[] { -1.5f, 1.5f })
+                {
+                    var wall = new GameObject("Zid");
+                    wall.Transform.LocalPosition = new Vector3(x, 0, 0);
+                    wall.AddComponent<BoxCollider>().Size = new Vector2(0.2f, 4);
+                }
+                ball = Ball(0, 0, out hits);
+                ball.GetComponent<Rigidbody>()!.Bullet = true;
+            });
+            var body = ball.GetComponent<Rigidbody>()!;
+            Steps(e, 2);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 240; i++)
+            for (int i = 0; i < 480; i++)
             {
                 body.Velocity = new Vector2(i / 40 % 2 == 0 ? 6 : -6, 0);
                 Steps(e, 1);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return (GC.GetAllocatedBytesForCurrentThread() - before, hits.Collisions);
         }
         Play();
-        int first = hits.Collisions;
-        long least = long.MaxValue;
-        for (int round = 0; round < 3 && least > 0; round++) least = Math.Min(least, Play());
-        Assert.True(hits.Collisions - first >= 6, $"walls hit {hits.Collisions - first} times");
-        Assert.Equal(0, least);
+        var (bytes, walls) = Play();
+        Assert.True(walls >= 10, $"walls hit {walls} times");
+        Assert.Equal(0, bytes);
     }
 
     [Theory]

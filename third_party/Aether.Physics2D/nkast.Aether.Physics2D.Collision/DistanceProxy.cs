@@ -24,8 +24,8 @@ public struct DistanceProxy
 	{
 	}
 
-	// Macka: the vertex array comes from arrays[count] when given, made once per count and refilled, so that the
-	// proxies made in every step allocate nothing; a count beyond the arrays gets a new array as before.
+	// Macka: the vertex array is arrays[count] when given, refilled, so that the proxies made in every step
+	// allocate nothing; a count beyond the arrays gets a new array as before.
 	internal DistanceProxy(Shape shape, int index, Vector2[][] arrays)
 	{
 		switch (shape.ShapeType)
@@ -74,10 +74,16 @@ public struct DistanceProxy
 		}
 	}
 
-	// Macka: room for every vertex count a polygon may have.
+	// Macka: an array for every vertex count a polygon may have, made at once so that the first impact of a
+	// shape allocates nothing either.
 	internal static Vector2[][] NewArrays()
 	{
-		return new Vector2[Settings.MaxPolygonVertices + 1][];
+		Vector2[][] arrays = new Vector2[Settings.MaxPolygonVertices + 1][];
+		for (int i = 0; i < arrays.Length; i++)
+		{
+			arrays[i] = new Vector2[i];
+		}
+		return arrays;
 	}
 
 	private static Vector2[] Take(Vector2[][] arrays, int count)
@@ -86,7 +92,7 @@ public struct DistanceProxy
 		{
 			return new Vector2[count];
 		}
-		return arrays[count] ??= new Vector2[count];
+		return arrays[count];
 	}
 
 	/// <summary>
