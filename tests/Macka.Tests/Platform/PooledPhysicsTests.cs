@@ -174,6 +174,27 @@ public class PooledPhysicsTests
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void A_body_that_starts_falling_in_play_beside_a_trigger_allocates_nothing()
+    {
+        // As the bird of Flappy at its crash: held by code until then, the first moving body of its world.
+        GameObject ball = null!;
+        using var e = Make(s =>
+        {
+            var pickup = new GameObject("Bombona");
+            pickup.Transform.LocalPosition = new Vector3(5, 0, 0);
+            pickup.AddComponent<CircleCollider>().IsTrigger = true;
+            ball = Ball(0, 0, out _);
+            ball.GetComponent<Rigidbody>()!.IsKinematic = true;
+        });
+        Steps(e, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ball.GetComponent<Rigidbody>()!.IsKinematic = false;
+        Steps(e, 30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ball.Transform.Position.Y < -0.5f, "fell");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
