@@ -325,7 +325,13 @@ internal sealed class Rasterizer : IDisposable
     /// </summary>
     public void MakeNoted()
     {
-        if (_noted.Count == 0) return;
+        // The work is split off because its closure is made on entry, before any check: this runs in play, in the
+        // frame after a screen made its art, mostly with nothing noted.
+        if (_noted.Count > 0) MakeAll();
+    }
+
+    private void MakeAll()
+    {
         var jobs = _noted.ToArray();
         _noted.Clear();
         var bytes = new int[jobs.Length];

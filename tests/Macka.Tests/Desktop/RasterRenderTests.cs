@@ -44,4 +44,16 @@ public class RasterRenderTests
         Assert.True(Rasterizer.Render(pic, w, h, buffer));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // The renderer asks for the noted art in play, in the frame after a screen made its rasters, mostly with none noted.
+    [Fact]
+    public void MakingNothingNotedAllocatesNothing()
+    {
+        // No graphics device: nothing noted, so nothing is placed in a page.
+        using var raster = new Rasterizer(null!, new Macka.Platform.Resources.ResourceStore(new Macka.Platform.Diagnostics.Log(), "."), _ => { }, 0);
+        raster.MakeNoted();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        raster.MakeNoted();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
