@@ -412,7 +412,7 @@ public sealed class PhysicsWorld : IDisposable
         Dispatch();
     }
 
-    // Sized ahead as the pair lists: the first moving body of a world may come in play (the bird at its crash).
+    // Sized ahead as the pair lists: the first moving body of a world may come in play (the bird at its first flap).
     private readonly List<Collider> _moving = new(32);
 
     /// <summary>Finds the trigger overlaps of this step and queues their enters and exits.</summary>

@@ -177,7 +177,7 @@ public class PooledPhysicsTests
     [Fact]
     public void A_body_that_starts_falling_in_play_beside_a_trigger_allocates_nothing()
     {
-        // As the bird of Flappy at its crash: held by code until then, the first moving body of its world.
+        // As the bird of Flappy at its first flap: held by code until then, the first moving body of its world.
         GameObject ball = null!;
         using var e = Make(s =>
         {
