@@ -20,17 +20,24 @@ internal static class IdleTrim
     }
 
     /// <summary>
-    /// Caps glibc's per-thread heaps at two before the worker threads start: each thread that rasterises or renders
-    /// would otherwise keep an arena of its own with free pages in it (about 5 MB in all).
+    /// Before the worker threads start, on glibc: two per-thread heaps at most (each thread that rasterises or renders
+    /// would otherwise keep an arena of its own with free pages in it, about 5 MB in all), and fixed mmap and trim
+    /// thresholds. By default a freed large block raises the mmap threshold, so the next scene build's big scratch
+    /// blocks stay in the heap after they are freed; fixed, they go back to the system at once (about 4 MB of peak).
     /// </summary>
-    public static void FewerArenas()
+    public static void TuneHeaps()
     {
         if (_noTrim) return;
-        try { MallOpt(ArenaMax, 2); }
+        try
+        {
+            MallOpt(ArenaMax, 2);
+            MallOpt(MmapThreshold, 128 * 1024);
+            MallOpt(TrimThreshold, 128 * 1024);
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noTrim = true; }
     }
 
-    private const int ArenaMax = -8;
+    private const int TrimThreshold = -1, MmapThreshold = -3, ArenaMax = -8;
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int MallOpt(int param, int value);

@@ -13,7 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        IdleTrim.FewerArenas();
+        IdleTrim.TuneHeaps();
         return TopGuard.Run(args, Start);
     }
 
