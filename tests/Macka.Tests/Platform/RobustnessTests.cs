@@ -102,12 +102,19 @@ public class RobustnessTests
     public void WritingALineNeverAllocatesInTheLogHoweverManyCameBefore()
     {
         // Frame allocation tests measure play that logs: the log must cost nothing at any fill, past its limit too.
-        // Filled once past the limit first, so that the code measured is already compiled and tiered.
+        // Filled once past the limit first, so that the code measured is already compiled. The runtime may still
+        // allocate once on this thread while it recompiles hot code under a loaded machine; a cost of the log itself
+        // shows in every fill, so the best of three must be nothing.
         Fill(new Log());
-        var log = new Log();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fill(log);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = long.MaxValue;
+        Log log = null!;
+        for (int round = 0; round < 3 && bytes > 0; round++)
+        {
+            log = new Log();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Fill(log);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(bytes == 0, $"{bytes} bytes");
         Assert.Equal(Log.MemoryLimit + 100, log.Count);
         static void Fill(Log log) { for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak"); }
