@@ -115,3 +115,47 @@ public class RoomHearingTests
         Assert.Equal(heard, app.Logged("Cuo je nesto"));
     }
 }
+
+/// <summary>Replies to quiet and loud speech: the voice comes up, the room after it does not.</summary>
+public class ReplyLevelTests
+{
+    private const int Rate = VoiceFixtures.Rate;
+
+    private sealed record Reply(double PeakDb, double LastSecondDb);
+
+    /// <summary>The reply to <paramref name="voice"/> (2 s in) peaking at <paramref name="peakDbfs"/> over <paramref name="bed"/>.</summary>
+    private static Reply Answer(float[] voice, double peakDbfs, float[] bed)
+    {
+        var room = VoiceFixtures.AtPeak(voice, peakDbfs, bed);
+        using var app = TestApp.Launch(2, mic: new WavMicrophone(room, Rate), microphonePermission: true);
+        var output = new CapturedOutput();
+        app.Engine.Mixer.Output = output;
+        Assert.True(app.RunUntilLogged("prestani da snimas i pusti ", 8), $"{peakDbfs} dBFS: nothing recorded");
+        int from = output.Samples.Count;
+        app.Run(5);
+        var reply = output.Samples.Skip(from).ToArray();
+        int end = Array.FindLastIndex(reply, v => Math.Abs(v) > 1e-6f) + 1;
+        Assert.True(end > Rate * 2, "the cat talks for the recorded time");
+        // RMS of 50 ms windows: the loudest is the speech, the last second is what the silent second became.
+        double peak = VoiceFixtures.Envelope(reply, 0, end, Rate / 20).Max();
+        double last = Math.Sqrt(reply.Skip(end - Rate).Take(Rate).Select(v => (double)v * v).Average());
+        return new Reply(20 * Math.Log10(peak), 20 * Math.Log10(Math.Max(last, 1e-9)));
+    }
+
+    public static TheoryData<string> Voices() => new() { "a synthetic sentence over white noise at -55 dBFS", "Rear_Right over pink noise at -55 dBFS" };
+
+    private static (float[] Voice, float[] Bed) Fixture(string what) => what.StartsWith("Rear_Right", StringComparison.Ordinal)
+        ? (VoiceFixtures.Placed(VoiceFixtures.Recording("Rear_Right"), 2.0, 10), VoiceFixtures.Pink(10, -55))
+        : (VoiceFixtures.Sentence(2.0, 2.0, tail: 6), VoiceFixtures.Noise(10, -55));
+
+    [Theory]
+    [MemberData(nameof(Voices))]
+    public void A_reply_to_quiet_speech_ends_without_hiss_and_is_as_loud_as_one_to_loud_speech(string what)
+    {
+        var (voice, bed) = Fixture(what);
+        var quiet = Answer(voice, -30, bed);
+        var loud = Answer(voice, -6, bed);
+        Assert.True(quiet.LastSecondDb <= quiet.PeakDb - 20, $"{what}: last second {quiet.LastSecondDb:0.0} dBFS against speech {quiet.PeakDb:0.0}");
+        Assert.InRange(quiet.PeakDb - loud.PeakDb, -3, 3);
+    }
+}
