@@ -116,6 +116,29 @@ public class RoomHearingTests
     }
 }
 
+/// <summary>The measure runs every frame: it allocates nothing.</summary>
+public class HearingMeasureAllocationTests
+{
+    [Fact]
+    public void Measuring_a_frame_of_capture_allocates_nothing()
+    {
+        var room = VoiceFixtures.Pink(4, -50);
+        var sluh = new KalibracijaSluha();
+        sluh.DodajIzKruga(room, 0, VoiceFixtures.Rate, VoiceFixtures.Rate);
+        long best = long.MaxValue;
+        // Best of three: a recompilation of hot code on a loaded machine is not the measure's cost.
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Frames of the game (735 samples at 60 fps), round the end of the loop as well.
+            for (int at = VoiceFixtures.Rate; at < room.Length * 2; at += 735) sluh.DodajIzKruga(room, at, at + 735, VoiceFixtures.Rate);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+        Assert.True(sluh.Spreman && sluh.Pod > 0);
+    }
+}
+
 /// <summary>Replies to quiet and loud speech: the voice comes up, the room after it does not.</summary>
 public class ReplyLevelTests
 {
