@@ -13,8 +13,10 @@ public class ScreenTouchTests
     private static readonly string[] Zones = { "Stomak", "Noge", "Rep", "Levo", "Desno", "Sredina" };
     private static readonly string[] CatLines = { "klik na", "Swipe", "SvajpNa", "pocinje snimanje", "Cuo je nesto" };
 
-    // Made once: the microphone only reads it.
-    private static readonly Lazy<float[]> Talk = new(() => VoiceFixtures.AtPeak(VoiceFixtures.Sentence(0, 20, tail: 0), -12, VoiceFixtures.Noise(20, -55)));
+    // Made once: the microphone only reads it. Someone talking on, with the pauses of speech (a voice that never
+    // pauses is heard as a TV).
+    private static readonly Lazy<float[]> Talk = new(() => VoiceFixtures.AtPeak(
+        Enumerable.Range(0, 8).SelectMany(_ => VoiceFixtures.Sentence(0, 1.2, tail: 1.3)).ToArray(), -12, VoiceFixtures.Noise(20, -55)));
 
     /// <summary>The room with someone talking all the time, so a cat that listens would record.</summary>
     private static TestApp Room(bool childMode = true) => TestApp.Launch(2, mic: new WavMicrophone(Talk.Value, VoiceFixtures.Rate), microphonePermission: true,

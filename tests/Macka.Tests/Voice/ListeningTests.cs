@@ -102,8 +102,9 @@ public class ListeningTests
     [Fact]
     public void A_loudness_exactly_at_the_threshold_is_not_heard()
     {
-        // A square wave gives the same loudness every frame; find it, then make it the threshold.
-        float level;
+        // A steady square wave: the loudest frame of a whole window becomes the threshold (the same frames come again
+        // in the next run), and just under its quietest frame is heard.
+        float level = 0, lowest = float.MaxValue;
         using (var probe = Room().App)
         {
             var mic = (WavMicrophone)probe.Engine.Microphone.Backend;
@@ -112,13 +113,14 @@ public class ListeningTests
             // The rule itself, with the gain held where it is rather than following the microphone.
             c.Kalibrisi = false;
             c.PragCula = 1000;
-            probe.Run(1.5);
-            level = c.loudness;
-            probe.Run(0.2);
-            Assert.Equal(level, c.loudness);
-            Assert.True(level > 1);
+            for (int f = 0; f < 228; f++)
+            {
+                probe.Frames(1);
+                if (c.loudness > 0) { level = Math.Max(level, c.loudness); lowest = Math.Min(lowest, c.loudness); }
+            }
+            Assert.True(lowest > 1 && level < lowest * 1.05f, $"{lowest}..{level}");
         }
-        foreach (var (threshold, heard) in new[] { (level, false), (level * 0.999f, true) })
+        foreach (var (threshold, heard) in new[] { (level, false), (lowest * 0.999f, true) })
         {
             var (app, mic, _) = Room();
             using var _a = app;
@@ -234,7 +236,7 @@ public class ListeningTests
     {
         var (app, mic, _) = Room();
         using var _a = app;
-        mic.Replace(VoiceFixtures.Sentence(0.6, 2.0), Rate);
+        mic.Replace(VoiceFixtures.Sentence(1.0, 2.0), Rate);
         Assert.True(app.RunUntilLogged("pocinje snimanje", 3));
         app.Pause();
         Assert.False(app.Object("Slushanje").ActiveSelf);

@@ -90,6 +90,169 @@ internal static class VoiceFixtures
         return s;
     }
 
+    /// <summary>The spoken recordings of Debian's alsa-utils (a man's voice naming speaker positions), at <see cref="Rate"/>.</summary>
+    public static readonly string[] Spoken =
+        { "Front_Center", "Front_Left", "Front_Right", "Rear_Center", "Rear_Left", "Rear_Right", "Side_Left", "Side_Right" };
+
+    private static readonly Dictionary<string, float[]> Recordings = new();
+
+    public static float[] Recording(string name)
+    {
+        lock (Recordings)
+        {
+            if (Recordings.TryGetValue(name, out var r)) return r;
+            var path = "/usr/share/sounds/alsa/" + name + ".wav";
+            if (!File.Exists(path)) throw new FileNotFoundException("install Debian's alsa-utils for the recorded voices", path);
+            var (samples, rate) = Wav.Read(path);
+            return Recordings[name] = Resampler.Convert(samples, rate, Rate);
+        }
+    }
+
+    /// <summary>A recording <paramref name="lead"/> seconds into <paramref name="seconds"/> of silence.</summary>
+    public static float[] Placed(float[] voice, double lead, double seconds)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        int at = (int)(lead * Rate);
+        for (int i = 0; i < voice.Length && at + i < s.Length; i++) s[at + i] = voice[i];
+        return s;
+    }
+
+    /// <summary><paramref name="x"/> scaled to an RMS of <paramref name="dbfs"/>.</summary>
+    public static float[] AtRms(float[] x, double dbfs)
+    {
+        double sq = 0;
+        foreach (var v in x) sq += v * v;
+        float g = sq > 0 ? Db(dbfs) / (float)Math.Sqrt(sq / x.Length) : 0;
+        return x.Select(v => v * g).ToArray();
+    }
+
+    public static float[] Mix(params float[][] parts)
+    {
+        var s = new float[parts.Max(p => p.Length)];
+        foreach (var p in parts) for (int i = 0; i < p.Length; i++) s[i] += p[i];
+        return s;
+    }
+
+    private static double Gauss(Random r) => Math.Sqrt(-2 * Math.Log(1 - r.NextDouble())) * Math.Cos(2 * Math.PI * r.NextDouble());
+
+    /// <summary>Pink noise (−3 dB/octave, Kellet's filter over white noise) at an RMS level.</summary>
+    public static float[] Pink(double seconds, double dbfs, int seed = 7)
+    {
+        var r = new Random(seed);
+        var s = new float[(int)(seconds * Rate)];
+        double b0 = 0, b1 = 0, b2 = 0, b3 = 0, b4 = 0, b5 = 0, b6 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double w = Gauss(r);
+            b0 = 0.99886 * b0 + w * 0.0555179; b1 = 0.99332 * b1 + w * 0.0750759; b2 = 0.96900 * b2 + w * 0.1538520;
+            b3 = 0.86650 * b3 + w * 0.3104856; b4 = 0.55000 * b4 + w * 0.5329522; b5 = -0.7616 * b5 - w * 0.0168980;
+            s[i] = (float)(b0 + b1 + b2 + b3 + b4 + b5 + b6 + w * 0.5362);
+            b6 = w * 0.115926;
+        }
+        return AtRms(s, dbfs);
+    }
+
+    /// <summary>Brown noise (−6 dB/octave: leaky integrated white noise) at an RMS level.</summary>
+    public static float[] Brown(double seconds, double dbfs, int seed = 11)
+    {
+        var r = new Random(seed);
+        var s = new float[(int)(seconds * Rate)];
+        double y = 0;
+        for (int i = 0; i < s.Length; i++) s[i] = (float)(y = 0.9995 * y + 0.02 * Gauss(r));
+        return AtRms(s, dbfs);
+    }
+
+    /// <summary>Butterworth sections (Q 0.707) over <paramref name="x"/>, then the same RMS as before.</summary>
+    public static float[] Filtered(float[] x, double hz, bool highPass, int sections = 2)
+    {
+        double sq = 0;
+        foreach (var v in x) sq += v * v;
+        var y = (float[])x.Clone();
+        double w = 2 * Math.PI * hz / Rate, c = Math.Cos(w), alpha = Math.Sin(w) / (2 * 0.7071), a0 = 1 + alpha;
+        double b0 = (highPass ? (1 + c) : (1 - c)) / 2 / a0, b1 = (highPass ? -(1 + c) : 1 - c) / a0;
+        double a1 = -2 * c / a0, a2 = (1 - alpha) / a0;
+        for (int k = 0; k < sections; k++)
+        {
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (int i = 0; i < y.Length; i++)
+            {
+                double v = y[i], o = b0 * v + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1; x1 = v; y2 = y1; y1 = o;
+                y[i] = (float)o;
+            }
+        }
+        return AtRms(y, 10 * Math.Log10(sq / Math.Max(1, x.Length)));
+    }
+
+    /// <summary><paramref name="x"/> amplitude-modulated at <paramref name="hz"/> (a fan's blade rate), same RMS.</summary>
+    public static float[] Modulated(float[] x, double hz, double depth = 0.8)
+    {
+        double sq = 0;
+        foreach (var v in x) sq += v * v;
+        var y = x.Select((v, i) => v * (float)(1 - depth / 2 + depth / 2 * Math.Sin(2 * Math.PI * hz * i / Rate))).ToArray();
+        return AtRms(y, 10 * Math.Log10(sq / Math.Max(1, x.Length)));
+    }
+
+    /// <summary>A mains buzz: 50 Hz and its harmonics up to 400 Hz, falling 6 dB each, at an RMS level.</summary>
+    public static float[] Buzz(double seconds, double dbfs, double hz = 50)
+    {
+        var s = new float[(int)(seconds * Rate)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Rate, v = 0;
+            for (int h = 1; h * hz <= 400; h++) v += Math.Pow(0.5, h - 1) * Math.Sin(2 * Math.PI * h * hz * t + h);
+            s[i] = (float)v;
+        }
+        return AtRms(s, dbfs);
+    }
+
+    /// <summary>
+    /// A TV or radio talking on: <paramref name="voices"/> speakers, each the recordings one after another in its own
+    /// order with short pauses, mixed, at an RMS level.
+    /// </summary>
+    public static float[] Tv(double seconds, double dbfs, int voices = 5, int seed = 3)
+    {
+        var r = new Random(seed);
+        var s = new float[(int)(seconds * Rate)];
+        for (int v = 0; v < voices; v++)
+        {
+            int at = r.Next(Rate);
+            // Each speaker a little higher or lower, as different people.
+            double pitch = 0.85 + 0.3 * v / Math.Max(1, voices - 1);
+            while (at < s.Length)
+            {
+                var rec = Recording(Spoken[r.Next(Spoken.Length)]);
+                int n = (int)(rec.Length / pitch);
+                for (int i = 0; i < n && at + i < s.Length; i++)
+                {
+                    double p = i * pitch;
+                    int k = (int)p;
+                    if (k + 1 >= rec.Length) break;
+                    s[at + i] += (float)(rec[k] + (rec[k + 1] - rec[k]) * (p - k));
+                }
+                at += n + (int)(Rate * (0.1 + 0.3 * r.NextDouble()));
+            }
+        }
+        return AtRms(s, dbfs);
+    }
+
+    /// <summary>Typing: key clicks (3 ms decaying noise bursts) 6 to 10 a second, each peaking at <paramref name="peakDbfs"/>.</summary>
+    public static float[] Clicks(double seconds, double peakDbfs, int seed = 13)
+    {
+        var r = new Random(seed);
+        var s = new float[(int)(seconds * Rate)];
+        int at = Rate / 5;
+        while (at < s.Length)
+        {
+            var click = new float[Rate / 100];
+            for (int i = 0; i < click.Length; i++) click[i] = (float)(Gauss(r) * Math.Exp(-i / (0.003 * Rate)));
+            float peak = click.Max(Math.Abs);
+            for (int i = 0; i < click.Length && at + i < s.Length; i++) s[at + i] = click[i] / peak * Db(peakDbfs);
+            at += (int)(Rate * (0.1 + 0.07 * r.NextDouble()));
+        }
+        return s;
+    }
+
     /// <summary>Root mean square of 10 ms frames.</summary>
     public static float[] Envelope(IReadOnlyList<float> x, int from, int to, int frame = Rate / 100)
     {

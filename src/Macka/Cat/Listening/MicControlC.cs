@@ -25,6 +25,7 @@ public sealed class MicControlC : Behaviour
     public int minFreq, maxFreq;
     public float mTimer;
     public float mRefTime = 10;
+    /// <summary>Kept for the scene; the measure reads every new sample in frames of a fixed 20 ms instead.</summary>
     public int amountSamples = 256;
     public AudioMixer? mixer;
     public bool slusha;
@@ -59,7 +60,9 @@ public sealed class MicControlC : Behaviour
 
     private AudioSource? _izvor;
     private AudioClip? _snimak;
-    private float[] _uzorci = new float[256];
+    private int _procitano;
+    // One gain per 20 ms frame of the clip, for quieting the room in a reply.
+    private readonly float[] _utisavanje = new float[ClipSeconds * 50 + 1];
     private int _prviGlasan;
     private bool _javioBezUredjaja;
     // Push-to-talk: the source starts once the device has written something, never ahead of it.
@@ -186,23 +189,20 @@ public sealed class MicControlC : Behaviour
             izvor?.Play();
             PocniUzivo();
         }
-        int n = Math.Clamp(amountSamples, 1, 4096);
-        if (_uzorci.Length != n) _uzorci = new float[n];
         if (izvor != null) izvor.Volume = sourceVolume / 100f * Pojacanje;
-        // The level is read from what the device wrote last, not from the source's output: a desktop device
-        // delivers in chunks, and a source that once ran ahead of the capture would go on playing the clip's
-        // empty part. Scaled by the source's volume, as the source would have played it.
+        // The level is read from what the device wrote, not from the source's output: a desktop device delivers in
+        // chunks, and a source that once ran ahead of the capture would go on playing the clip's empty part. Every
+        // new sample is measured once, in frames of fixed duration; scaled by the source's volume, as it would play.
         int upisano = 0;
-        float nivo = 0;
         if (_uzivo && _snimak != null)
         {
             upisano = Engine.Microphone.GetPosition(selectedDevice);
-            // Until the device has written a frame's worth, the clip holds only its empty start.
-            if (upisano >= n) _pun = true;
-            if (_pun) nivo = PoslednjiUpis(_snimak, upisano) * (sourceVolume / 100f);
+            if (upisano > 0) _pun = true;
+            if (_pun) _procitano = Sluh.DodajIzKruga(_snimak.Samples, _procitano, upisano, _snimak.Frequency);
         }
-        if (Kalibrisi && _uzivo && _pun) Kalibrisi_(nivo);
-        loudness = nivo * sensitivity * (sourceVolume / 10f);
+        float skala = sourceVolume / 100f * (sourceVolume / 10f);
+        if (Kalibrisi && _uzivo && _pun) Kalibrisi_(skala);
+        loudness = _uzivo && _pun && Sluh.Spreman ? Sluh.Nivo * sensitivity * skala : 0;
 
         // Push-to-talk drives the capture only until the recording has been played.
         if (buttonToSpeak && !prestaoSnimanje)
@@ -215,8 +215,9 @@ public sealed class MicControlC : Behaviour
         if (slusha && loudness > PragCula)
         {
             slusha = false;
-            // The frame just measured sits at the end of what the source has played.
-            _prviGlasan = Math.Max(0, upisano - n);
+            // The frames just measured sit at the end of what the device wrote.
+            _prviGlasan = Math.Max(0, upisano - (int)(0.06f * (_snimak?.Frequency ?? maxFreq)));
+            Sluh.Zadrzi = true;
             SlushanjeSkripta?.ProverioSlushanje(true);
             Log.Write("Cuo je nesto");
         }
@@ -283,6 +284,8 @@ public sealed class MicControlC : Behaviour
             int pocetak = Math.Max(0, _prviGlasan - lead);
             Uvod = (_prviGlasan - pocetak) / (float)_snimak.Frequency;
             int koliko = (int)((t + Uvod) * _snimak.Frequency);
+            // The reply's gain is for the voice: the room around and after it is lowered first.
+            Sluh.Utisaj(_snimak.Samples, pocetak, koliko, _snimak.Frequency, _utisavanje);
             Pojacanje = PojacanjeOdgovora(_snimak, pocetak, koliko);
             Log.Write("odgovor: pojacanje " + Db(Pojacanje * sourceVolume / 100f) + " dB");
             izvor.Volume = sourceVolume / 100f * Pojacanje;
@@ -298,15 +301,14 @@ public sealed class MicControlC : Behaviour
     {
         _uzivo = true;
         _pun = false;
+        _procitano = 0;
         Pojacanje = 1;
         Sluh.NoviProzor();
     }
 
     /// <summary>Sets the gain so that a frame above the microphone's threshold gives a loudness above <see cref="PragCula"/>.</summary>
-    private void Kalibrisi_(float nivo)
+    private void Kalibrisi_(float skala)
     {
-        Sluh.Dodaj(nivo, Time.DeltaTime);
-        float skala = sourceVolume / 10f;
         if (!Sluh.Spreman || skala <= 0) { sensitivity = 0; return; }
         float prag = Sluh.Prag;
         sensitivity = PragCula / (prag * skala);
@@ -316,17 +318,6 @@ public sealed class MicControlC : Behaviour
             _javljenPrag = prag;
             Log.Write("mikrofon: pod " + Db(Sluh.Pod) + " dBFS, cuje od " + Db(prag) + " dBFS (osetljivost " + Sluh.Osetljivost + ")");
         }
-    }
-
-    private float PoslednjiUpis(AudioClip clip, int kraj)
-    {
-        var s = clip.Samples;
-        int n = Math.Min(_uzorci.Length, s.Length);
-        if (n == 0) return 0;
-        int od = ((kraj - n) % s.Length + s.Length) % s.Length;
-        if (od + n <= s.Length) return KalibracijaSluha.Nivo(s.AsSpan(od, n));
-        int prvi = s.Length - od;
-        return (KalibracijaSluha.Nivo(s.AsSpan(od, prvi)) * prvi + KalibracijaSluha.Nivo(s.AsSpan(0, n - prvi)) * (n - prvi)) / n;
     }
 
     private static string Db(float nivo) => Math.Round(KalibracijaSluha.UDb(nivo)).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -34,7 +34,7 @@ public sealed class MikrofonRed : Behaviour
     public float Nivo { get; private set; }
     public KalibracijaSluha Sluh { get; } = new();
 
-    private readonly float[] _uzorci = new float[256];
+    private int _procitano;
     private AudioClip? _snimak;
     private string _jezik = "";
     private bool _pun;
@@ -82,14 +82,12 @@ public sealed class MikrofonRed : Behaviour
         if (_snimak == null || !mic.IsRecording(null)) { _snimak = mic.Start(null, true, 1, AudioMixer.SampleRate); _pun = false; }
         if (_snimak == null) return;
         var s = _snimak.Samples;
-        int kraj = mic.GetPosition(null), n = Math.Min(_uzorci.Length, s.Length);
-        // Until the device has written a frame's worth, the clip holds only its empty start.
-        if (kraj < n && !_pun) return;
-        _pun = true;
-        for (int i = 0; i < n; i++) _uzorci[i] = s[((kraj - n + i) % s.Length + s.Length) % s.Length];
-        // In the listening's own units: it measures the capture at the cat's default source volume.
-        float nivo = KalibracijaSluha.Nivo(_uzorci) * 0.8f;
-        Sluh.Dodaj(nivo, Time.DeltaTime);
+        int kraj = mic.GetPosition(null);
+        if (kraj <= 0 && !_pun) return;
+        if (!_pun) { _pun = true; _procitano = 0; }
+        _procitano = Sluh.DodajIzKruga(s, _procitano, kraj, _snimak.Frequency);
+        // The listening compares the same level with the same threshold.
+        float nivo = Sluh.Nivo;
         // Quick up, slow down, so a syllable is readable.
         Nivo = nivo > Nivo ? nivo : Nivo * MathF.Exp(-Time.DeltaTime / 0.3f);
     }
