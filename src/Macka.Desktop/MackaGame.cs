@@ -30,6 +30,7 @@ internal sealed class MackaGame : Game
     private KeyboardState _prevKeys;
     private MouseState _prevMouse;
     private OpenAlOutput? _audio;
+    private ClipPicture? _clip;
     private SoundDevices? _devices;
     private bool _wasActive = true;
     private (string Path, int Scale)? _pendingShot;
@@ -49,12 +50,13 @@ internal sealed class MackaGame : Game
             PreferredBackBufferWidth = o.Width,
             PreferredBackBufferHeight = o.Height,
             IsFullScreen = o.Fullscreen,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !o.Offscreen,
         };
         Window.AllowUserResizing = true;
         Window.Title = "Macka";
         IsMouseVisible = true;
-        IsFixedTimeStep = steps != null;
+        // Unseen, frames follow one another as fast as they are made, each 1/60 s of game, as headless runs step.
+        IsFixedTimeStep = steps != null && !o.Offscreen;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
     }
 
@@ -83,7 +85,9 @@ internal sealed class MackaGame : Game
         base.Initialize();
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();
-        _engine.Headless = false;
+        _engine.Headless = _o.Offscreen;
+        _clip = new ClipPicture(GraphicsDevice, _engine.Clips, () => _frame);
+        _engine.Clips.Picture = _clip;
         _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
     }
 
@@ -102,7 +106,7 @@ internal sealed class MackaGame : Game
                 Fonts.Preload(_engine.Resources.Root);
                 Rasterizer.WarmUp();
                 FirstUse.Text(StatsOverlay.DefaultFont(_engine));
-                OpenDevices();
+                if (!_o.Offscreen) OpenDevices();
                 EndStage();
                 return;
             case 1:
@@ -118,6 +122,7 @@ internal sealed class MackaGame : Game
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
+        if (_o.Record != null) _engine.Clips.Start(_o.Record, wholeRun: true);
         // The first scene's building and its first step each get a frame of their own, before it is first drawn.
         _skipDraws = 2;
         EndStage();
@@ -178,9 +183,9 @@ internal sealed class MackaGame : Game
         }
         if (_engine.QuitRequested) { Exit(); return; }
         bool active = IsActive;
-        if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
+        if (active != _wasActive && _script == null && !_o.Offscreen) { _engine.SetApplicationPaused(!active); _wasActive = active; }
         float real = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        FeedInput(real);
+        if (!_o.Offscreen) FeedInput(real);
         if (_script != null && !_scriptDone)
         {
             bool more;
@@ -195,14 +200,17 @@ internal sealed class MackaGame : Game
             if (!more)
             {
                 _scriptDone = true;
-                // "quit" ends a windowed run too; a script that just runs out leaves the window open.
-                if (_runner!.Quit) { Exit(); return; }
+                // "quit" ends a windowed run too; a script that just runs out leaves the window open (an unseen one ends).
+                if (_runner!.Quit || _o.Offscreen) { Exit(); return; }
             }
             else { Step(Driver.Frame); base.Update(gameTime); return; }
         }
-        Step(real);
+        if (_o.Offscreen && (_script != null || ++_unseenFrames > 3600)) { Exit(); return; }
+        Step(_o.Offscreen ? Driver.Frame : real);
         base.Update(gameTime);
     }
+
+    private int _unseenFrames;
 
     private void Step(float dt)
     {
@@ -269,6 +277,8 @@ internal sealed class MackaGame : Game
             _overlay!.Draw(_area);
             if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         }
+        // A clip takes the picture now shown, drawn anew or held, for each of its frames that is due.
+        _engine.Clips.Claim();
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(Color.Black);
@@ -329,7 +339,9 @@ internal sealed class MackaGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) { _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _devices?.Dispose(); }
+        // A clip still running is finished while the window's context is there to hand over its last picture.
+        if (disposing && _engine != null) _engine.Clips.Close(TimeSpan.FromSeconds(60));
+        if (disposing) { _clip?.Dispose(); _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _devices?.Dispose(); }
         base.Dispose(disposing);
     }
 }
