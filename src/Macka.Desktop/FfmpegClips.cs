@@ -69,10 +69,11 @@ internal static class VideosFolder
 {
     public static string Find()
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // Not verified: a home folder not made yet still names where Videos goes.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         if (OperatingSystem.IsWindows())
         {
-            var v = Environment.GetFolderPath(Environment.SpecialFolder.MyVideos);
+            var v = Environment.GetFolderPath(Environment.SpecialFolder.MyVideos, Environment.SpecialFolderOption.DoNotVerify);
             return string.IsNullOrEmpty(v) ? Path.Combine(home, "Videos") : v;
         }
         if (OperatingSystem.IsLinux() && FromXdg(home) is { } x) return x;

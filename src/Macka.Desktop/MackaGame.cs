@@ -55,8 +55,9 @@ internal sealed class MackaGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Macka";
         IsMouseVisible = true;
-        // Unseen, frames follow one another as fast as they are made, each 1/60 s of game, as headless runs step.
-        IsFixedTimeStep = steps != null && !o.Offscreen;
+        // Unseen frames keep the window's real-time pace too (each steps 1/60 s): drawn as fast as they can be made,
+        // art made on the workers can land mid-frame and show as blank patches.
+        IsFixedTimeStep = steps != null || o.Offscreen;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
     }
 
