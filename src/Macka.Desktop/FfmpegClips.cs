@@ -134,11 +134,12 @@ internal sealed class FfmpegWriter : IClipWriter
 
     private const int Rate = Macka.Platform.Audio.AudioMixer.SampleRate;
 
-    public FfmpegWriter(string ffmpeg, string partPath, int width, int height)
+    /// <param name="videoPath">Where the pictures are encoded first (tests point it at a full device).</param>
+    public FfmpegWriter(string ffmpeg, string partPath, int width, int height, string? videoPath = null)
     {
         _ffmpeg = ffmpeg;
         _part = partPath;
-        _video = partPath + ".video.mkv";
+        _video = videoPath ?? partPath + ".video.mkv";
         _wavPath = partPath + ".audio.wav";
         _w = width; _h = height; _bytes = width * height * 4;
         // A folder that cannot be written to says so here, before the clip counts as started.
@@ -269,7 +270,8 @@ internal sealed class FfmpegWriter : IClipWriter
         finally
         {
             try { _wav.Dispose(); } catch (IOException) { }
-            TryDelete(_video); TryDelete(_wavPath);
+            if (_video.StartsWith(_part, StringComparison.Ordinal)) TryDelete(_video);
+            TryDelete(_wavPath);
             if (why != null) TryDelete(_part);
             _proc?.Dispose();
         }

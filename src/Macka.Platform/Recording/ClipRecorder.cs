@@ -171,13 +171,13 @@ public sealed class ClipRecorder : IAudioOutput
     public void Stop()
     {
         if (!Recording) return;
-        // The last picture fills the clip to its length.
-        int total = Math.Max(_claimed, (int)Math.Round(_seconds * Fps));
+        // The clip is as long as the recording: the last picture fills it up (or a picture taken at the very end is cut).
+        int total = Math.Max(1, (int)Math.Round(_seconds * Fps));
         if (total > _claimed) { Picture?.Take(total - _claimed); _claimed = total; }
         Picture?.Flush();
         _mixer.Tap = null;
-        _ending = _writer!.End(_claimed);
-        _log.Write($"clip: stopped after {_seconds.ToString("0.00", CultureInfo.InvariantCulture)} s ({_claimed} frames)");
+        _ending = _writer!.End(total);
+        _log.Write($"clip: stopped after {_seconds.ToString("0.00", CultureInfo.InvariantCulture)} s ({total} frames)");
         Version++;
     }
 
