@@ -51,7 +51,8 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
             _small?.Dispose();
             _small = new RenderTarget2D(_gd, w, h, false, SurfaceFormat.Color, DepthFormat.None);
         }
-        var keepTargets = _gd.GetRenderTargets();
+        // Called while the window's picture is the target (drawing) or none is (a press in the frame's step).
+        bool onFrame = _gd.RenderTargetCount > 0;
         var keepViewport = _gd.Viewport;
         _gd.SetRenderTarget(_small);
         _gd.Viewport = new Viewport(0, 0, w, h);
@@ -66,7 +67,7 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
             _small.GetData(_plain);
             _clips.Frame(_plain, count);
         }
-        _gd.SetRenderTargets(keepTargets);
+        _gd.SetRenderTarget(onFrame ? frame : null);
         _gd.Viewport = keepViewport;
     }
 
