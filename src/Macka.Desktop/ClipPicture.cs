@@ -43,10 +43,12 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
     {
         var frame = _shown();
         if (frame == null || count <= 0) return;
-        var (w, h) = ClipRecorder.Fit(frame.Width, frame.Height);
+        // The clip keeps its size while the window changes: the picture is stretched to it.
+        var (w, h) = _clips.ClipSize;
+        if (w <= 0 || h <= 0) return;
         if (_small == null || _small.Width != w || _small.Height != h)
         {
-            // Only at the start of a clip (the clip keeps its size while the window changes).
+            // Only at the start of a clip of another size.
             Flush();
             _small?.Dispose();
             _small = new RenderTarget2D(_gd, w, h, false, SurfaceFormat.Color, DepthFormat.None);

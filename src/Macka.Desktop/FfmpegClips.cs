@@ -41,7 +41,7 @@ internal sealed class FfmpegEncoder : IClipEncoder
     }
 
     public static string InstallCommand =>
-        OperatingSystem.IsWindows() ? "winget install ffmpeg" : OperatingSystem.IsMacOS() ? "brew install ffmpeg" : "sudo apt install ffmpeg";
+        OperatingSystem.IsWindows() ? "winget install Gyan.FFmpeg" : OperatingSystem.IsMacOS() ? "brew install ffmpeg" : "sudo apt install ffmpeg";
 
     public string? Missing => _ffmpeg == null ? InstallCommand : null;
 

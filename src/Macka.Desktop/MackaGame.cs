@@ -123,7 +123,7 @@ internal sealed class MackaGame : Game
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
-        if (_o.Record != null) _engine.Clips.Start(_o.Record, wholeRun: true);
+        _recordRun = _o.Record != null;
         // The first scene's building and its first step each get a frame of their own, before it is first drawn.
         _skipDraws = 2;
         EndStage();
@@ -212,6 +212,7 @@ internal sealed class MackaGame : Game
     }
 
     private int _unseenFrames;
+    private bool _recordRun;
 
     private void Step(float dt)
     {
@@ -278,7 +279,9 @@ internal sealed class MackaGame : Game
             _overlay!.Draw(_area);
             if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         }
-        // A clip takes the picture now shown, drawn anew or held, for each of its frames that is due.
+        // "--record" starts with the first picture; a clip takes the picture now shown, drawn anew or held, for
+        // each of its frames that is due.
+        if (_recordRun) { _recordRun = false; _engine.Clips.Start(_o.Record, wholeRun: true); }
         _engine.Clips.Claim();
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);

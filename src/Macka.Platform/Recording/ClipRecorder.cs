@@ -77,6 +77,8 @@ public sealed class ClipRecorder : IAudioOutput
     public bool Recording => _writer != null && _ending == null;
     /// <summary>A clip is being finished (encoded, moved into place).</summary>
     public bool Finishing => _ending != null;
+    /// <summary>The running clip's picture size, kept while the window changes.</summary>
+    public (int Width, int Height) ClipSize { get; private set; }
     /// <summary>Seconds recorded so far in the running clip.</summary>
     public float Seconds => (float)_seconds;
     /// <summary>The last clip written whole, or null.</summary>
@@ -147,6 +149,7 @@ public sealed class ClipRecorder : IAudioOutput
             return Problem($"clip: cannot write {(_final.Length > 0 ? _final : path)}: {SafeFile.Reason(e)}", ClipProblem.Failed, SafeFile.Reason(e));
         }
         _whole = wholeRun;
+        ClipSize = (w, h);
         _seconds = 0;
         _claimed = 0;
         LastProblem = null; ProblemKind = ClipProblem.None;

@@ -121,6 +121,17 @@ public class ClipFileTests : IDisposable
     }
 
     [NeedsFfmpegFact]
+    public void TheRecordOptionRecordsTheWholeRunIntoTheNamedFile()
+    {
+        var (code, log) = Game("wait 1.5\n", Environment.GetEnvironmentVariable("PATH")!, "--record", P("out/run.mp4"));
+        Assert.True(code == 0, log);
+        Assert.True(File.Exists(P("out/run.mp4")), log);
+        Assert.False(File.Exists(P("out/run.mp4.part")));
+        var info = Tool("ffprobe", "-v", "error", "-show_entries", "format=duration", "-of", "default=nw=1", P("out/run.mp4"));
+        Assert.InRange(double.Parse(Line(info, "duration="), CultureInfo.InvariantCulture), 1.4, 2.0);
+    }
+
+    [NeedsFfmpegFact]
     public void WithoutFfmpegThePressIsOneHintLineAndTheRunGoesOn()
     {
         string dotnetDir = Path.GetDirectoryName(Environment.ProcessPath!)!;
