@@ -163,6 +163,17 @@ public class ClipFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(_root));
     }
 
+    // xdg-user-dir names the home folder itself when no Videos folder is set: then ~/Videos is used.
+    [Theory]
+    [InlineData("/home/ana/Videos", "/home/ana", "/home/ana/Videos")]
+    [InlineData("/home/ana/Filmovi/", "/home/ana", "/home/ana/Filmovi")]
+    [InlineData("/home/ana", "/home/ana", null)]
+    [InlineData("/home/ana/", "/home/ana", null)]
+    [InlineData("", "/home/ana", null)]
+    [InlineData("Videos", "/home/ana", null)]
+    public void TheDesktopsVideosFolderCountsOnlyWhenItIsOne(string answer, string home, string? folder) =>
+        Assert.Equal(folder, VideosFolder.Pick(answer, home));
+
     private static string Line(string info, string key) => info.Split('\n').First(l => l.StartsWith(key, StringComparison.Ordinal))[key.Length..].Trim();
 
     /// <summary>First and last 10 ms frames louder than 40 dB under the loudest.</summary>
