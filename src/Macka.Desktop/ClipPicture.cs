@@ -20,7 +20,7 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
     private RenderTarget2D? _small;
     private byte[] _plain = Array.Empty<byte>();
     private readonly uint[] _pbo = new uint[2];
-    private int _pboBytes, _next, _pending = -1, _pendingCount;
+    private int _pboBytes, _next, _pending = -1, _pendingCount, _plainCount;
     private readonly Gl? _gl;
 
     public ClipPicture(GraphicsDevice gd, ClipRecorder clips, Func<RenderTarget2D?> shown)
@@ -64,10 +64,10 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
         if (_gl != null) Read(w, h, count);
         else
         {
+            // Held back a frame as the buffer objects are, so the stop can put the picture it shows in its place.
             Flush();
-            if (_plain.Length != w * h * 4) _plain = new byte[w * h * 4];
-            _small.GetData(_plain);
-            _clips.Frame(_plain, count);
+            ReadPlain(w, h);
+            _plainCount = count;
         }
         _gd.SetRenderTarget(onFrame ? frame : null);
         _gd.Viewport = keepViewport;
@@ -101,8 +101,37 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
         _next ^= 1;
     }
 
-    public void Flush()
+    private void ReadPlain(int w, int h)
     {
+        if (_plain.Length != w * h * 4) _plain = new byte[w * h * 4];
+        _small!.GetData(_plain);
+    }
+
+    public void Finish()
+    {
+        int count = _pending >= 0 ? _pendingCount : _plainCount;
+        _pending = -1;
+        _plainCount = 0;
+        if (count <= 0) return;
+        var frame = _shown();
+        if (frame == null || _small == null) return;
+        // Once, at the stop: a plain read of the picture shown now, for the frames still on their way.
+        bool onFrame = _gd.RenderTargetCount > 0;
+        var keepViewport = _gd.Viewport;
+        _gd.SetRenderTarget(_small);
+        _gd.Viewport = new Viewport(0, 0, _small.Width, _small.Height);
+        _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        _batch.Draw(frame, new Rectangle(0, 0, _small.Width, _small.Height), Color.White);
+        _batch.End();
+        ReadPlain(_small.Width, _small.Height);
+        _gd.SetRenderTarget(onFrame ? frame : null);
+        _gd.Viewport = keepViewport;
+        _clips.Frame(_plain, count);
+    }
+
+    private void Flush()
+    {
+        if (_plainCount > 0) { _clips.Frame(_plain, _plainCount); _plainCount = 0; }
         if (_pending < 0 || _gl == null) return;
         var gl = _gl;
         gl.BindBuffer(PixelPackBuffer, _pbo[_pending]);

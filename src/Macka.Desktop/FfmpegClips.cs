@@ -326,7 +326,7 @@ internal sealed class FfmpegWriter : IClipWriter
         {
             "-hide_banner", "-loglevel", "error", "-y", "-nostdin",
             "-i", _video, "-i", _wavPath, "-map", "0:v:0", "-map", "1:a:0",
-            "-c:v", "copy", "-c:a", "aac", "-b:a", "128k", "-ar", "44100", "-af", "apad", "-t", seconds,
+            "-c:v", "copy", "-frames:v", _frames.ToString(CultureInfo.InvariantCulture), "-c:a", "aac", "-b:a", "128k", "-ar", "44100", "-af", "apad", "-t", seconds,
             "-movflags", "+faststart", "-f", "mp4", _part,
         };
         lock (_errors) _errors.Clear();

@@ -41,8 +41,11 @@ public interface IClipPicture
     (int Width, int Height) Size { get; }
     /// <summary>The picture now shown stands for <paramref name="count"/> frames; it may reach the writer a frame late.</summary>
     void Take(int count);
-    /// <summary>Hands over a picture still on its way.</summary>
-    void Flush();
+    /// <summary>
+    /// The clip ends: the picture shown now stands for the frames whose picture is still on its way (so the last
+    /// frame is what the window shows at the stop), and everything is handed over.
+    /// </summary>
+    void Finish();
 }
 
 /// <summary>
@@ -174,13 +177,14 @@ public sealed class ClipRecorder : IAudioOutput
     public void Stop()
     {
         if (!Recording) return;
-        // The clip is as long as the recording: the last picture fills it up (or a picture taken at the very end is cut).
-        int total = Math.Max(1, (int)Math.Round(_seconds * Fps));
+        // Frames not drawn for (a window that skipped its last draws) show the picture of the stop; the clip is as
+        // long as the recording or one frame longer, and ends on what the window shows now.
+        int total = (int)Math.Round(_seconds * Fps);
         if (total > _claimed) { Picture?.Take(total - _claimed); _claimed = total; }
-        Picture?.Flush();
+        Picture?.Finish();
         _mixer.Tap = null;
-        _ending = _writer!.End(total);
-        _log.Write($"clip: stopped after {_seconds.ToString("0.00", CultureInfo.InvariantCulture)} s ({total} frames)");
+        _ending = _writer!.End(_claimed);
+        _log.Write($"clip: stopped after {_seconds.ToString("0.00", CultureInfo.InvariantCulture)} s ({_claimed} frames)");
         Version++;
     }
 

@@ -4,6 +4,7 @@ using Macka.Desktop;
 using Macka.Platform.Audio;
 using Macka.Tests.Voice;
 using SkiaSharp;
+using Xunit.Abstractions;
 
 namespace Macka.Tests.Desktop;
 
@@ -25,7 +26,9 @@ public class ClipFileTests : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "macka-clipfile-" + Guid.NewGuid().ToString("N")[..10]);
     private const string Voice = "/usr/share/sounds/alsa/Front_Center.wav";
 
-    public ClipFileTests() => Directory.CreateDirectory(_root);
+    private readonly ITestOutputHelper _out;
+
+    public ClipFileTests(ITestOutputHelper output) { _out = output; Directory.CreateDirectory(_root); }
     public void Dispose() { try { Directory.Delete(_root, true); } catch (IOException) { } }
 
     private string P(string name) => Path.Combine(_root, name);
@@ -92,6 +95,7 @@ public class ClipFileTests : IDisposable
         double recorded = double.Parse(stopped.Split(' ')[3], CultureInfo.InvariantCulture);
         Assert.InRange(duration, recorded - 0.1, recorded + 0.1);
         Assert.True(MoovFirst(clip), "the index is not at the front");
+        _out.WriteLine($"recorded {recorded} s, file {duration} s\n{info}");
 
         // The sound: the cat's reply, a fifth up, as long as in the mix the game wrote.
         Tool("ffmpeg", "-v", "error", "-y", "-i", clip, "-ac", "1", "-ar", "44100", "-c:a", "pcm_s16le", P("clip.wav"));
@@ -104,6 +108,7 @@ public class ClipFileTests : IDisposable
         Assert.InRange((to - from) / 44100.0, (mTo - mFrom) / 44100.0 - 0.1, (mTo - mFrom) / 44100.0 + 0.1);
         var (vFrom, vTo) = Span(spoken);
         double ratio = MedianPitch(sound, from, to) / MedianPitch(spoken, vFrom, vTo);
+        _out.WriteLine($"reply {(to - from) / 44100.0:0.000} s in the clip, {(mTo - mFrom) / 44100.0:0.000} s in the mix; pitch ratio {ratio:0.000}");
         Assert.InRange(ratio, 1.4, 1.6);
 
         // The first and last pictures are the screenshots of those moments.
@@ -114,6 +119,7 @@ public class ClipFileTests : IDisposable
         using var v1 = SKBitmap.Decode(P("v1.png"));
         using var s0 = Scaled(P("first.png"), v0.Width, v0.Height);
         using var s1 = Scaled(P("last.png"), v0.Width, v0.Height);
+        _out.WriteLine($"worst 16x16 block: first {WorstBlock(v0, s0):0.0}, last {WorstBlock(v1, s1):0.0}, first against last {WorstBlock(v0, s1):0.0}");
         Assert.InRange(WorstBlock(v0, s0), 0, 24);
         Assert.InRange(WorstBlock(v1, s1), 0, 24);
         // And they are told apart: the first is not the last (the time in the mark has moved on).

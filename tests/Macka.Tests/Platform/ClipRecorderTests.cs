@@ -59,9 +59,9 @@ public class ClipRecorderTests : IDisposable
         r.Stop();
         Assert.Equal(1, pic.Flushes);
         Run(r, mixer, 2);
-        Assert.Equal(75, enc.Writer!.EndedWith);
-        // Pictures for every frame; one taken at the very moment of the stop is cut from the file.
-        Assert.InRange(enc.Writer.Frames, 75, 76);
+        // 2.5 s: the frame that begins at the stop's moment is in (one frame longer than the recording, never shorter).
+        Assert.Equal(76, enc.Writer!.EndedWith);
+        Assert.Equal(76, enc.Writer.Frames);
         // The mixer's own output, from the press to the stop: 2.5 s.
         Assert.Equal(110250, enc.Writer.AudioSamples);
         string final = Path.Combine(_dir, "Macka 2027-01-04 10-00-00.mp4");

@@ -10,7 +10,7 @@ internal sealed class FakePicture : IClipPicture
     public int Taken, Flushes;
     public (int Width, int Height) Size { get; set; } = (540, 960);
     public void Take(int count) { Taken += count; Clips!.Frame(new byte[4], count); }
-    public void Flush() => Flushes++;
+    public void Finish() => Flushes++;
 }
 
 internal sealed class FakeWriter : IClipWriter
