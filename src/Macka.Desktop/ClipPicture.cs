@@ -61,7 +61,7 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
         _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _batch.Draw(frame, new Rectangle(0, 0, w, h), Color.White);
         _batch.End();
-        if (_gl != null) Read(w, h, count);
+        if (_gl is { Plain: false }) Read(w, h, count);
         else
         {
             // Held back a frame as the buffer objects are, so the stop can put the picture it shows in its place.
@@ -104,7 +104,9 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
     private void ReadPlain(int w, int h)
     {
         if (_plain.Length != w * h * 4) _plain = new byte[w * h * 4];
-        _small!.GetData(_plain);
+        // MonoGame's GetData makes a new array each call; the GL call reads into the kept one.
+        if (_gl == null) { _small!.GetData(_plain); return; }
+        fixed (byte* p = _plain) _gl.ReadPixels(0, 0, w, h, Rgba, UnsignedByte, p);
     }
 
     public void Finish()
@@ -159,6 +161,8 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
         public delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadPixels;
         public delegate* unmanaged<int, nint, nint, int, void*> MapBufferRange;
         public delegate* unmanaged<int, byte> UnmapBuffer;
+        /// <summary>Read straight into memory instead of through the buffer objects.</summary>
+        public bool Plain;
 
         private static delegate* unmanaged<byte*, nint> _getProc;
 
@@ -179,9 +183,19 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
             return false;
         }
 
+        private const int Renderer = 0x1F01;
+
+        private static bool Software(nint getString)
+        {
+            if (getString == 0) return false;
+            var p = ((delegate* unmanaged<int, byte*>)getString)(Renderer);
+            string name = p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
+            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+                   name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+        }
+
         public static Gl? Load()
         {
-            if (Environment.GetEnvironmentVariable("MACKA_CLIP_PLAIN_READ") == "1") return null;
             try
             {
                 if (!FindSdl()) return null;
@@ -190,6 +204,14 @@ internal sealed unsafe class ClipPicture : IClipPicture, IDisposable
                     d = GetProcAddress("glBufferData"), e = GetProcAddress("glReadPixels"), f = GetProcAddress("glMapBufferRange"),
                     u = GetProcAddress("glUnmapBuffer");
                 if (a == 0 || b == 0 || c == 0 || d == 0 || e == 0 || f == 0 || u == 0) return null;
+                // A software rasteriser draws on the CPU at the read anyway: there a plain read was measured faster.
+                // MACKA_CLIP_READ=buffers or =plain chooses, to measure one against the other.
+                g.Plain = Environment.GetEnvironmentVariable("MACKA_CLIP_READ") switch
+                {
+                    "buffers" => false,
+                    "plain" => true,
+                    _ => Software(GetProcAddress("glGetString")),
+                };
                 g.GenBuffers = (delegate* unmanaged<int, uint*, void>)a;
                 g.DeleteBuffers = (delegate* unmanaged<int, uint*, void>)b;
                 g.BindBuffer = (delegate* unmanaged<int, uint, void>)c;
