@@ -16,9 +16,10 @@ public class ListeningRunTests
     public void A_sentence_heard_repeated_interrupted_and_a_silent_room()
     {
         var wav = Path.Combine(TestApp.NewDataDir(), "sentence.wav");
-        Wav.Write(wav, VoiceFixtures.Sentence(0.8, 2.0, tail: 0.5), VoiceFixtures.Rate);
+        // A quiet room (noise at -50 dBFS) under the voice: what the cat hears from is set by that floor.
+        Wav.Write(wav, VoiceFixtures.AtPeak(VoiceFixtures.Sentence(1.5, 2.0, tail: 8.5), -12, VoiceFixtures.Noise(12, -50)), VoiceFixtures.Rate);
         var silence = Path.Combine(Path.GetDirectoryName(wav)!, "silence.wav");
-        Wav.Write(silence, VoiceFixtures.Silence(1), VoiceFixtures.Rate);
+        Wav.Write(silence, VoiceFixtures.Noise(25, -50, seed: 6), VoiceFixtures.Rate);
         try
         {
             using var rec = Recording.Begin();
@@ -26,11 +27,10 @@ public class ListeningRunTests
                 presets: s => ScriptedRunsTests.Preset(s, "PokrenuoIkada=aaa tutorijal=aaaa"));
             rec.Watch("listening", e => e.FindAny("Slushanje")?.ActiveSelf)
                .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija);
-            rec.Note("a two-second sentence, then silence");
+            rec.Note("a two-second sentence in a quiet room, then the room alone");
             new ScriptRunner(app.Driver, Script.Parse($"""
-                wait 1
                 mic {wav}
-                wait 9
+                wait 10
                 mic {silence}
                 wait 2
                 tap Stomak
