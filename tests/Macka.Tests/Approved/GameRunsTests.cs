@@ -114,13 +114,16 @@ public class GameRunsTests
     {
         using var rec = Recording.Begin();
         using var m = new Mastermind.MasterIgra(seed: 3);
-        rec.Watch("playing", _ => m.G.kraj);
+        rec.Watch("playing", _ => m.G.kraj).Watch("score", _ => m.G.skor?.Text);
         rec.Note("two wrong rows, then the code");
         m.Play();
         m.Red(m.Promasaj()).App.Run(0.5);
         var druga = m.Promasaj();
         (druga[0], druga[1]) = (druga[1], druga[0]);
         m.Red(druga).App.Run(0.5);
+        m.Red(m.G.kombinacija.ToArray()).App.Run(3);
+        rec.Note("a new game solved in the first row");
+        m.App.Tap("Restart").Run(0.5);
         m.Red(m.G.kombinacija.ToArray()).App.Run(3);
         rec.Note("a new game lost in eight rows");
         m.App.Tap("Restart").Run(0.5);

@@ -26,7 +26,8 @@ public class ListeningRunTests
             using var app = TestApp.Launch(2, seed: 2, mic: new WavMicrophone(Array.Empty<float>(), VoiceFixtures.Rate), microphonePermission: true,
                 presets: s => ScriptedRunsTests.Preset(s, "PokrenuoIkada=aaa tutorijal=aaaa"));
             rec.Watch("listening", e => e.FindAny("Slushanje")?.ActiveSelf)
-               .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija);
+               .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija)
+               .Watch("cat pose", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.MackaAnim?.CurrentState);
             rec.Note("a two-second sentence in a quiet room, then the room alone");
             new ScriptRunner(app.Driver, Script.Parse($"""
                 mic {wav}

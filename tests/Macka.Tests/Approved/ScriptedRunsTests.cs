@@ -203,7 +203,8 @@ public class ScriptedRunsTests
         using var rec = Recording.Begin();
         using var app = TestApp.Launch(run.Scene, seed: run.Seed, presets: s => Preset(s, run.Presets));
         rec.Watch("screen", e => e.FindComponent<Macka.App.KontrolaSve>()?.Vidljiv)
-           .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija);
+           .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija)
+           .Watch("cat pose", e => (e.FindComponent<Macka.Cat.KontrolaMacke>()?.MackaAnim ?? e.FindComponent<Macka.Cat.Tutorial.TutorijalScript>()?.MackaAnim)?.CurrentState);
         if (run.Scene == 0) rec.Watch("continue shown", e => e.FindAny("ContinueButton")?.ActiveInHierarchy);
         rec.Note("script " + name);
         new ScriptRunner(app.Driver, Script.Parse(run.Script.Split('\n'))).RunAll();
