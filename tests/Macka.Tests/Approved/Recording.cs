@@ -9,8 +9,9 @@ namespace Macka.Tests.Approved;
 
 /// <summary>
 /// A run's log as a person would review it: every log line and named message in the order they happened,
-/// stamped with the game's frame as seconds since the app started, and notes of what the run did. Lines of the remote-configuration check
-/// are left out: it runs off the main thread, so the frame its lines land in varies (its own tests pin them).
+/// stamped with the game's frame as seconds since the app started, changes of watched values, notes of what
+/// the run did. Lines of the remote-configuration check are left out: it runs off the main thread, so the
+/// frame its lines land in varies (its own tests pin them).
 /// </summary>
 public sealed class Recording : IDisposable
 {
@@ -125,12 +126,12 @@ public sealed class Recording : IDisposable
     }
 
     /// <summary>The stored settings now, sorted by key.</summary>
-    public Recording Settings(params string[] skip)
+    public Recording Settings()
     {
         TakeMessages();
         var s = E.Settings;
         _text.Append("-- settings\n");
-        foreach (var k in s.Keys.Where(k => !skip.Contains(k)).OrderBy(k => k, StringComparer.Ordinal))
+        foreach (var k in s.Keys.OrderBy(k => k, StringComparer.Ordinal))
         {
             string v = s.GetInt(k, int.MinValue) is var i && i != int.MinValue ? i.ToString(CultureInfo.InvariantCulture)
                 : s.GetFloat(k, float.NaN) is var f && !float.IsNaN(f) ? f.ToString("R", CultureInfo.InvariantCulture) + "f"
@@ -141,6 +142,17 @@ public sealed class Recording : IDisposable
     }
 
     public string Text => _text.ToString();
+
+    // The source folder: found from the test's output upwards, else where this file was compiled.
+    private static string Folder(string here)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "tests", "Macka.Tests", "Approved");
+            if (Directory.Exists(f)) return f;
+        }
+        return Path.GetDirectoryName(here)!;
+    }
 
     public void Dispose()
     {
@@ -154,7 +166,7 @@ public sealed class Recording : IDisposable
     /// </summary>
     public void Verify(string name, [CallerFilePath] string here = "")
     {
-        var dir = Path.GetDirectoryName(here)!;
+        var dir = Folder(here);
         var approved = Path.Combine(dir, name + ".approved.txt");
         var received = Path.Combine(dir, name + ".received.txt");
         string text = Text;
