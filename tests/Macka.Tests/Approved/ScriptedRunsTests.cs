@@ -10,8 +10,9 @@ namespace Macka.Tests.Approved;
 [Trait("Category", "Approved")]
 public class ScriptedRunsTests
 {
-    /// <summary>A run: where the app starts, what is stored before, and the script a player follows.</summary>
-    public sealed record Run(int Scene, string Presets, string Script, int Seed = 1);
+    /// <summary>A run: where the app starts, what is stored before, and the script a player follows.
+    /// <paramref name="Links"/>: the host's links as "Method" words; null, as on a phone, every call has one.</summary>
+    public sealed record Run(int Scene, string Presets, string Script, int Seed = 1, string? Links = null);
 
     private const string Room = "PokrenuoIkada=aaa tutorijal=aaaa";
 
@@ -152,6 +153,34 @@ public class ScriptedRunsTests
             tap 0.5,0.3
             wait 1
             """),
+        ["privacy-page"] = new(2, Room, """
+            # No privacy link: the settings' privacy button opens the page inside the game; back returns.
+            wait 1
+            tap settingsBtn
+            wait 0.5
+            tap SettingsDugme
+            wait 0.5
+            tap PrivacyDugme
+            wait 0.5
+            drag 0.5,0.3 0.5,0.6 0.3
+            wait 0.3
+            back
+            wait 0.5
+            back
+            wait 0.5
+            """, Links: ""),
+        ["rewarded-video"] = new(2, Room, """
+            # The host has a rewarded video: the chest shows, is tapped, the video is watched to the end.
+            wait 1
+            host Komunikacija ProverioReklame ima
+            wait 0.5
+            tap KovcegDuggme
+            wait 0.5
+            host Komunikacija PustioVideoReklame x
+            host Komunikacija ZavrsioVideoReklame x
+            host Komunikacija OdgledaoCeoVideo x
+            wait 1
+            """),
         ["dress-up"] = new(2, Room, """
             # Dress-up: hats, glasses, outfits and rooms browsed and chosen, closed by its cross.
             wait 1
@@ -201,7 +230,8 @@ public class ScriptedRunsTests
     {
         var run = Runs[name];
         using var rec = Recording.Begin();
-        using var app = TestApp.Launch(run.Scene, seed: run.Seed, presets: s => Preset(s, run.Presets));
+        using var app = TestApp.Launch(run.Scene, seed: run.Seed, presets: s => Preset(s, run.Presets),
+            links: run.Links == null ? null : new HashSet<string>(run.Links.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
         rec.Watch("screen", e => e.FindComponent<Macka.App.KontrolaSve>()?.Vidljiv)
            .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija)
            .Watch("cat pose", e => (e.FindComponent<Macka.Cat.KontrolaMacke>()?.MackaAnim ?? e.FindComponent<Macka.Cat.Tutorial.TutorijalScript>()?.MackaAnim)?.CurrentState);
