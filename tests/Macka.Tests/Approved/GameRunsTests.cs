@@ -159,4 +159,45 @@ public class GameRunsTests
         app.Back().Run(0.5);
         rec.Settings().Verify("game-tic-tac-toe");
     }
+
+    [Fact]
+    public void Tic_tac_toe_two_players_and_the_stats()
+    {
+        using var rec = Recording.Begin();
+        using var app = TestApp.Launch(8, seed: 6);
+        app.Run(0.3);
+        rec.Note("two players on one board: a row across the top for whoever opens, then the stats");
+        app.Tap("2PL").Run(0.3);
+        var d = app.Object("Multiplayer").GetComponent<Manager2P>()!;
+        rec.Watch("board", _ => TicTacToe.Sto.Board(d.Stanje));
+        foreach (var c in new[] { 0, 3, 1, 4, 2 }) app.Tap("Polje" + c).Run(0.3);
+        app.Run(1.5);
+        app.Tap("OKDugme").Run(0.5);
+        app.Tap("Stats").Run(0.5);
+        rec.Note("back twice: the stats, then home");
+        app.Back().Run(0.5);
+        app.Back().Run(0.5);
+        rec.Settings().Verify("game-tic-tac-toe-two-players");
+    }
+
+    [Fact]
+    public void Watch_out_paused_by_back_and_resumed()
+    {
+        using var rec = Recording.Begin();
+        using var g = new WatchOut.WatchIgra(seed: 9);
+        rec.Watch("score", _ => g.K.broj).Watch("time scale", e => e.Clock.TimeScale).Watch("over", _ => g.K.Kraj);
+        rec.Note("later start: one page; three passes, back mid-pass, back again, play on to the end");
+        g.Pocni();
+        for (int i = 0; i < 3; i++) { Assert.True(g.PreskociJedan()); g.App.Run(1.1); }
+        Assert.True(g.CekajRazmak(3.0f));
+        g.App.Back().Run(1);
+        g.App.Back().Run(0.2);
+        Assert.True(g.PreskociJedan());
+        for (int i = 0; i < 600 && !g.K.Kraj; i++) g.App.Frames(1);
+        g.App.Run(1.5);
+        rec.Note("restart, then back home from the instructions");
+        g.App.Tap("Restart").Run(0.5);
+        g.App.Back().Run(0.5);
+        rec.Settings().Verify("game-watch-out-pause");
+    }
 }
