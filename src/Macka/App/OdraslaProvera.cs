@@ -98,14 +98,22 @@ public sealed class OdraslaProvera : Behaviour
     private void Ugasi()
     {
         _vratiSledeci = false;
-        int v = Ekrani?.Vidljiv ?? -1;
-        if (Ekrani != null && v >= 0 && Ekrani.Ekrani[v] is { } ekran)
-            foreach (var b in ekran.GetComponentsInChildren<Behaviour>())
-                if (b is GlavniEkran or SettingsMenu or ContactEkran or HowToEkran or rateEkran or rate2Ekran or PumpEkran
-                    or miniGamesEkran or Cat.DressUp.DressUpKontrola or PrazanEkran or PrivatnostEkran)
-                    Iskljuci(b);
+        if (Ekrani == null) return;
+        // Every screen of the room, not only the one in view: the call that opened the check may switch
+        // screens right after (the rating's second step returns to the main screen), and a screen that
+        // comes into view under the check must not take its back key or touches either.
+        foreach (var ekran in Ekrani.Ekrani) if (ekran != null) Iskljuci(ekran);
+        foreach (var ekran in Ekrani.Prekrivaci) Iskljuci(ekran);
         // The cat is not switched off: the check is one of the room's covering screens, so the cat
         // ignores touches, stops listening and listens again once the check closes.
+    }
+
+    private void Iskljuci(GameObject ekran)
+    {
+        foreach (var b in ekran.GetComponentsInChildren<Behaviour>())
+            if (b is GlavniEkran or SettingsMenu or ContactEkran or HowToEkran or rateEkran or rate2Ekran or PumpEkran
+                or miniGamesEkran or Cat.DressUp.DressUpKontrola or PrazanEkran or PrivatnostEkran)
+                Iskljuci(b);
     }
 
     private void Iskljuci(Behaviour b)

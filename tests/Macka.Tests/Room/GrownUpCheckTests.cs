@@ -103,4 +103,30 @@ public class GrownUpCheckTests
         Assert.True(app.Component<OdraslaProvera>().Otvorena);
         Assert.Equal(2, app.Component<KontrolaSve>().Vidljiv);
     }
+
+    [Fact]
+    public void BackOnTheCheckFromTheRatingPromptClosesOnlyTheCheck()
+    {
+        // Fourth launch: the rating prompt opens first; its second step hands over to the main screen
+        // as the check opens, so the main screen must not take the back key meant for the check.
+        using var app = TestApp.Launch(2, links: new HashSet<string> { "Rate" }, presets: s =>
+        {
+            s.SetString("PokrenuoIkada", "aaa");
+            s.SetString("ChildMode", "a");
+            s.SetInt("Sesija", 3);
+        }).Run(0.5);
+        Assert.Equal(6, app.Component<KontrolaSve>().Vidljiv);
+        app.Tap("Happy").Run(0.2).Tap("Yes").Run(0.2);
+        Assert.True(app.Logged("odrasli: provera za Rate"));
+
+        app.Back().Run(0.5);
+        Assert.True(app.Logged("odrasli: zatvoreno, Rate otkazan"));
+        Assert.False(app.Quit);
+        Assert.False(app.Component<OdraslaProvera>().Otvorena);
+        Assert.Equal(0, app.Component<KontrolaSve>().Vidljiv);
+        Assert.DoesNotContain(app.HostCalls, c => c.StartsWith("Rate", StringComparison.Ordinal));
+        // The main screen takes the back key again once the check is gone.
+        app.Back().Run(0.2);
+        Assert.True(app.Quit);
+    }
 }

@@ -40,6 +40,30 @@ public class WatchOutTests
     }
 
     [Fact]
+    public void Thirty_passes_cleared_back_to_back_score_thirty_even_when_a_jump_comes_within_a_second_of_the_last()
+    {
+        // A bot that jumps as soon as each pass allows, alternately early and late: the next pass's first
+        // jump often comes less than 1 s after the last one, while that pass's point is still pending.
+        using var g = new WatchIgra(seed: 5).Pocni();
+        var k = g.K;
+        float zadnji = float.NegativeInfinity, najkrace = float.PositiveInfinity;
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.True(g.CekajRazmak(i % 2 == 0 ? 2.3f : 1.7f), $"pass {i + 1} did not come");
+            float sad = g.App.Engine.Clock.Time;
+            najkrace = MathF.Min(najkrace, sad - zadnji);
+            zadnji = sad;
+            g.TapniVelikog();
+            g.App.Frames(1);
+        }
+        g.App.Run(1.1);
+        Assert.False(k.Kraj);
+        Assert.True(najkrace < 1f, $"the closest jumps were {najkrace} s apart");
+        Assert.Equal(30, k.broj);
+        Assert.Equal("30", k.Brojka!.Text);
+    }
+
+    [Fact]
     public void Each_side_jumps_once_a_pass_and_the_pass_scores_once()
     {
         using var g = new WatchIgra(seed: 5).Pocni();
