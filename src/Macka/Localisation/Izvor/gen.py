@@ -1,5 +1,6 @@
 """Writes the 81 text files from the phrase files beside this script (one per language, key=text,
-a pilcrow marks a line break). The position lists below are the text map of Resources/Lokalizacija/README.md.
+a pilcrow marks a line break, a bar marks a word end where the script writes no space: Thai; it becomes a
+zero-width space, where the game may break a line). The position lists below are the text map of Resources/Lokalizacija/README.md.
 Usage: python3 gen.py [-h] [output folder, default ../../Resources/Lokalizacija]"""
 import argparse, os, re, sys
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -56,9 +57,7 @@ def width(t):
     return sum(2 if CJK.match(c) else (0 if '\u0e31' <= c <= '\u0e4e' and c not in '\u0e32\u0e33\u0e40\u0e41\u0e42\u0e43\u0e44\u0e45\u0e46' else 1) for c in t)
 
 def text_of(d, k, lang, keepbreaks):
-    v = d[k]
-    if "¶" in v and lang in ("Kineski", "Japanski") and k != "L_tttlines":
-        v = v.replace("¶", "")
+    v = d[k].replace("|", "\u200b")
     if "¶" in v:
         # long texts: one line break at the marker (multi-line ones keep all)
         v = v.replace("¶", "\n")
@@ -89,7 +88,7 @@ for lang in LANGS:
                 lines.append(f'  <t s="1.0"></t>'); continue
             t = escape(text_of(d, k, lang, scaled))
             if scaled:
-                ew, tw = max(6, width(en[k].replace("¶", " "))), width(d[k].replace("¶", " "))
+                ew, tw = max(6, width(en[k].replace("¶", " "))), width(d[k].replace("¶", " ").replace("|", ""))
                 f = 1.0
                 # short button texts that came out much longer than English get a smaller size
                 if len(en[k]) <= 20 and tw > ew * 1.4:
