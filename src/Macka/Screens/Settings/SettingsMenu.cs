@@ -46,6 +46,8 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     public bool PoceoChild, PoceoViolence;
     public GameObject? SliderChild, SliderViolence;
     public GameObject? ZelenoChild, CrvenoChild, ZelenoViolence, CrvenoViolence;
+    public JezikLista? Lista;
+    public TextLabel? JezikNaslov;
 
     private bool _dole;
 
@@ -60,6 +62,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
         JezikSkripta ??= Engine.FindComponent<XMLParser>();
         kliknuto = pushteno = PoceoChild = PoceoViolence = false;
         rez = "";
+        Lista?.Zatvori();
         ProveriStanje();
         PokaziTrenutni();
         bool servis = Macka.Bridge.GPlaySkripta.ImaServis;
@@ -86,6 +89,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
 
     protected override void Update()
     {
+        if (Input.BackUp && Lista != null && Lista.Otvorena) { Lista.Zatvori(); return; }
         if (Input.BackUp)
         {
             SacuvajPodesavanja();
@@ -174,7 +178,16 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
                 SignInDugme?.SetActive(true);
                 break;
             case "PrivacyDugme": zvuk?.Play(); Privatnost.Otvori(Engine); break;
-            default: return;
+            case "JezikListaDugme": zvuk?.Play(); Lista?.Otvori(BrojJezik, JezikNaslov); break;
+            case "JezikListaZatvori" or "JezikListaPozadina": zvuk?.Play(); Lista?.Zatvori(); break;
+            default:
+                int izbor = JezikLista.Izbor(ime);
+                if (izbor < 0 || izbor >= ImenaLok.Length) return;
+                zvuk?.Play();
+                Lista?.Zatvori();
+                Izaberi(izbor);
+                Log.Write("jezik: " + ImenaLok[izbor]);
+                return;
         }
         Log.Write(ime);
     }
@@ -195,7 +208,13 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     public void PromeniJezik()
     {
         if (ImenaLok.Length == 0) return;
-        BrojJezik = BrojJezik + 1 >= ImenaLok.Length || BrojJezik < 0 ? 0 : BrojJezik + 1;
+        Izaberi(BrojJezik + 1 >= ImenaLok.Length || BrojJezik < 0 ? 0 : BrojJezik + 1);
+    }
+
+    /// <summary>Makes the language at <paramref name="i"/> of the settings order the one in force.</summary>
+    public void Izaberi(int i)
+    {
+        BrojJezik = i;
         for (int k = 0; k < IkoniceJezici.Length; k++) IkoniceJezici[k]?.SetActive(k == BrojJezik);
         PokaziIme(BrojJezik);
         XMLParser.jezik = ImenaLok[BrojJezik];
