@@ -56,7 +56,10 @@ public sealed class JezikLista : Behaviour
         const float w = 9.4f, sirina = 2.9f, visina = 1.05f, korak = 1.25f, vrh = 4.6f;
         float h = redova * korak + 2.3f;
         float cy = vrh + 2.5f - h / 2;
-        Kit.Panel(t, "JezikListaTabla", 0, cy, w, h, Palette.CreamHex, 61, 60);
+        // The panel keeps its own taps: only one beside it closes the list.
+        var tabla = Kit.Panel(t, "JezikListaTabla", 0, cy, w, h, Palette.CreamHex, 61, 60);
+        Kit.Hit(tabla.GameObject, w, h);
+        tabla.Transform.LocalPosition = new Vector3(0, cy, 0.25f);
         float traka = cy + h / 2 - 0.8f;
         Kit.Panel(t, "JezikListaTraka", 0, traka, w, 1.6f, Palette.TealHex, 62, 60);
         var naslov = Kit.Label(t, "JezikListaNaslov", "Language", 0.7f, 0, traka + 0.05f, Color.White, 6.4f, 64);
