@@ -152,4 +152,26 @@ public class ScreenLayoutTests
         Assert.Equal(x, naslov.Transform.Position.X, 3);
         Assert.False(app.Object("JezikStrelica").GetComponent<SpriteRenderer>()!.FlipX);
     }
+
+    [Theory]
+    [InlineData("Engleski", "Slaps and punches allowed", "No slaps or punches")]
+    [InlineData("Nemacki", "Klapse und Boxhiebe erlaubt", "Keine Klapse und Boxhiebe")]
+    public void TheViolenceNoteSaysWhatTheSwitchSays(string jezik, string on, string off)
+    {
+        using var app = Settings(jezik);
+        var naOn = app.Object("ViolenceNapomena");
+        var naOff = app.Object("ViolenceNapomenaOff");
+        Assert.True(SettingsMenu.ViolenceMode);
+        Assert.True(naOn.ActiveInHierarchy && !naOff.ActiveInHierarchy);
+        Assert.Equal(on, naOn.GetComponent<TextLabel>()!.Text);
+        app.Tap("ViolenceSliderHolder").Run(0.3);
+        Assert.False(SettingsMenu.ViolenceMode);
+        Assert.True(naOff.ActiveInHierarchy && !naOn.ActiveInHierarchy);
+        Assert.Equal(off, naOff.GetComponent<TextLabel>()!.Text);
+        // Leaving and coming back keeps the note with the switch.
+        app.Tap("xDugme").Run(0.1);
+        app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "1");
+        app.Run(0.2);
+        Assert.True(naOff.ActiveInHierarchy && !naOn.ActiveInHierarchy);
+    }
 }

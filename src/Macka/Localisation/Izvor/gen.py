@@ -31,8 +31,8 @@ assert len(S) == 113, len(S)
 # Later entries come in blocks with fixed first positions, so each feature's positions never move when
 # another block grows; a block's unused positions are written empty. Append a key to its block's list.
 BLOCKS = [
-    (113, 10, ["mic_title", "mic_hint", "mic_none"]),   # microphone row of the settings screen
-    (123, 20, ["G_levelup", "G_tttlevels"]),   # mini-games
+    (113, 10, ["mic_title", "mic_hint", "mic_none", "violnote_off"]),   # settings screen: microphone row, violence off
+    (123, 20, ["G_levelup", "G_tttlevels", "G_results"]),   # mini-games
     (143, 50, ["privacy_title", "privacy_text", "gate_title", "gate_note", "app_puppy", "app_bunny", "app_fish", "app_piano", "app_bubbles", "app_colors", "app_space", "app_dino", "app_cupcake", "app_garden", "app_puzzle", "app_memory", "app_drums", "app_stickers"]),   # cat room and its screens
 ]
 for start, size, keys in BLOCKS:

@@ -40,6 +40,9 @@ public static class SettingsGradnja
         ctx.Tekst(8, Kit.Label(t, "ViolenceNaslov", "Violence", 0.58f, -3.9f, 1.9f, Palette.Brown, 5.2f, 45, align: TextAlign.Left));
         var n2 = Kit.Label(t, "ViolenceNapomena", "Slaps and punches allowed", 0.34f, -3.9f, 1.22f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
         n2.Wrap = true; ctx.Tekst(13, n2);
+        // With violence off the note says so, from a text of its own.
+        var n2off = Kit.Label(t, "ViolenceNapomenaOff", "No slaps or punches", 0.34f, -3.9f, 1.22f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
+        n2off.Wrap = true;
         _ = child; _ = viol;
         Kit.Sprite(t, "SettingsCrta", Kit.Svg("crta-peach", Shapes.Rect(Palette.PeachHex)), 8.4f, 0.06f, 0, 0.45f, 42, "UI");
 
@@ -67,7 +70,8 @@ public static class SettingsGradnja
         else signIn.SetActive(false);
         Rasporedi(redovi, VrhRedova - visina / 2, visina);
         signOut.Transform.LocalPosition = signIn.Transform.LocalPosition;
-        MikrofonGradnja.Build(ctx, t, MikrofonY);
+        var mic = MikrofonGradnja.Build(ctx, t, MikrofonY);
+        mic.Tekstovi!.texts.Add(new Texts("violence off", n2off, NasiljeIskljuceno));
         var lista = JezikLista.Build(t);
         // The knobs, the meter's level and the list's mark are placed by the screen's code as it runs.
         Ogledalo.Dodaj(s, new[] { "SliderChild", "SliderViolence", "MeriloNivo", "MeriloPrag", "JezikListaOznaka" }, new[] { "JezikStrelica" });
@@ -83,6 +87,7 @@ public static class SettingsGradnja
         m.SliderChild = kc; m.ZelenoChild = zc; m.CrvenoChild = cc;
         m.SliderViolence = kv; m.ZelenoViolence = zv; m.CrvenoViolence = cv;
         m.Lista = lista;
+        m.NapomenaNasilje = n2.GameObject; m.NapomenaBezNasilja = n2off.GameObject;
         m.JezikNaslov = t.Find("JezikNaslov")!.GameObject.GetComponent<TextLabel>();
         return m;
     }
@@ -91,6 +96,9 @@ public static class SettingsGradnja
     /// The button rows fill the band from <see cref="VrhRedova"/> down to <see cref="DnoRedova"/>, above the
     /// microphone row at <see cref="MikrofonY"/>: at full height while they fit, lower when there are more.
     /// </summary>
+    /// <summary>Position of the violence note for the switch off in the scaled text file, after the microphone row's.</summary>
+    public const int NasiljeIskljuceno = MikrofonRed.PrviTekst + 3;
+
     public const float VrhRedova = 0.1f, DnoRedova = -6.45f, MikrofonY = -7.15f, Razmak = 0.25f, RedSirina = 7.4f, NajvisiRed = 1.3f;
 
     /// <summary>Height of each of <paramref name="n"/> rows so that they fit the band.</summary>

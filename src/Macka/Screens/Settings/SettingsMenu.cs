@@ -47,6 +47,8 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     public GameObject? SliderChild, SliderViolence;
     public GameObject? ZelenoChild, CrvenoChild, ZelenoViolence, CrvenoViolence;
     public JezikLista? Lista;
+    /// <summary>The violence note for on and for off; the one for the switch's state shows.</summary>
+    public GameObject? NapomenaNasilje, NapomenaBezNasilja;
     public TextLabel? JezikNaslov;
 
     private bool _dole;
@@ -245,6 +247,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     {
         Boje(ChildMode, ZelenoChild, CrvenoChild);
         Boje(ViolenceMode, ZelenoViolence, CrvenoViolence);
+        Boje(ViolenceMode, NapomenaNasilje, NapomenaBezNasilja);
         Stavi(SliderChild, ChildMode);
         Stavi(SliderViolence, ViolenceMode);
     }
@@ -275,6 +278,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     {
         ViolenceMode = Ukljuci;
         Boje(Ukljuci, ZelenoViolence, CrvenoViolence);
+        Boje(Ukljuci, NapomenaNasilje, NapomenaBezNasilja);
     }
 
     public bool VratiTrenutni() => Sta switch { 1 => ChildMode, 2 => ViolenceMode, _ => false };
