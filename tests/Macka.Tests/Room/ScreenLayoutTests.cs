@@ -154,7 +154,7 @@ public class ScreenLayoutTests
     }
 
     [Theory]
-    [InlineData("Engleski", "Slaps and punches allowed", "No slaps or punches")]
+    [InlineData("Engleski", "Slaps and punches allowed", "Slaps and punches not allowed")]
     [InlineData("Nemacki", "Klapse und Boxhiebe erlaubt", "Keine Klapse und Boxhiebe")]
     public void TheViolenceNoteSaysWhatTheSwitchSays(string jezik, string on, string off)
     {

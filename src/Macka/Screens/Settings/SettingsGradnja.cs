@@ -41,7 +41,7 @@ public static class SettingsGradnja
         var n2 = Kit.Label(t, "ViolenceNapomena", "Slaps and punches allowed", 0.34f, -3.9f, 1.22f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
         n2.Wrap = true; ctx.Tekst(13, n2);
         // With violence off the note says so, from a text of its own.
-        var n2off = Kit.Label(t, "ViolenceNapomenaOff", "No slaps or punches", 0.34f, -3.9f, 1.22f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
+        var n2off = Kit.Label(t, "ViolenceNapomenaOff", "Slaps and punches not allowed", 0.34f, -3.9f, 1.22f, Palette.Ink, 5.2f, 45, align: TextAlign.Left);
         n2off.Wrap = true;
         _ = child; _ = viol;
         Kit.Sprite(t, "SettingsCrta", Kit.Svg("crta-peach", Shapes.Rect(Palette.PeachHex)), 8.4f, 0.06f, 0, 0.45f, 42, "UI");
