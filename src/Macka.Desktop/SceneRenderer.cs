@@ -426,15 +426,24 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new();
 
+    // The font the line breaker measures with; one delegate for every layout, so a text that fits makes no garbage.
+    private static SpriteFontBase? _measuring;
+    private static readonly Func<string, float> MeasureWidth = s => _measuring!.MeasureString(s).X;
+
     /// <summary>Lines and their widths, worked out again only when the text, size class or width changes.</summary>
     private static void Layout(TextLayout l, TextLabel t, SpriteFontBase font, int size, float maxPx, TextConventions conventions)
     {
         if (ReferenceEquals(l.Source, t.Text) || l.Source == t.Text)
             if (l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.LineCount > 0) return;
         l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap;
-        string text = t.Wrap && maxPx > 0
-            ? LineBreaker.Wrap(t.Text, maxPx, s => font.MeasureString(s).X, conventions.IsVisualRtl)
-            : LineBreaker.WithoutMarks(t.Text);
+        string text;
+        if (t.Wrap && maxPx > 0)
+        {
+            _measuring = font;
+            text = LineBreaker.Wrap(t.Text, maxPx, MeasureWidth, conventions.VisualRtl);
+            _measuring = null;
+        }
+        else text = LineBreaker.WithoutMarks(t.Text);
         if (text.IndexOf('\n') < 0)
         {
             // One line: no split, no new arrays.

@@ -46,6 +46,23 @@ public class LineBreakTests
         Assert.Equal("b a\nc", LineBreaker.Wrap("c b a", 3, Mono, _ => true));
     }
 
+    [Fact]
+    public void ATextThatFitsComesBackAsItIsWithoutAllocating()
+    {
+        // A measure of its own that allocates nothing, so the count is the breaker's alone.
+        Func<string, float> measure = s => s.Length;
+        const string text = "一二三四";
+        Assert.Same(text, LineBreaker.Wrap(text, 10, measure));
+        long best = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) LineBreaker.Wrap(text, 10, measure);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+    }
+
     private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "fonts");
 
     private static FontSystem Normal()
