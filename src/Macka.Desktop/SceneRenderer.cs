@@ -426,13 +426,24 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Dictionary<TextLabel, TextLayout> _layouts = new();
 
+    // The font the line breaker measures with; one delegate for every layout, so a text that fits makes no garbage.
+    private static SpriteFontBase? _measuring;
+    private static readonly Func<string, float> MeasureWidth = s => _measuring!.MeasureString(s).X;
+
     /// <summary>Lines and their widths, worked out again only when the text, size class or width changes.</summary>
     private static void Layout(TextLayout l, TextLabel t, SpriteFontBase font, int size, float maxPx, TextConventions conventions)
     {
         if (ReferenceEquals(l.Source, t.Text) || l.Source == t.Text)
             if (l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.LineCount > 0) return;
         l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap;
-        string text = t.Wrap && maxPx > 0 ? Wrap(font, t.Text, maxPx, conventions) : t.Text;
+        string text;
+        if (t.Wrap && maxPx > 0)
+        {
+            _measuring = font;
+            text = LineBreaker.Wrap(t.Text, maxPx, MeasureWidth, conventions.VisualRtl);
+            _measuring = null;
+        }
+        else text = LineBreaker.WithoutMarks(t.Text);
         if (text.IndexOf('\n') < 0)
         {
             // One line: no split, no new arrays.
@@ -451,29 +462,6 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < l.LineCount; i++) { l.Widths[i] = font.MeasureString(l.Lines[i]).X; l.Width = MathF.Max(l.Width, l.Widths[i]); }
         l.LineHeight = font.LineHeight;
         l.Height = l.LineHeight * l.LineCount;
-    }
-
-    private static string Wrap(SpriteFontBase font, string text, float maxPx, TextConventions conventions)
-    {
-        if (font.MeasureString(text).X <= maxPx) return text;
-        var sb = new System.Text.StringBuilder();
-        foreach (var para in text.Split('\n'))
-        {
-            if (sb.Length > 0) sb.Append('\n');
-            var words = para.Split(' ');
-            // shaped Arabic is already in drawing order: its sentence starts at the right end
-            bool rtl = conventions.IsVisualRtl(para);
-            if (rtl) Array.Reverse(words);
-            var line = "";
-            foreach (var w in words)
-            {
-                var tryLine = line.Length == 0 ? w : rtl ? w + " " + line : line + " " + w;
-                if (line.Length > 0 && font.MeasureString(tryLine).X > maxPx) { sb.Append(line).Append('\n'); line = w; }
-                else line = tryLine;
-            }
-            sb.Append(line);
-        }
-        return sb.ToString();
     }
 
     private void DrawLine(LineRenderer l, float ppu, PColor tint)

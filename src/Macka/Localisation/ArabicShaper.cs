@@ -126,6 +126,8 @@ public static class ArabicShaper
             Dir after = j < n ? dirs[j] : Dir.R;
             Dir d = before == Dir.L && after == Dir.L ? Dir.L : Dir.R;
             for (int k = i; k < j; k++) dirs[k] = d;
+            // hyphens that lead a Latin word belong to it, as a command-line option's do ("--audio-out")
+            if (after == Dir.L) for (int k = j - 1; k >= i && s[k] == '-'; k--) dirs[k] = Dir.L;
             i = j - 1;
         }
         var sb = new StringBuilder(n);

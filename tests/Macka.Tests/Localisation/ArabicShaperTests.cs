@@ -34,6 +34,9 @@ public class ArabicShaperTests
         Assert.Equal("X \uFEAF\uFEEE\uFED3", ArabicShaper.Shape("فوز X"));   // feh ini, waw fin, zain iso
         Assert.Equal("(\u0663) \uFE8D", ArabicShaper.Shape("ا (3)"));
         Assert.Equal("!\uFEAF\uFEEE\uFED3", ArabicShaper.Shape("فوز!"));
+        // A command-line option keeps its leading hyphens; a hyphen on its own still follows the line.
+        Assert.Equal("--audio-out \uFEAF\uFEEE\uFED3", ArabicShaper.Shape("فوز --audio-out"));
+        Assert.Equal("X - \uFEAF\uFEEE\uFED3", ArabicShaper.Shape("فوز - X"));
     }
 
     [Fact]

@@ -217,6 +217,8 @@ public sealed partial class Manager : Behaviour
         var dugme = Tezine[Tezina - 1];
         var ime = dugme != null && dugme.Transform.ChildCount > 0 ? dugme.Transform.GetChild(0).GameObject.GetComponent<TextLabel>() : null;
         if (NivoGoreIme != null && ime != null) NivoGoreIme.Text = ime.Text;
+        // The selector shows the level the badge names at once, not only after OK.
+        NamestiObelezje(Tezina);
         NivoGore?.SetActive(true);
         Log.Write("IksOks: nivo " + Tezina);
     }

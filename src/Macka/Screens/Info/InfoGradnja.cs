@@ -122,6 +122,7 @@ public static class InfoGradnja
         ctx.Tekst(35, Ekran.Natpis(Kit.Button(dt, "MailDugme", 3.05f, -7.05f, 2.9f, 1.3f, Palette.OrangeHex, "Contact us", "art/room/mail", 0.4f, order: 46)));
 
         foreach (var m in new[] { "Share", "Rate", "Mail" }) Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m);
+        Macka.Localisation.Ogledalo.Dodaj(s, Array.Empty<string>(), Array.Empty<string>());
         var h = s.AddComponent<HowToEkran>();
         h.HudCamera = ctx.HudCamera;
         h.HolderSlider = d;
