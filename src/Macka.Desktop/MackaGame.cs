@@ -109,6 +109,7 @@ internal sealed class MackaGame : Game
                 _renderer = new SceneRenderer(_engine, GraphicsDevice);
                 _blit = new SpriteBatch(GraphicsDevice);
                 _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
+                WindowIdentity.SetIcons(Window.Handle);
                 EndStage();
                 return;
             case 2: FirstUse.Graphics(GraphicsDevice, BandColour); EndStage(); return;
@@ -148,6 +149,9 @@ internal sealed class MackaGame : Game
         if (_audio != null) _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
         else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
         if (mic != null) _engine.Microphone.Backend = mic;
+        // A microphone file stands in for the device, which is then not asked for.
+        bool micWanted = _engine.Microphone.Backend is NoMicrophone;
+        if (SoundDevices.MissingLine(output != null, mic != null || !micWanted) is { } line) Console.Error.WriteLine(line);
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>

@@ -11,6 +11,9 @@ namespace Macka.Desktop;
 
 public static class Program
 {
+    /// <summary>The command the game is started with once installed.</summary>
+    public const string CommandName = "macka";
+
     public static int Main(string[] args)
     {
         IdleTrim.TuneHeaps();
@@ -40,25 +43,27 @@ public static class Program
     {
         o = new RunOptions();
         size = null;
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and the log (default: the user's data folder)" };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep settings and the log in DIR (default: the user's data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible" };
-        var script = new Option<string?>("--script") { Description = "Automation script to run" };
-        var seed = new Option<int?>("--seed") { Description = "Seed for every random draw" };
-        var log = new Option<string?>("--log") { Description = "Also write the log to FILE, or - for standard output" };
-        var micFile = new Option<string?>("--mic-file") { Description = "A WAV file heard as the microphone" };
-        var audioOut = new Option<string?>("--audio-out") { Description = "Write the output mix to a WAV file" };
-        var scene = new Option<int?>("--scene") { Description = "Start in scene N (0 loader … 9 Flappy)" };
-        var windowed = new Option<string?>("--windowed") { Description = "Window size WxH (default 540x960)" };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run the automation script FILE" };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Use N as the seed of every random draw" };
+        var log = new Option<string?>("--log") { HelpName = "FILE", Description = "Also write the log to FILE, or - for standard output" };
+        var micFile = new Option<string?>("--mic-file") { HelpName = "WAV", Description = "Hear the file WAV as the microphone" };
+        var audioOut = new Option<string?>("--audio-out") { HelpName = "WAV", Description = "Write the output mix to the file WAV" };
+        var scene = new Option<int?>("--scene") { HelpName = "N", Description = "Start in scene N (0 loader … 9 Flappy)" };
+        var windowed = new Option<string?>("--windowed") { HelpName = "WxH", Description = "Open a window of WxH pixels (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
-        var remote = new Option<string?>("--remote-config") { Description = "URL of the remote configuration document (http, https or file)" };
+        var remote = new Option<string?>("--remote-config") { HelpName = "URL", Description = "Read the remote configuration from URL (http, https or file)" };
         OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
-        var stats = new Option<string?>("--stats") { Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
+        var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
 
+        // Help names the command as it is installed, not the file name of the build.
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
         {
             dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats,
         };
+        root.HelpName = CommandName;
         var parsed = root.Parse(args, OptionChecks.Parsing);
         if (parsed.Errors.Count > 0)
         {
@@ -81,7 +86,7 @@ public static class Program
 
     public static int Run(RunOptions o)
     {
-        if (!o.Headless) StartChecks.Begin();
+        if (!o.Headless) { WindowIdentity.Prepare(); StartChecks.Begin(); }
         if (OptionChecks.Problem(o) is { } bad) { Console.Error.WriteLine(bad); return 2; }
         List<ScriptStep>? steps = null;
         if (o.Script != null)
@@ -99,6 +104,9 @@ public static class Program
         }
         // A script that plays into the microphone has one from the start: a quiet room until its "mic" step.
         else if (steps != null && steps.Exists(st => st.Op == ScriptOp.Mic)) mic = new WavMicrophone(Array.Empty<float>(), AudioMixer.SampleRate);
+
+        // A window that cannot open here ends the run before anything is written to the data folder.
+        if (!o.Headless && !StartChecks.WindowCanStart()) return 1;
 
         string data = o.DataDir ?? DataFolder.Default();
         TopGuard.DetailsFolder = data;
