@@ -150,7 +150,7 @@ internal sealed class MackaGame : Game
         var (output, mic) = _devices.Take(TimeSpan.FromSeconds(3), _engine.Log.Write);
         _audio = output;
         if (_audio != null) _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
-        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
+        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", Macka.Bridge.Komunikacija.UredjajNema);
         if (mic != null) _engine.Microphone.Backend = mic;
     }
 

@@ -86,7 +86,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
 
     protected override void Update()
     {
-        if (Input.BackUp)
+        if (Input.TakeBack())
         {
             SacuvajPodesavanja();
             Messages.Send("KontrolaSve", "UkljuciEkran", "0");
