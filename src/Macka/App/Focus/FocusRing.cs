@@ -71,7 +71,7 @@ public sealed class FocusRing : Behaviour
         if (input.Injecting) { Follow(); return; }
         bool move = input.Nav(NavAction.Next) || input.Nav(NavAction.Previous) ||
                     (!fieldKeys && (input.Nav(NavAction.Up) || input.Nav(NavAction.Down) || input.Nav(NavAction.Left) || input.Nav(NavAction.Right)));
-        bool press = input.Nav(NavAction.Press) && !(fieldKeys && GameKeys.IsFieldPress(input));
+        bool press = input.Nav(NavAction.Press) && !(GameKeys.IsFieldPress(input) && (fieldKeys || GameKeys.KrajTekPrikazan(Engine)));
 
         if (!Shown && (move || press))
         {
@@ -116,6 +116,7 @@ public sealed class FocusRing : Behaviour
         return -1;
     }
 
+    /// <summary>P toggles: the screen's pause button, or on a pause screen its Resume.</summary>
     private void PressPause()
     {
         for (int i = 0; i < _targets.Count; i++)
@@ -127,7 +128,16 @@ public sealed class FocusRing : Behaviour
                 return;
             }
         }
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            if (_targets[i].Name != ResumeButton) continue;
+            Input.InjectTap(_targets[i].Center);
+            return;
+        }
     }
+
+    /// <summary>The Resume button of every pause screen.</summary>
+    public const string ResumeButton = "Resume";
 
     /// <summary>A screen with nothing to focus ("tap to continue") takes the press as a tap in its middle.</summary>
     private void TapMiddle() => Input.InjectTap(new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f));
