@@ -156,6 +156,44 @@ public class KeyboardGamesTests
     }
 
     [Fact]
+    public void MastermindKeysGoPegsThenOkThenColoursAndNeverThroughTheHiddenCode()
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.Mastermind).Run(0.5));
+        using var app = p.App;
+        // The rules pages open with the ring on going on.
+        app.Key(Key.Tab);
+        Assert.Equal("DugmeForw", p.Focused);
+        for (int i = 0; i < 6 && !p.Has("PlayDugme"); i++) p.Press("DugmeForw");
+        // No game service: no trophy on the menu.
+        Assert.DoesNotContain(p.Ring.Targets, t => t.Name.Contains("eader", StringComparison.Ordinal));
+        p.Press("PlayDugme").Run(0.5);
+        app.Key(Key.Tab);
+        if (p.Ring.Targets.Count == 0) { app.Key(Key.Enter); p.Run(0.5); }
+        for (int j = 0; j < 4; j++) p.Press("BojaDugme" + j);
+        app.Key(Key.Tab);
+        var names = p.Ring.Targets.Select(t => t.Name).ToArray();
+        Assert.Equal(new[] { "Klin", "Klin", "Klin", "Klin", "DugmeOK", "BojaDugme0", "BojaDugme1", "BojaDugme2", "BojaDugme3", "BojaDugme4", "BojaDugme5", "DugmePauza" }, names);
+        // From the colours one step back is OK.
+        p.Focus("BojaDugme0");
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.Equal("DugmeOK", p.Focused);
+        p.Press().Run(2.5);
+        // A lost game's panel shows the code, which takes no presses, and no trophy.
+        for (int row = 1; row < 8 && !app.IsOnScreen("Restart"); row++)
+        {
+            // The first row brings a hint that closes on any press.
+            app.Key(Key.Tab);
+            if (p.Ring.Targets.Count == 0) { app.Key(Key.Enter); p.Run(0.5); }
+            for (int j = 0; j < 4; j++) p.Press("BojaDugme" + (row % 6));
+            p.Press("DugmeOK").Run(0.5);
+        }
+        p.Run(2.5);
+        app.Key(Key.Tab);
+        Assert.Contains(p.Ring.Targets, t => t.Name == "Restart");
+        Assert.DoesNotContain(p.Ring.Targets, t => t.Name is "Klin" or "LeaderBoardSve");
+    }
+
+    [Fact]
     public void TicTacToeIsPlayedToItsResultAndAgainByKeyboard()
     {
         var p = new KeyPlayer(TestApp.Launch(SceneIds.TicTacToe).Run(0.5));
