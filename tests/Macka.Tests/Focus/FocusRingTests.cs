@@ -55,6 +55,33 @@ public class FocusRingTests
     }
 
     [Fact]
+    public void TheFirstEnterPressesWhereItCanMeanOneButtonAndOnlyShowsTheRingElsewhere()
+    {
+        // The loader: Continue is all there is, so one Enter goes on.
+        using (var loader = TestApp.Launch(SceneIds.Loader).Run(5.3))
+        {
+            var ring = loader.Component<FocusRing>();
+            Assert.False(ring.Shown);
+            loader.Key(Key.Enter).Run(0.3);
+            Assert.NotEqual(SceneIds.Loader, loader.Scene);
+        }
+        // The room has many: the first Enter shows the ring on the first button and presses nothing.
+        var p = Room();
+        using var app = p.App;
+        app.Key(Key.Enter).Run(0.3);
+        Assert.True(p.Ring.Shown);
+        Assert.Equal("settingsBtn", p.Focused);
+        Assert.False(app.Component<GlavniEkran>().Spusteno);
+        // Shown again after the mouse moved, Shift+Tab on a fresh screen starts from the last button.
+        app.Engine.Input.SetTouchPosition(new Vector2(10, 10));
+        app.Frames(1);
+        app.Tap("DugmeMiniGames").Run(0.4);
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.True(p.Ring.Shown);
+        Assert.Equal(p.Ring.Targets[^1].Name, p.Focused);
+    }
+
+    [Fact]
     public void EnterPressesLikeATapWithTheButtonsOwnAnimationAndSound()
     {
         var p = Room();
