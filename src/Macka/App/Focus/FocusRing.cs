@@ -166,17 +166,40 @@ public sealed class FocusRing : Behaviour
         }
         if (_ringObj == null) Build();
         _ringObj!.SetActive(true);
+        OnlyRingCameraDrawsRing();
         var t = _targets[i];
         if (t.Center == _drawnCenter && t.Size == _drawnSize) return;
         _drawnCenter = t.Center;
         _drawnSize = t.Size;
         var cam = _ringCam!;
-        var a = cam.ScreenToWorld(t.Center - t.Size / 2);
-        var b = cam.ScreenToWorld(t.Center + t.Size / 2);
+        var a = cam.ScreenToWorld(t.Center - t.Size / 2) - new Vector2(Gap);
+        var b = cam.ScreenToWorld(t.Center + t.Size / 2) + new Vector2(Gap);
+        // A button at the screen's edge gets its ring pulled inside, so none of it is cut off.
+        var lo = cam.ScreenToWorld(Vector2.Zero) + new Vector2(Reach);
+        var hi = cam.ScreenToWorld(new Vector2(Engine.Screen.Width, Engine.Screen.Height)) - new Vector2(Reach);
+        a = Vector2.Max(a, lo);
+        b = Vector2.Min(b, hi);
         var c = (a + b) / 2;
-        var half = (b - a) / 2 + new Vector2(0.14f);
+        var half = Vector2.Max((b - a) / 2, new Vector2(0.05f));
         RingShape.Fill(_outer!, c, half + new Vector2(0.05f));
         RingShape.Fill(_inner!, c, half);
+    }
+
+    /// <summary>World units between a button's box and the inner line.</summary>
+    private const float Gap = 0.14f;
+    /// <summary>How far the ring reaches out from its inner line: the outer line's offset and half its width.</summary>
+    public const float Reach = 0.05f + OuterWidth / 2;
+    private const float OuterWidth = 0.2f;
+
+    /// <summary>
+    /// The scene's cameras see every layer; left so, the main camera drew a second, dimmed ring at its own
+    /// scale under the pause screens. The ring's layer is the ring camera's alone.
+    /// </summary>
+    private void OnlyRingCameraDrawsRing()
+    {
+        var cams = Engine.Cameras;
+        for (int k = 0; k < cams.Count; k++)
+            if (cams[k] != _ringCam) cams[k].CullingMask &= ~(1 << RingLayer);
     }
 
     private void Build()
@@ -189,7 +212,7 @@ public sealed class FocusRing : Behaviour
         _ringCam.CullingMask = 1 << RingLayer;
         _ringCam.ClearColor = false;
         _ringCam.Depth = 1000;
-        _outer = Line("FocusRingOuter", Art.Palette.Brown, 0.2f, 0);
+        _outer = Line("FocusRingOuter", Art.Palette.Brown, OuterWidth, 0);
         _inner = Line("FocusRingInner", Art.Palette.Yellow, 0.11f, 1);
         _drawnCenter = new Vector2(float.NaN);
     }
