@@ -48,6 +48,7 @@ public class KeyboardGamesTests
 
     [Theory]
     [InlineData(SceneIds.Flappy, "Space")]
+    [InlineData(SceneIds.Spikes, "Space")]
     [InlineData(SceneIds.Spikes, "Up")]
     public void AFlapKeptUpThroughTheCrashDoesNotRestartUntilTheScoreHasShown(int scene, string key)
     {
