@@ -26,9 +26,10 @@ public static partial class MasterScena
         for (int i = 0; i < 4; i++) Kit.Sprite(m.Transform, "MeniKlin" + i, c.Klinovi[primer[i]].Slika, 1.1f, 1.1f, (i - 1.5f) * 1.35f, -0.15f, 6, "UI");
         c.Tekst[5] = Tekst(Kit.Button(m.Transform, "PlayDugme", 0, -2.1f, 6.2f, 1.9f, Palette.TealHex, label: "", labelHeight: 0.8f));
         c.Tekst[6] = Tekst(Kit.Button(m.Transform, "HowToDugme", 0, -4.3f, 6.2f, 1.6f, Akcenat, label: "", labelHeight: 0.65f));
-        c.Tekst[7] = Tekst(Kit.Button(m.Transform, "ExitDugme", -1.2f, -6.3f, 3.8f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.6f));
-        // The leaderboard needs a game service; without one its button is not shown.
-        Kit.Button(m.Transform, "LeaderboardDugme", 2.35f, -6.3f, 1.55f, 1.55f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true).SetActive(Bridge.GPlaySkripta.ImaServis);
+        // The leaderboard needs a game service; without one its button is not shown and Exit stands centred.
+        bool lista = Bridge.GPlaySkripta.ImaServis;
+        c.Tekst[7] = Tekst(Kit.Button(m.Transform, "ExitDugme", lista ? -1.2f : 0, -6.3f, 3.8f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.6f));
+        Kit.Button(m.Transform, "LeaderboardDugme", 2.35f, -6.3f, 1.55f, 1.55f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true).SetActive(lista);
         return m;
     }
 
