@@ -36,6 +36,7 @@ internal sealed class MackaGame : Game
     private readonly FrameStats _stats;
     private StatsOverlay? _overlay;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
+    private readonly WindowMode _mode;
 
     public MackaGame(GameStart start, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
@@ -49,8 +50,11 @@ internal sealed class MackaGame : Game
             PreferredBackBufferWidth = o.Width,
             PreferredBackBufferHeight = o.Height,
             IsFullScreen = o.Fullscreen,
+            // Full screen covers the desktop at its own resolution rather than switching the display's mode.
+            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
+        _mode = new WindowMode(o.Fullscreen, o.Width, o.Height);
         Window.AllowUserResizing = true;
         Window.Title = "Macka";
         IsMouseVisible = true;
@@ -147,11 +151,24 @@ internal sealed class MackaGame : Game
         var (output, mic) = _devices.Take(TimeSpan.FromSeconds(3), _engine.Log.Write);
         _audio = output;
         if (_audio != null) _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
-        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
+        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", Macka.Bridge.Komunikacija.UredjajNema);
         if (mic != null) _engine.Microphone.Backend = mic;
         // A microphone file stands in for the device, which is then not asked for.
         bool micWanted = _engine.Microphone.Backend is NoMicrophone;
         if (SoundDevices.MissingLine(output != null, mic != null || !micWanted) is { } line) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>Full screen and back: leaving it gives the window the size it had before.</summary>
+    private void ToggleFullScreen()
+    {
+        _mode.Seen(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        var d = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = _mode.Toggle(d.Width, d.Height);
+        (_gdm.PreferredBackBufferWidth, _gdm.PreferredBackBufferHeight) = (w, h);
+        _gdm.IsFullScreen = _mode.FullScreen;
+        _gdm.ApplyChanges();
+        _engine.Log.Write(_mode.FullScreen ? "window: full screen" : $"window: windowed {w}x{h}");
+        Fit();
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
@@ -160,6 +177,7 @@ internal sealed class MackaGame : Game
         int w = Window.ClientBounds.Width, h = Window.ClientBounds.Height;
         // A minimised window reports no size: keep the layout it will come back to.
         if (w <= 0 || h <= 0) return;
+        _mode.Seen(w, h);
         if (_gdm.PreferredBackBufferWidth != w || _gdm.PreferredBackBufferHeight != h)
         {
             _gdm.PreferredBackBufferWidth = w;
@@ -219,7 +237,8 @@ internal sealed class MackaGame : Game
         var k = Keyboard.GetState();
         var m = Mouse.GetState();
         var input = _engine.Input;
-        if (k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) { _gdm.IsFullScreen = !_gdm.IsFullScreen; _gdm.ApplyChanges(); Fit(); }
+        // F11 from the keyboard, or from a script's "key F11" (seen by the engine in the last step).
+        if ((k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) || input.GetKeyDown(PKey.F11)) ToggleFullScreen();
         if (k.IsKeyDown(Keys.F3) && !_prevKeys.IsKeyDown(Keys.F3)) _overlay?.Toggle();
         bool backNow = k.IsKeyDown(Keys.Escape) || k.IsKeyDown(Keys.Back) || m.XButton1 == ButtonState.Pressed;
         bool backBefore = _prevKeys.IsKeyDown(Keys.Escape) || _prevKeys.IsKeyDown(Keys.Back) || _prevMouse.XButton1 == ButtonState.Pressed;

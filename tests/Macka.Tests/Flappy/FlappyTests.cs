@@ -73,6 +73,12 @@ public class FlappyTests
         Assert.Equal(0, g.Telo.Velocity.X, 3);
         Assert.Equal(0, g.K.Pozadina!["klizanje"]!.Speed);
         Assert.Equal(0, g.K.Pozadina2!["klizanje"]!.Speed);
+        // "New best score!" stands clear of the Game over ribbon, even at the top of its pulse (7 %).
+        var rekord = g.App.Object("NoviRekordTabla").GetComponent<Macka.Platform.Rendering.SpriteRenderer>()!.Bounds;
+        var traka = g.App.Object("KrajTraka").GetComponent<Macka.Platform.Rendering.SpriteRenderer>()!.Bounds;
+        float pulse = (rekord.Max.Y - rekord.Min.Y) / g.App.Object("NoviRekord").Transform.LocalScale.Y * 1.07f;
+        float bottom = (rekord.Min.Y + rekord.Max.Y - pulse) / 2;
+        Assert.True(bottom - traka.Max.Y >= 0.3f, $"the ribbons are {bottom - traka.Max.Y} apart");
 
         // Taps no longer fly; Quit goes back to the room's games menu.
         float vy = g.Telo.Velocity.Y;

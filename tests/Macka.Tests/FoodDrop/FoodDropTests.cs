@@ -206,15 +206,30 @@ public class FoodDropTests
     }
 
     [Fact]
-    public void Arrow_keys_slide_the_cat_and_stop_at_the_edge()
+    public void Arrow_keys_nudge_then_speed_up_to_the_edge_in_a_third_of_a_second()
     {
         using var g = new FoodIgra().Pocni();
         var macka = g.App.Object("Majmun").Transform;
-        g.App.KeyDown(Macka.Platform.Input.Key.Right).Run(0.2).KeyUp(Macka.Platform.Input.Key.Right);
-        float x = macka.Position.X;
-        Assert.InRange(x, 1.5f, 3.5f);
-        g.App.KeyDown(Macka.Platform.Input.Key.Left).Run(3).KeyUp(Macka.Platform.Input.Key.Left);
-        Assert.Equal(-(g.Kamera.ViewSize.X / 2 - 0.8f), macka.Position.X, 2);
+        var right = Macka.Platform.Input.Key.Right;
+        float edge = g.Kamera.ViewSize.X / 2 - 0.8f;
+        // A tap of the key moves a little, for aiming.
+        float x0 = macka.Position.X;
+        g.App.Key(right);
+        Assert.InRange(macka.Position.X - x0, 0.05f, 0.4f);
+        // Held, it accelerates: the second tenth of a second covers more than the first.
+        x0 = macka.Position.X;
+        g.App.KeyDown(right).Run(0.1);
+        float first = macka.Position.X - x0;
+        g.App.Run(0.1);
+        float second = macka.Position.X - x0 - first;
+        Assert.True(second > first * 1.5f, $"{first} then {second}");
+        // From the far edge to the near one (the screen across) in about a third of a second, and it stops there.
+        g.App.KeyUp(right).KeyDown(Macka.Platform.Input.Key.Left).Run(1).KeyUp(Macka.Platform.Input.Key.Left);
+        Assert.Equal(-edge, macka.Position.X, 2);
+        g.App.KeyDown(right).Run(0.25);
+        Assert.True(macka.Position.X < edge - 0.5f, "across in a quarter of a second is faster than an eye follows");
+        g.App.Run(0.15).KeyUp(right);
+        Assert.Equal(edge, macka.Position.X, 2);
     }
 
     [Fact]

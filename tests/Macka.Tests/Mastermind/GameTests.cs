@@ -198,6 +198,9 @@ public class GameTests
     public void Menu_buttons_act_and_back_leaves_for_the_cat_room_menu()
     {
         using var m = new MasterIgra();
+        // No game service on this build: the trophy is not shown (its handler still routes to the service).
+        Assert.False(m.App.IsOnScreen("LeaderboardDugme"));
+        m.App.Object("LeaderboardDugme").SetActive(true);
         m.App.Tap("LeaderboardDugme");
         Assert.Contains("GooglePlay.ShowLeaderBoard(5)", m.App.Messages);
         // Press on one button, release on another: nothing.

@@ -35,7 +35,8 @@ public class DressUpTests
         Assert.False(app.Object("DressUpEkran").ActiveSelf);
         Assert.True(app.Object("2Standardni").ActiveSelf);
         app.Back().Run(0.1);
-        Assert.True(app.Quit);
+        Assert.False(app.Quit);
+        Assert.True(app.Component<IzlazPitanje>().Otvoreno);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Macka.App;
 using Macka.Art;
+using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 using Macka.Scenes.Room;
@@ -173,10 +174,15 @@ public static class InfoGradnja
         Kit.Panel(t, "PumpTabla", 0, 0.3f, 9.2f, 10.4f, Palette.CreamHex, 40, 60);
         Kit.Sprite(t, "PumpZvucnik", "art/room/zvucnik", 3.2f, 2.6f, 0, 3.7f, 46, "UI");
         ctx.Tekst(54, Ekran.Tekst(t, "PumpNaslov", "Your sound is off", 0.8f, 0, 1.6f, 8f, Palette.Berry));
-        ctx.Tekst(56, Ekran.Tekst(t, "PumpTekst", "Turn up the volume to hear the cat talk!", 0.5f, 0, 0.2f, 7.6f));
+        var jacina = Ekran.Tekst(t, "PumpTekst", "Turn up the volume to hear the cat talk!", 0.5f, 0, 0.2f, 7.6f);
+        ctx.Tekst(56, jacina);
+        var bez = Ekran.Tekst(t, "PumpBezUredjaja", "No speakers or headphones were found. Connect some to hear the cat talk!", 0.5f, 0, 0.2f, 7.6f);
+        ctx.KontrolaSve.GetComponent<SobaTekstovi>()!.Dodaj(bez, SobaPozicije.BezUredjaja);
         ctx.Tekst(31, Ekran.Tekst(t, "PumpKraj", "Have fun with your cat!", 0.5f, 0, -1.4f, 7.6f, Palette.Teal));
         ctx.Tekst(57, Ekran.Tekst(t, "PumpHint", "Tap anywhere to continue", 0.4f, 0, -3.6f, 7.6f, Palette.Brown));
-        s.AddComponent<PumpEkran>();
+        var p = s.AddComponent<PumpEkran>();
+        p.Jacina = jacina.GameObject;
+        p.BezUredjaja = bez.GameObject;
     }
 
     private static void Kovceg(RoomContext ctx)

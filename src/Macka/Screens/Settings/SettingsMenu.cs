@@ -91,8 +91,8 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
 
     protected override void Update()
     {
-        if (Input.BackUp && Lista != null && Lista.Otvorena) { Lista.Zatvori(); return; }
-        if (Input.BackUp)
+        if (Lista != null && Lista.Otvorena && Input.TakeBack()) { Lista.Zatvori(); return; }
+        if (Input.TakeBack())
         {
             SacuvajPodesavanja();
             Messages.Send("KontrolaSve", "UkljuciEkran", "0");
