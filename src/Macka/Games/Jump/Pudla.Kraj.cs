@@ -54,8 +54,8 @@ public sealed partial class Pudla
         Settings.SetFloat("LastPlayTime", t);
         float prosek = Settings.GetFloat("AverageScore", 0);
         Settings.SetFloat("AverageScore", (n * prosek + PoeniBroj) / (n + 1));
-        if (UbioGaMonster) Settings.SetInt("JumpedInMonster", Settings.GetInt("JumpedInMonster", 0) + 1);
-        else Settings.SetInt("MissedPlatform", Settings.GetInt("MissedPlatform", 0) + 1);
+        if (UbioGaMonster) Settings.Increment("JumpedInMonster");
+        else Settings.Increment("MissedPlatform");
         Settings.SaveInBackground();
     }
 
