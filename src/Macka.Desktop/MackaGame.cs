@@ -81,6 +81,7 @@ internal sealed class MackaGame : Game
             _script = _runner.Frames().GetEnumerator();
         }
         base.Initialize();
+        Ending.WatchDisplay();
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();
         _engine.Headless = false;
@@ -170,6 +171,7 @@ internal sealed class MackaGame : Game
     protected override void Update(GameTime gameTime)
     {
         _stats.BeginFrame();
+        if (Ending.Signal != null) { Exit(); return; }
         if (!_started)
         {
             if (_firstShown) StartUp();
