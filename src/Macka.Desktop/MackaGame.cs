@@ -98,6 +98,7 @@ internal sealed class MackaGame : Game
         switch (_startStage++)
         {
             case 0:
+                if (_engine.DataFolder != null) SingleWindow.Listen(_engine.DataFolder);
                 // Once the window shows: the font files read, the vector art's library and the font rasteriser woken, on
                 // worker threads (while the window opens they would compete with it for the processors).
                 Fonts.Preload(_engine.Resources.Root);
@@ -179,6 +180,7 @@ internal sealed class MackaGame : Game
             return;
         }
         if (_engine.QuitRequested) { Exit(); return; }
+        if (SingleWindow.TakeRequest(Window.Handle)) _engine.Log.Write("window: brought forward for another launch on this data folder");
         bool active = IsActive;
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
         float real = (float)gameTime.ElapsedGameTime.TotalSeconds;

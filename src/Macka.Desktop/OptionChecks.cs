@@ -61,6 +61,8 @@ internal static class OptionChecks
         }
         // A full disk is not a command-line error: the game runs and logs each failed write.
         catch (UnauthorizedAccessException e) { return $"{name}: {path} is not writable: {SafeFile.Reason(e)}"; }
+        // EROFS: a read-only mount never takes a write, unlike a disk that is full now.
+        catch (IOException e) when (e.HResult == 30 && !OperatingSystem.IsWindows()) { return $"{name}: {path} is not writable: it is on a read-only file system"; }
         catch (IOException) { }
         return null;
     }

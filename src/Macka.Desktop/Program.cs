@@ -116,7 +116,9 @@ public static class Program
         // One writer per data folder, for the process's life: a second one defers to the first.
         if (!DataLock.Hold(data))
         {
-            Console.Error.WriteLine($"macka: another Macka is already running on {data}; this one ends (--data-dir DIR runs one on another folder)");
+            bool raised = !o.Headless && SingleWindow.AskForward(data);
+            Console.Error.WriteLine($"macka: another Macka is already running on {data}; " +
+                (raised ? "its window is brought forward and " : "") + "this one ends (--data-dir DIR runs one on another folder)");
             return o.Headless ? 2 : 0;
         }
         TopGuard.DetailsFolder = data;

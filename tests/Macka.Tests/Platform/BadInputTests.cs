@@ -14,7 +14,8 @@ public class BadInputTests
     private enum Seen { Stderr, Log }
 
     private sealed record Case(Seen Where, int Code, string Line, Func<string, string[]> Args, Action<string>? Setup = null,
-        bool SettingsAreTheInput = false, Action<string, Result>? Check = null, (string Name, Func<string, string> Value)? Env = null);
+        bool SettingsAreTheInput = false, Action<string, Result>? Check = null, (string Name, Func<string, string> Value)? Env = null,
+        int PeakMb = 0);
 
     private static string Data(string root) => Path.Combine(root, "data");
     private static string Quit(string root) => Write(root, "quit.txt", "wait 0.2\nquit\n");
@@ -158,11 +159,13 @@ public class BadInputTests
         ["--mic-file a folder"] = new(Seen.Stderr, 2, "--mic-file: ", r => Std(r, "--mic-file", r)),
         ["--mic-file not a WAV"] = new(Seen.Stderr, 2, "--mic-file: ", r => Std(r, "--mic-file", Quit(r))),
         ["--mic-file /dev/zero"] = new(Seen.Stderr, 2, "--mic-file: /dev/zero is a device", r => Std(r, "--mic-file", "/dev/zero")),
-        ["--mic-file 50 MB at 1000 Hz"] = new(Seen.Log, 0, "scene: 2", r => Std(r, "--scene", "2", "--mic-file", BigWav(r, 1000, 50 << 20))),
+        // Streamed: memory does not follow the file's length or rate.
+        ["--mic-file 50 MB at 1000 Hz"] = new(Seen.Log, 0, "Nije cuo nista", r => Std(r, "--scene", "2", "--mic-file", BigWav(r, 1000, 50 << 20),
+            "--script", Write(r, "listen.txt", "wait 20\nquit\n")), PeakMb: 300),
         ["--mic-file at 999 Hz"] = new(Seen.Stderr, 2, "--mic-file: ", r => Std(r, "--mic-file", BigWav(r, 999, 1000)),
             Check: (r, res) => Assert.Contains("sample rate 999 Hz is out of range", res.Err)),
-        ["script mic 10 MB at 1000 Hz"] = new(Seen.Log, 0, "scene: 2",
-            r => Std(r, "--scene", "2", "--script", Write(r, "mic.txt", $"mic {BigWav(r, 1000, 10 << 20)}\nwait 2\nquit\n"))),
+        ["script mic 10 MB at 1000 Hz"] = new(Seen.Log, 0, "Nije cuo nista",
+            r => Std(r, "--scene", "2", "--script", Write(r, "mic.txt", $"mic {BigWav(r, 1000, 10 << 20)}\nwait 20\nquit\n")), PeakMb: 300),
         ["--stats a FIFO"] = new(Seen.Stderr, 2, "--stats: ", r => Std(r, "--stats", Path.Combine(r, "pipe")), r => Fifo(Path.Combine(r, "pipe")),
             Check: (r, res) => Assert.Contains("is a pipe, not a regular file", res.Err)),
         ["--stats a folder"] = new(Seen.Stderr, 2, "--stats: ", r => Std(r, "--stats", r)),
@@ -211,6 +214,7 @@ public class BadInputTests
         string seen = c.Where == Seen.Stderr ? r.Err : r.Out + ReadLog(root);
         Assert.True(seen.Contains(c.Line, StringComparison.Ordinal), $"{name}: no \"{c.Line}\" in:\n{seen}");
         if (c.Code == 2) Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        if (c.PeakMb > 0) Assert.True(r.PeakBytes < c.PeakMb << 20, $"{name}: peak {r.PeakBytes >> 20} MB");
 
         if (c.Check != null) c.Check(root, r);
         else if (c.SettingsAreTheInput)
@@ -347,7 +351,7 @@ public class BadInputTests
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
-    private sealed record Result(int Code, string Out, string Err, bool TimedOut);
+    private sealed record Result(int Code, string Out, string Err, bool TimedOut, long PeakBytes = 0);
 
     private static Result RunGame(string[] args, (string Name, string Value)? env = null)
     {
@@ -361,10 +365,15 @@ public class BadInputTests
         p.StandardInput.Close();
         var o = p.StandardOutput.ReadToEndAsync();
         var e = p.StandardError.ReadToEndAsync();
-        bool done = p.WaitForExit(Timeout);
+        // The high-water mark of resident memory, read until the process ends.
+        long peak = 0;
+        var until = DateTime.UtcNow + Timeout;
+        bool done;
+        while (!(done = p.WaitForExit(20)) && DateTime.UtcNow < until)
+            try { p.Refresh(); peak = Math.Max(peak, p.PeakWorkingSet64); } catch (InvalidOperationException) { }
         if (!done) p.Kill(entireProcessTree: true);
         p.WaitForExit();
-        return new Result(done ? p.ExitCode : -1, o.Result, e.Result, !done);
+        return new Result(done ? p.ExitCode : -1, o.Result, e.Result, !done, peak);
     }
 
     private static int Exec(string file, params string[] args)
