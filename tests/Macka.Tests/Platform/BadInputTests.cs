@@ -271,6 +271,26 @@ public class BadInputTests
     }
 
     [Fact]
+    public void ADefaultDataFolderOnAReadOnlyMountIsSaidOnTheTerminalAndTheGameRuns()
+    {
+        var root = Support.TestApp.NewDataDir();
+        var data = Path.Combine(root, "macka");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), Good);
+        // Root may mount a read-only copy of the folder over it; elsewhere there is nothing to try.
+        if (Exec("mount", "--bind", data, data) != 0) return;
+        try
+        {
+            Assert.Equal(0, Exec("mount", "-o", "remount,bind,ro", data));
+            var r = RunGame(new[] { "--headless", "--script", Quit(root) }, ("XDG_DATA_HOME", root));
+            Assert.Equal(0, r.Code);
+            Assert.Equal($"macka: the data folder {data} is not writable: it is on a read-only file system; nothing will be saved (--data-dir DIR picks another)", r.Err.Trim());
+        }
+        finally { Exec("umount", data); }
+        Assert.Equal(Good, File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [Fact]
     public void ClosedTerminalStreamsChangeNoExitCode()
     {
         var root = Support.TestApp.NewDataDir();
