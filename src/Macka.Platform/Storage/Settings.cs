@@ -67,9 +67,9 @@ public sealed class Settings
     /// <summary>A counter one up, stopping at the largest int instead of wrapping to a negative one; the new value.</summary>
     public int Increment(string key)
     {
-        int v = GetInt(key);
-        if (v < int.MaxValue) SetInt(key, v + 1);
-        return GetInt(key);
+        int v = Count.Up(GetInt(key));
+        SetInt(key, v);
+        return v;
     }
 
     // A change that would make the file larger than a file that is read is refused: the next launch would refuse it whole.
@@ -499,6 +499,12 @@ public sealed class Settings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
+}
+
+/// <summary>Counts kept in the store: one up, stopping at the largest int instead of wrapping to a negative one.</summary>
+public static class Count
+{
+    public static int Up(int count) => count < int.MaxValue ? count + 1 : count;
 }
 
 /// <summary>

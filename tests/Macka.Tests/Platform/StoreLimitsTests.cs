@@ -105,6 +105,8 @@ public class StoreLimitsTests
         Assert.Equal(2147483647, s.Increment("Sesija"));
         Assert.Equal(2147483647, s.Increment("Sesija"));
         Assert.Equal(1, s.Increment("nova"));
+        // The games' own counts (tic-tac-toe's wins, Jump's games) go through the same step.
+        Assert.Equal((2147483647, 2147483647, 0), (Count.Up(2147483646), Count.Up(2147483647), Count.Up(-1)));
     }
 
     [Fact]
