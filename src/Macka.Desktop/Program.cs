@@ -32,7 +32,10 @@ public static class Program
             o.Width = w; o.Height = h;
         }
         if (o.Scene is < 0 or > 9) { Console.Error.WriteLine($"--scene: {o.Scene} is not a scene (0 to 9)"); return 2; }
-        return Run(o);
+        Ending.Listen();
+        int code = Run(o);
+        // Ended by a signal: the run stopped as asked, whatever step it was at.
+        return Ending.Signal != null ? 0 : code;
     }
 
     /// <summary>Every spelling the command line may take, help and errors included; an exit code when it has answered.</summary>
@@ -80,14 +83,6 @@ public static class Program
     }
 
     public static int Run(RunOptions o)
-    {
-        Ending.Listen();
-        int code = RunListened(o);
-        // Ended by a signal: the run stopped as asked, whatever step it was at.
-        return Ending.Signal != null ? 0 : code;
-    }
-
-    private static int RunListened(RunOptions o)
     {
         if (!o.Headless) StartChecks.Begin();
         if (OptionChecks.Problem(o) is { } bad) { Console.Error.WriteLine(bad); return 2; }
