@@ -99,13 +99,23 @@ public static class InstancesRun
                 if (Check(dir, strictOnly: true) is { } bad) return "while they ran: " + bad;
                 report.Reads++;
             }
-            foreach (var p in procs) { try { p.Kill(); } catch (InvalidOperationException) { } }
-            foreach (var p in procs) p.WaitForExit();
+            Kill(procs);
             report.Killed += procs.Count;
             foreach (var s in saves) { report.Saves += s; if (s > 0) report.Writers++; }
             return Check(dir, strictOnly: false);
         }
-        finally { foreach (var p in procs) p.Dispose(); }
+        finally
+        {
+            // A round that ends on a fault leaves no writer behind.
+            Kill(procs);
+            foreach (var p in procs) p.Dispose();
+        }
+    }
+
+    private static void Kill(List<Process> procs)
+    {
+        foreach (var p in procs) { try { p.Kill(); } catch (InvalidOperationException) { } }
+        foreach (var p in procs) { try { p.WaitForExit(); } catch (InvalidOperationException) { } }
     }
 
     /// <summary>Null when the file parses and holds every key it started with (and, after the kill, loads cleanly).</summary>
@@ -143,6 +153,7 @@ public static class InstancesRun
         var store = new Settings(log, dir, lockFolder: useLock);
         var r = new Random(seed);
         string own = "p" + id.ToString(CultureInfo.InvariantCulture) + "_";
+        var idle = Stopwatch.StartNew();
         for (long save = 1; ; save++)
         {
             for (int n = r.Next(1, 6); n > 0; n--)
@@ -152,7 +163,12 @@ public static class InstancesRun
                 else store.Increment(own + "count");
             }
             if (store.Save()) output.WriteLine("saved " + save);
-            else if (store.NotSaving != null) Thread.Sleep(1);
+            else if (store.NotSaving != null)
+            {
+                Thread.Sleep(1);
+                // A writer that may not write still speaks now and then: once its run is gone, the write fails and it ends.
+                if (idle.ElapsedMilliseconds > 200) { output.WriteLine("idle"); idle.Restart(); }
+            }
         }
     }
 }
