@@ -34,8 +34,9 @@ internal sealed class FrameStats : IDisposable
         error = null;
         try
         {
-            var w = new StreamWriter(path, append: false, System.Text.Encoding.ASCII, 1 << 16);
-            return new FrameStats(w);
+            var fs = Macka.Platform.Storage.SafeFile.OpenWriteStream(path, out var problem);
+            if (fs == null) { error = $"--stats: {path} {problem}"; return null; }
+            return new FrameStats(new StreamWriter(fs, System.Text.Encoding.ASCII, 1 << 16));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

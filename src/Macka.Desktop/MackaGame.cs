@@ -85,6 +85,7 @@ internal sealed class MackaGame : Game
             _script = _runner.Frames().GetEnumerator();
         }
         base.Initialize();
+        Ending.WatchDisplay();
         Fit();
         Window.ClientSizeChanged += (_, _) => Fit();
         _engine.Headless = false;
@@ -101,6 +102,7 @@ internal sealed class MackaGame : Game
         switch (_startStage++)
         {
             case 0:
+                if (_engine.DataFolder != null) SingleWindow.Listen(_engine.DataFolder);
                 // Once the window shows: the font files read, the vector art's library and the font rasteriser woken, on
                 // worker threads (while the window opens they would compete with it for the processors).
                 Fonts.Preload(_engine.Resources.Root);
@@ -192,6 +194,7 @@ internal sealed class MackaGame : Game
     protected override void Update(GameTime gameTime)
     {
         _stats.BeginFrame();
+        if (Ending.Signal != null) { Exit(); return; }
         if (!_started)
         {
             if (_firstShown) StartUp();
@@ -199,6 +202,7 @@ internal sealed class MackaGame : Game
             return;
         }
         if (_engine.QuitRequested) { Exit(); return; }
+        if (SingleWindow.TakeRequest(Window.Handle)) _engine.Log.Write("window: brought forward for another launch on this data folder");
         bool active = IsActive;
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
         float real = (float)gameTime.ElapsedGameTime.TotalSeconds;

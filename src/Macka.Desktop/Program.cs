@@ -35,7 +35,10 @@ public static class Program
             o.Width = w; o.Height = h;
         }
         if (o.Scene is < 0 or > 9) { Console.Error.WriteLine($"--scene: {o.Scene} is not a scene (0 to 9)"); return 2; }
-        return Run(o);
+        Ending.Listen();
+        int code = Run(o);
+        // Ended by a signal: the run stopped as asked, whatever step it was at.
+        return Ending.Signal != null ? 0 : code;
     }
 
     /// <summary>Every spelling the command line may take, help and errors included; an exit code when it has answered.</summary>
@@ -93,13 +96,14 @@ public static class Program
         {
             var text = SafeFile.ReadText(o.Script, OptionChecks.MaxScriptBytes, out var why);
             if (text == null) { Console.Error.WriteLine($"--script: {o.Script} {why}"); return 2; }
-            try { steps = Script.Parse(text.Split('\n')); }
+            // Every line end counts: "\n", "\r\n" and a lone "\r" (old Mac editors).
+            try { steps = Script.Parse(text.ReplaceLineEndings("\n").Split('\n')); }
             catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
         }
         IMicrophoneBackend? mic = null;
         if (o.MicFile != null)
         {
-            try { var (s, r) = Wav.Read(o.MicFile); mic = new WavMicrophone(s, r); }
+            try { mic = new WavMicrophone(WavReader.Open(o.MicFile)); }
             catch (InvalidDataException e) { Console.Error.WriteLine($"--mic-file: {o.MicFile}: {e.Message}"); return 2; }
         }
         // A script that plays into the microphone has one from the start: a quiet room until its "mic" step.
@@ -109,13 +113,25 @@ public static class Program
         if (!o.Headless && !StartChecks.WindowCanStart()) return 1;
 
         string data = o.DataDir ?? DataFolder.Default();
+        // The default folder is checked as --data-dir is; unusable, the game still runs, and says so where it is seen.
+        if (o.DataDir == null && OptionChecks.DataFolderProblem(data) is { } unusable)
+            Console.Error.WriteLine($"macka: the data folder {unusable}; nothing will be saved (--data-dir DIR picks another)");
+        // One writer per data folder, for the process's life: a second one defers to the first.
+        if (!DataLock.Hold(data))
+        {
+            bool raised = !o.Headless && SingleWindow.AskForward(data);
+            Console.Error.WriteLine($"macka: another Macka is already running on {data}; " +
+                (raised ? "its window is brought forward and " : "") + "this one ends (--data-dir DIR runs one on another folder)");
+            return o.Headless ? 2 : 0;
+        }
         TopGuard.DetailsFolder = data;
         var logObj = new Log();
         if (o.Log == "-") logObj.EchoTo(Console.Out);
         else if (o.Log != null)
         {
-            try { logObj.EchoTo(new StreamWriter(o.Log, append: false) { AutoFlush = true }, o.Log); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--log: {o.Log} cannot be written: {SafeFile.Reason(e)}"); return 2; }
+            var fs = SafeFile.OpenWriteStream(o.Log, out var why);
+            if (fs == null) { Console.Error.WriteLine($"--log: {o.Log} {why}"); return 2; }
+            logObj.EchoTo(new StreamWriter(fs) { AutoFlush = true }, o.Log);
         }
 
         FrameStats? frameStats = null;
@@ -136,7 +152,9 @@ public static class Program
         }
         finally
         {
-            start.Ended()?.Dispose();
+            var ended = start.Ended();
+            Ending.Report(ended);
+            ended?.Dispose();
             wav?.Dispose();
             frameStats?.Dispose();
         }
@@ -149,7 +167,8 @@ public static class Program
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
 
-        var engine = MackaApp.Create(new EngineOptions { DataFolder = data, Seed = o.Seed, Log = logObj, Microphone = mic });
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = data, Seed = o.Seed, Log = logObj, Microphone = mic, LockDataFolder = true });
+        Ending.Watch(engine);
         // MackaApp resets the statics as a new process does; the command line applies after that.
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;

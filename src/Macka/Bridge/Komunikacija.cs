@@ -35,8 +35,7 @@ public sealed class Komunikacija : Behaviour
         if (_started) return;
         _started = true;
         GameObject.DontDestroyOnLoad();
-        BrojSesije = Settings.GetInt("Sesija", 0) + 1;
-        Settings.SetInt("Sesija", BrojSesije);
+        BrojSesije = Settings.Increment("Sesija");
         Scenes.SceneLoaded += OnSceneLoaded;
         // The scene this object was born in has loaded already.
         if (Scenes.Active.BuildIndex == SceneIds.Room) OnSceneLoaded(Scenes.Active);

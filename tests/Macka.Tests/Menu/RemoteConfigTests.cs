@@ -82,7 +82,7 @@ public class RemoteConfigTests
         var before = DateTime.UtcNow;
         using var app = LaunchWith(server.Url);
         Assert.True(WaitLogged(app, "Fetch throttled until "));
-        Assert.True(app.Logged("Fetch encountered an error."));
+        Assert.False(app.Logged("Fetch encountered an error"));
         Assert.False(FirebaseSve.userIsChurn);
         var end = app.Component<FirebaseSve>().Client!.ThrottledEndTimeUtc;
         Assert.InRange(end, before.AddSeconds(115), DateTime.UtcNow.AddSeconds(125));
@@ -95,22 +95,26 @@ public class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData(500, "{\"churn\": true}", "Fetch failed for unknown reason")]
-    [InlineData(200, "churn: yes", "remote config: the answer is not JSON")]
+    [InlineData(500, "{\"churn\": true}", "Fetch encountered an error: HTTP 500")]
+    [InlineData(200, "churn: yes", "Fetch encountered an error: the answer is not JSON")]
     [InlineData(200, "{\"other\": 1}", "remote config: the document has no \"churn\"; \"churn\" reads as false")]
-    [InlineData(200, "[true]", "remote config: the answer is not a JSON object")]
-    [InlineData(200, "{\"churn\": tr", "remote config: the answer is not JSON")]
+    [InlineData(200, "[true]", "Fetch encountered an error: the answer is not a JSON object")]
+    [InlineData(200, "{\"churn\": tr", "Fetch encountered an error: the answer is not JSON")]
+    [InlineData(200, "\uFEFF{\"churn\": true}", "User churn ---->> True")]
     public void ErrorsAndBadDocumentsReadAsNoChurn(int status, string body, string line)
     {
         using var server = LoopbackServer.Json(body, status);
         using var app = LaunchWith(server.Url);
         Assert.True(WaitLogged(app, line));
         app.Run(0.1);
-        Assert.False(FirebaseSve.userIsChurn);
+        Assert.Equal(line.EndsWith("True", StringComparison.Ordinal), FirebaseSve.userIsChurn);
         Assert.Equal(1, app.LogCount(line));
-        Assert.DoesNotContain(app.HostCalls, c => c.Contains("Churn", StringComparison.Ordinal));
+        // One line per failure, with its reason; no second line without one.
+        Assert.Equal(0, app.LogCount("Fetch failed for unknown reason"));
+        Assert.True(app.LogCount("Fetch encountered an error") <= 1);
+        Assert.Equal(FirebaseSve.userIsChurn, app.HostCalls.Any(c => c.Contains("Churn", StringComparison.Ordinal)));
         // Only a JSON object is ever kept as a success.
-        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body) == null, app.Settings.HasKey(FirebaseSve.KljucDokument));
+        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body.TrimStart('\uFEFF')) == null, app.Settings.HasKey(FirebaseSve.KljucDokument));
     }
 
     [Fact]

@@ -51,7 +51,10 @@ public class FrameStatsTests
         }
         finally { Console.SetError(old); }
         var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, lines.Count(l => l.StartsWith("--stats: cannot write", StringComparison.Ordinal)));
+        // Checked with the other path options: one line each, naming the option and the reason.
+        foreach (var reason in new[] { "is a folder, not a file", "the folder of", "the path is empty" })
+            Assert.Single(lines, l => l.StartsWith("--stats: ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
+        Assert.Equal(3, lines.Length);
         Assert.False(File.Exists(Path.Combine(dir, "log.txt")) && File.ReadAllText(Path.Combine(dir, "log.txt")).Contains("scene:"));
     }
 }

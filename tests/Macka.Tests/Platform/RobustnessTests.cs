@@ -33,7 +33,7 @@ public class RobustnessTests
         s.SetInt("HighScoreFlappy", 42);
         Assert.True(s.Save());
         // A folder where the temporary file goes makes every write fail the same way.
-        var tmp = Path.Combine(dir, Settings.FileName + ".tmp");
+        var tmp = s.TempPath!;
         Directory.CreateDirectory(tmp);
         s.SetInt("HighScoreFlappy", 43);
         // Each write the ticks start goes to the writer thread; its outcome is waited for, as frames would.
