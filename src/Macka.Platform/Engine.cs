@@ -21,6 +21,8 @@ public sealed class EngineOptions
     public IMicrophoneBackend? Microphone { get; init; }
     public bool LogToFile { get; init; } = true;
     public Log? Log { get; init; }
+    /// <summary>Background work runs to its end where it is started, on the frame thread (tests: every run the same).</summary>
+    public bool InlineBackgroundWork { get; init; }
 }
 
 /// <summary>
@@ -68,6 +70,16 @@ public sealed class Engine : IDisposable
         Host = options.Host ?? new RecordingHost();
         Random = new Rng(options.Seed);
         Screen = new Screen();
+        _inline = options.InlineBackgroundWork;
+    }
+
+    private readonly bool _inline;
+
+    /// <summary>Starts <paramref name="work"/> on the thread pool, or runs it to its end here when the options ask so.</summary>
+    public void RunInBackground(Func<Task> work)
+    {
+        if (_inline) work().GetAwaiter().GetResult();
+        else Task.Run(work);
     }
 
     public Clock Clock { get; }

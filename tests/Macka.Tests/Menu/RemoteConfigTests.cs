@@ -46,7 +46,6 @@ public class RemoteConfigTests
         LaunchOptions.RemoteConfigUrl = server.Url;
         using var again = app.Relaunch(2);
         LaunchOptions.RemoteConfigUrl = null;
-        Assert.False(FirebaseSve.userIsChurn);
         Assert.True(WaitLogged(again, "User churn ---->> True"));
         Assert.Equal(1, server.Requests);
     }
@@ -139,6 +138,15 @@ public class RemoteConfigTests
         app.Run(0.2);
         Assert.False(app.Logged("Fetching data..."));
         Assert.Null(app.Component<FirebaseSve>().Client);
+    }
+
+    [Fact]
+    public void UnderTestsTheCheckEndsInTheFirstFrameSoTwoLaunchesLogTheSame()
+    {
+        List<string> Lines() { using var app = TestApp.Launch(2); app.Run(2); return app.Log.ToList(); }
+        using (var first = TestApp.Launch(2))
+            Assert.Contains("Could not resolve all Firebase dependencies: UnavailableMissing", first.Log);
+        Assert.Equal(Lines(), Lines());
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class TestApp : IDisposable
     {
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
-        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false });
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false, InlineBackgroundWork = true });
         engine.Messages.Trace = new List<string>();
         if (presets != null) { presets(engine.Settings); engine.Settings.Save(); }
         engine.Boot(scene);
