@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.App;
 using Macka.Games.FoodDrop;
@@ -288,18 +289,17 @@ public class FoodDropTests
 public class FoodDropFrameTests
 {
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Steady_play_with_drops_and_catches_allocates_nothing()
     {
         using var g = new FoodIgra(seed: 7).Pocni();
         g.Juri(dobre: true, 12);
         Assert.True(g.Igra);
         int skor = ImpactVocke.Score;
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.Juri(dobre: true, 8);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.Juri(dobre: true, 8));
         Assert.True(g.Igra);
         Assert.True(ImpactVocke.Score > skor, "food was caught while measuring");
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 }
 

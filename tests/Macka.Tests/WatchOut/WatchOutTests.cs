@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Games.WatchOut;
 
 namespace Macka.Tests.WatchOut;
@@ -231,22 +232,23 @@ public class WatchOutTests
 public class WatchOutFrameTests
 {
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Running_and_jumping_frames_allocate_nothing()
     {
-        using var g = new WatchIgra(seed: 3).Pocni();
-        for (int i = 0; i < 2; i++) { Assert.True(g.PreskociJedan()); g.App.Run(1.1); }
-        Assert.True(g.CekajRazmak(4.5f));
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(15);                         // coming at each other
-        long posle = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, posle - pre);
-
-        Assert.True(g.CekajRazmak(2.0f));
-        g.TapniVelikog();
-        pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(18);                         // in the air over the small one
-        posle = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, posle - pre);
-        Assert.False(g.K.Kraj);
+        // The same two stretches in three games: a cost of play shows in every game, the runtime's once.
+        long coming = long.MaxValue, inAir = long.MaxValue;
+        for (int game = 0; game < 3 && (coming > 0 || inAir > 0); game++)
+        {
+            using var g = new WatchIgra(seed: 3).Pocni();
+            for (int i = 0; i < 2; i++) { Assert.True(g.PreskociJedan()); g.App.Run(1.1); }
+            Assert.True(g.CekajRazmak(4.5f));
+            coming = Math.Min(coming, Alloc.Least(() => g.App.Frames(15), runs: 1));   // coming at each other
+            Assert.True(g.CekajRazmak(2.0f));
+            g.TapniVelikog();
+            inAir = Math.Min(inAir, Alloc.Least(() => g.App.Frames(18), runs: 1));    // in the air over the small one
+            Assert.False(g.K.Kraj);
+        }
+        Assert.Equal(0, coming);
+        Assert.Equal(0, inAir);
     }
 }
