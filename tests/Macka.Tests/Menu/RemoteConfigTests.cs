@@ -149,6 +149,48 @@ public class RemoteConfigTests
         Assert.Equal(Lines(), Lines());
     }
 
+    private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A fetch at <see cref="Now"/> from a file holding {"churn": false}, with what <paramref name="kept"/> makes for its URL.</summary>
+    private static async Task<FetchResult> FetchOverKept(Func<string, RemoteConfigCache> kept)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, "{\"churn\": false}");
+        try
+        {
+            var url = new Uri(path);
+            return await new RemoteConfigClient(url, kept(url.AbsoluteUri), () => Now).FetchAsync();
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(11 * 3600 + 59 * 60 + 59, true)]     // a second younger than 12 h: served as kept
+    [InlineData(12 * 3600, false)]                   // 12 h: asked again
+    [InlineData(12 * 3600 + 1, false)]
+    [InlineData(-1, false)]                          // kept "in the future" (the clock went back): asked again
+    public async Task AKeptDocumentIsServedForTwelveHoursAndNoLonger(int ageSeconds, bool fromStore)
+    {
+        var r = await FetchOverKept(url => new RemoteConfigCache("{\"churn\": true}", Now.AddSeconds(-ageSeconds), DateTime.MinValue, url));
+        Assert.Equal(LastFetchStatus.Success, r.Status);
+        Assert.Equal(fromStore, r.FromCache);
+        Assert.Equal(fromStore ? "{\"churn\": true}" : "{\"churn\": false}", r.Document);
+        Assert.Equal(fromStore ? Now.AddSeconds(-ageSeconds) : Now, r.FetchTimeUtc);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(24 * 3600, true)]                    // a day: the longest a throttle is kept
+    [InlineData(24 * 3600 + 1, false)]               // further: a broken record, asked again
+    public async Task AKeptThrottleHoldsUntilItsEndAndForADayAtMost(int secondsLeft, bool throttled)
+    {
+        var r = await FetchOverKept(url => new RemoteConfigCache(null, DateTime.MinValue, Now.AddSeconds(secondsLeft), url));
+        Assert.Equal(throttled ? FetchFailureReason.Throttled : FetchFailureReason.None, r.Reason);
+        Assert.Equal(throttled ? Now.AddSeconds(secondsLeft) : DateTime.MinValue, r.ThrottledEndUtc);
+    }
+
     [Fact]
     public void AFileUrlServesTheDocument()
     {

@@ -52,6 +52,29 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void FailedSavesAreTriedAgainAfter1_2_4_8_16_32_60_60Seconds()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var s = new Settings(new Log(), dir);
+        Directory.CreateDirectory(Path.Combine(dir, Settings.FileName + ".tmp"));
+        s.SetInt("a", 1);
+        // Frames at 1/64 s (exact in binary): the moments of the attempts, as the frame clock sees them.
+        var attempts = new List<double>();
+        for (int f = 0; f <= 64 * 250; f++)
+        {
+            double t = f / 64.0;
+            int before = s.FailedWrites;
+            s.Tick(t);
+            s.WaitForBackgroundSave();
+            if (s.FailedWrites > before) attempts.Add(t);
+        }
+        var waits = attempts.Zip(attempts.Skip(1), (a, b) => b - a).ToArray();
+        Assert.Equal(1.0, attempts[0]);
+        Assert.Equal(new double[] { 1, 2, 4, 8, 16, 32, 60, 60 }, waits.Take(8));
+        Assert.All(waits.Skip(6), w => Assert.Equal(60.0, w));
+    }
+
+    [Fact]
     public void BackgroundSavesAreWrittenInOrderAndNeverOverAnewerWrite()
     {
         var dir = Support.TestApp.NewDataDir();
