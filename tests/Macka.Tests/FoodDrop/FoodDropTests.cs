@@ -238,6 +238,23 @@ public class FoodDropTests
     }
 
     [Fact]
+    public void Each_good_food_caught_scores_one_point()
+    {
+        using var g = new FoodIgra(seed: 7).Pocni();
+        var rises = new List<int>();
+        int last = 0;
+        // Looked at before every frame: a catch that counted twice would rise by 2.
+        g.Juri(dobre: true, 25, () =>
+        {
+            if (ImpactVocke.Score != last) { rises.Add(ImpactVocke.Score - last); last = ImpactVocke.Score; }
+            return ImpactVocke.Score < 4;
+        });
+        Assert.True(g.Igra);
+        Assert.Equal(new[] { 1, 1, 1, 1 }, rises);
+        Assert.Equal("4", g.App.Object("ZivSkor").GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void A_headless_round_catches_misses_ends_and_stores_the_best()
     {
         using var g = new FoodIgra(seed: 7).Pocni();
