@@ -139,7 +139,7 @@ public class FoodDropTests
         Assert.False(g.App.Object("HUD").ActiveSelf);
         Assert.True(proslihLosih > 0, "spoiled food fell past too");
         Assert.Equal(8 + proslihLosih, g.App.LogCount("pogodjen"));
-        Assert.Equal(FoodScena.BrojLosih, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
+        Assert.Equal(8, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class FoodDropTests
         Assert.True(g.App.Object("Muka").ActiveSelf);
         Assert.Equal(ImpactVocke.Score.ToString(), g.App.Object("SkorVrednost").GetComponent<TextLabel>()!.Text);
         // The spoiled piece went back to its pool.
-        Assert.Equal(FoodScena.BrojLosih, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
+        Assert.Equal(8, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
     }
 
     [Fact]

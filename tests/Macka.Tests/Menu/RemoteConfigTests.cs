@@ -56,12 +56,12 @@ public class RemoteConfigTests
         using var server = LoopbackServer.Json("{\"churn\": false}");
         using var app = LaunchWith(server.Url, presets: s =>
         {
-            s.SetString(FirebaseSve.KljucDokument, "{\"churn\": true}");
-            s.SetString(FirebaseSve.KljucVreme, DateTime.UtcNow.AddHours(-13).ToString("o"));
+            s.SetString("RemoteConfigDocument", "{\"churn\": true}");
+            s.SetString("RemoteConfigFetchedUtc", DateTime.UtcNow.AddHours(-13).ToString("o"));
         });
         Assert.True(WaitLogged(app, "User churn ---->> False"));
         Assert.Equal(1, server.Requests);
-        Assert.Equal("{\"churn\": false}", app.Settings.GetString(FirebaseSve.KljucDokument));
+        Assert.Equal("{\"churn\": false}", app.Settings.GetString("RemoteConfigDocument"));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class RemoteConfigTests
         Assert.Equal(1, app.LogCount(line));
         Assert.DoesNotContain(app.HostCalls, c => c.Contains("Churn", StringComparison.Ordinal));
         // Only a JSON object is ever kept as a success.
-        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body) == null, app.Settings.HasKey(FirebaseSve.KljucDokument));
+        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body) == null, app.Settings.HasKey("RemoteConfigDocument"));
     }
 
     [Fact]
@@ -118,13 +118,13 @@ public class RemoteConfigTests
         using var server = LoopbackServer.Json("{\"churn\": false}");
         using var app = LaunchWith(server.Url, presets: s =>
         {
-            s.SetString(FirebaseSve.KljucDokument, "{\"churn\": true}");
-            s.SetString(FirebaseSve.KljucVreme, DateTime.UtcNow.AddMinutes(-5).ToString("o"));
-            s.SetString(FirebaseSve.KljucAdresa, "http://127.0.0.1:1/elsewhere.json");
+            s.SetString("RemoteConfigDocument", "{\"churn\": true}");
+            s.SetString("RemoteConfigFetchedUtc", DateTime.UtcNow.AddMinutes(-5).ToString("o"));
+            s.SetString("RemoteConfigSourceUrl", "http://127.0.0.1:1/elsewhere.json");
         });
         Assert.True(WaitLogged(app, "User churn ---->> False"));
         Assert.Equal(1, server.Requests);
-        Assert.Equal(new Uri(server.Url).AbsoluteUri, app.Settings.GetString(FirebaseSve.KljucAdresa));
+        Assert.Equal(new Uri(server.Url).AbsoluteUri, app.Settings.GetString("RemoteConfigSourceUrl"));
     }
 
     [Theory]

@@ -55,7 +55,8 @@ public class RobustnessTests
     public void FailedSavesAreTriedAgainAfter1_2_4_8_16_32_60_60Seconds()
     {
         var dir = Support.TestApp.NewDataDir();
-        var s = new Settings(new Log(), dir);
+        var log = new Log();
+        var s = new Settings(log, dir);
         Directory.CreateDirectory(Path.Combine(dir, Settings.FileName + ".tmp"));
         s.SetInt("a", 1);
         // Frames at 1/64 s (exact in binary): the moments of the attempts, as the frame clock sees them.
@@ -70,6 +71,9 @@ public class RobustnessTests
         }
         var waits = attempts.Zip(attempts.Skip(1), (a, b) => b - a).ToArray();
         Assert.Equal(1.0, attempts[0]);
+        // One line for the kind of failure, however many attempts.
+        Assert.Equal(new[] { $"settings: could not write {s.FilePath}: {{REASON}}; kept in memory, will try again" },
+            log.Lines.Select(l => System.Text.RegularExpressions.Regex.Replace(l, ": [^:;]+; kept", ": {REASON}; kept")));
         Assert.Equal(new double[] { 1, 2, 4, 8, 16, 32, 60, 60 }, waits.Take(8));
         Assert.All(waits.Skip(6), w => Assert.Equal(60.0, w));
     }
@@ -141,7 +145,7 @@ public class RobustnessTests
             bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.True(bytes == 0, $"{bytes} bytes");
-        Assert.Equal(Log.MemoryLimit + 100, log.Count);
+        Assert.Equal(20100, log.Count);
         static void Fill(Log log) { for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak"); }
     }
 
@@ -156,7 +160,7 @@ public class RobustnessTests
         log.Write("a\u001b[31mred\nsecond\tline\u0007");
         Assert.Equal("a\\u001b[31mred\\nsecond\\tline\\u0007", log.Lines[^1]);
         log.Write(new string('x', 5000));
-        Assert.StartsWith(new string('x', Log.MaxLineLength), log.Lines[^1]);
+        Assert.StartsWith(new string('x', 2000), log.Lines[^1]);
         Assert.EndsWith("[… 3000 more characters clipped]", log.Lines[^1]);
 
         var failing = new Log();

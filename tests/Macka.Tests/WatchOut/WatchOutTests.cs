@@ -22,7 +22,7 @@ public class WatchOutTests
             Assert.Equal((i + 1).ToString(), k.Brojka!.Text);
         }
         Assert.True(levo && desno, "both halves should have been tapped over four passes");
-        Assert.True(k.Brzina > WatchPravila.PocetnaBrzina);
+        Assert.True(k.Brzina > 0.06f);
 
         // No jump: the big runner runs into the small one.
         g.App.Run(2.5);
@@ -132,7 +132,7 @@ public class WatchOutTests
         Assert.Equal(5, k.broj);
         Assert.Equal(1, k.BojaPoRedu);
         Assert.Equal(k.Boje[1], k.Belo2!.Color);
-        Assert.Equal(WatchPravila.PocetnaBrzina + 0.0004f, k.Brzina, 6);
+        Assert.Equal(0.0604f, k.Brzina, 6);
     }
 
     [Fact]
