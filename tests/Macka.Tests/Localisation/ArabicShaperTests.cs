@@ -46,6 +46,36 @@ public class ArabicShaperTests
     }
 }
 
+public class ArabicEdgeTests
+{
+    [Theory]
+    [InlineData("0123456789", "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669")]
+    [InlineData("\u06F0\u06F9", "\u0660\u0669")]                                  // Persian digits too
+    [InlineData("\u0628\u064B\u065F\u0670\u0610\u061A", "\uFE8F")]              // diacritics at each end of their ranges
+    [InlineData("\u0628\u06D6\u06DC\u06DF\u06E4\u06E7\u06E8\u06EA\u06ED", "\uFE8F")]
+    [InlineData("\u0628\u0640\u0628", "\uFE90\u0640\uFE91")]                      // a tatweel is drawn as it is
+    [InlineData("\u0642\u0637\r\n\u0644\u0627", "\uFEC2\uFED7\n\uFEFB")]      // CRLF lines
+    [InlineData("\n\u0642\u0637", "\n\uFEC2\uFED7")]
+    [InlineData("!\u0628", "\uFE8F!")]                                            // a neutral first follows the line
+    [InlineData("\u0628 X-Y", "X-Y \uFE8F")]                                      // between two Latin letters it stays with them
+    [InlineData("\u0628 X.", ".X \uFE8F")]                                        // last, it follows the line
+    [InlineData("\u05D0\u05D1 A", "A \u05D1\u05D0")]                             // a Hebrew line reads right to left too
+    [InlineData("A \u0628", "A \uFE8F")]                                          // a Latin line stays left to right
+    [InlineData("\u0661\u0662 \u0628", "\uFE8F \u0661\u0662")]                    // digits alone do not make a line right to left
+    public void Edges(string input, string expected) => Assert.Equal(expected, ArabicShaper.Shape(input));
+
+    [Theory]
+    [InlineData('\uFE70', true)]
+    [InlineData('\uFEFC', true)]
+    [InlineData('\uFB50', true)]
+    [InlineData('\uFDFF', true)]
+    [InlineData('\uFE6F', false)]
+    [InlineData('\uFEFD', false)]
+    [InlineData('\uFB4F', false)]
+    public void Presentation_forms_mark_a_line_laid_out_right_to_left(char c, bool rtl) =>
+        Assert.Equal(rtl, ArabicShaper.IsVisualRtl("a" + c));
+}
+
 public class ArabicWrapTests
 {
     [Fact]
