@@ -174,6 +174,20 @@ public class FoodDropTests
         Assert.False(g.App.Object("NoviRekord").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, false)]   // equalling the best is not a new one
+    [InlineData(4, true)]
+    public void Only_a_score_above_the_stored_best_is_a_new_record(int score, bool record)
+    {
+        using var g = new FoodIgra(presets: s => s.SetInt("HighScoreVocke", 3)).Pocni();
+        ImpactVocke.Score = score;
+        g.Macka.Dead();
+        g.App.Frames(1);
+        Assert.Equal(record, g.App.Object("NoviRekord").ActiveSelf);
+        Assert.Equal(record ? 4 : 3, g.App.Settings.GetInt("HighScoreVocke"));
+        Assert.Contains($"Komunikacija.SkorZaFoodDrop({(record ? 4 : 3)})", g.App.Messages);
+    }
+
     [Fact]
     public void A_bad_stored_best_reads_as_zero()
     {
@@ -252,6 +266,8 @@ public class FoodDropTests
         Assert.True(g.Igra);
         Assert.Equal(new[] { 1, 1, 1, 1 }, rises);
         Assert.Equal("4", g.App.Object("ZivSkor").GetComponent<TextLabel>()!.Text);
+        // Each piece eaten went back to the pool it is dropped from again: 16 good pieces, none lost.
+        Assert.Equal(16, g.Bazen(true).ChildCount + g.Padajucih(true));
     }
 
     [Fact]

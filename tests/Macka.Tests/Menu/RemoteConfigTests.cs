@@ -192,6 +192,63 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public async Task AMissingFileIsAFailedFetchThatNamesIt()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
+        var r = await new RemoteConfigClient(new Uri(path), utcNow: () => Now).FetchAsync();
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error, (string?)null), (r.Status, r.Reason, r.Document));
+        Assert.StartsWith(path + " ", r.Detail);
+    }
+
+    [Fact]
+    public async Task AnAnswerThatIsNotUtf8IsAFailedFetch()
+    {
+        using var server = new LoopbackServer(async c =>
+        {
+            await c.Response.OutputStream.WriteAsync(new byte[] { (byte)'{', 0xFF, (byte)'}' });
+            c.Response.Close();
+        });
+        var r = await new RemoteConfigClient(new Uri(server.Url)).FetchAsync();
+        Assert.Equal((LastFetchStatus.Failure, "the answer is not valid UTF-8 text"), (r.Status, r.Detail));
+    }
+
+    [Fact]
+    public async Task AFetchAfterAFinishedOneIsAnsweredNotLeftPending()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, "{\"churn\": true}");
+        try
+        {
+            var client = new RemoteConfigClient(new Uri(path));
+            await client.FetchAsync();
+            Assert.Equal(LastFetchStatus.Success, (await client.FetchAsync()).Status);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData(null, false, "no configuration is active")]
+    [InlineData("{\"churn\": true}", true, null)]
+    [InlineData("{\"churn\": \"True\"}", true, null)]
+    [InlineData("{\"churn\": 1}", false, "\"churn\" is not a boolean")]
+    [InlineData("[true]", false, "the document is not a JSON object")]
+    [InlineData("{\"churn\": tr", false, "the document is not JSON")]
+    public void ChurnIsReadAsABooleanOrFalseWithTheReason(string? document, bool churn, string? problem)
+    {
+        Assert.Equal(churn, RemoteConfigClient.ReadBoolean(document, "churn", out var why));
+        Assert.Equal(problem, why);
+    }
+
+    [Fact]
+    public void ADocumentNestedDeeperThan16IsNoDocument()
+    {
+        static string Nested(int depth) => "{\"churn\": true, \"x\": " + string.Concat(Enumerable.Repeat("[", depth - 1)) + string.Concat(Enumerable.Repeat("]", depth - 1)) + "}";
+        Assert.Null(RemoteConfigClient.Invalid(Nested(16)));
+        Assert.Equal("the answer is not JSON", RemoteConfigClient.Invalid(Nested(17)));
+        Assert.Equal("the document is not JSON", RemoteConfigClient.ReadBoolean(Nested(17), "churn", out var why) ? "read" : why);
+    }
+
+    [Fact]
     public void AFileUrlServesTheDocument()
     {
         var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
