@@ -13,18 +13,8 @@ public class RemoteConfigTests
         finally { LaunchOptions.RemoteConfigUrl = null; }
     }
 
-    /// <summary>Frames run while the fetch goes on in real time on its own thread.</summary>
-    private static bool WaitLogged(TestApp app, string text, double seconds = 5)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (app.Logged(text)) return true;
-            app.Frames(1);
-            Thread.Sleep(2);
-        }
-        return app.Logged(text);
-    }
+    /// <summary>Under TestApp the check and the fetch end in the frame they start in: a few frames are plenty.</summary>
+    private static bool WaitLogged(TestApp app, string text) => app.RunUntilLogged(text, 0.1) || app.Logged(text);
 
     [Fact]
     public void AChurnUserIsReportedToTheHostAndTheDocumentIsServedFromTheStoreWithinTwelveHours()
