@@ -52,6 +52,47 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void TheFileKeepsIntsFloatsAndStringsInTheirOwnSectionsAsEarlierLaunchesWroteThem()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var path = Path.Combine(dir, "settings.json");
+        // As a launch of an earlier build left it.
+        File.WriteAllText(path, "{\"ints\":{\"HighScoreFlappy\":12},\"floats\":{\"f\":1.5},\"strings\":{\"jezik\":\"Danski\"}}");
+        var s = new Settings(new Log(), dir);
+        Assert.Equal((12, 1.5f, "Danski"), (s.GetInt("HighScoreFlappy"), s.GetFloat("f"), s.GetString("jezik")));
+        // A key read as another kind, or missing, gives the default asked for.
+        Assert.Equal((7, 2f, "d"), (s.GetInt("jezik", 7), s.GetFloat("HighScoreFlappy", 2f), s.GetString("f", "d")));
+        Assert.Equal((7, 2f, "d"), (s.GetInt("nema", 7), s.GetFloat("nema", 2f), s.GetString("nema", "d")));
+
+        s.SetInt("a", 3); s.SetFloat("g", float.PositiveInfinity); s.SetString("t", null!); s.DeleteKey("f");
+        Assert.True(s.Save());
+        var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("{\"HighScoreFlappy\":12,\"a\":3}", file["ints"]!.ToJsonString());
+        Assert.Equal("{\"g\":0}", file["floats"]!.ToJsonString());          // a number the file can hold
+        Assert.Equal("{\"jezik\":\"Danski\",\"t\":\"\"}", file["strings"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void SettingWhatIsThereAlreadyLeavesTheStoreClean()
+    {
+        var s = new Settings(new Log(), Support.TestApp.NewDataDir());
+        s.SetInt("a", 1); s.SetFloat("f", 0.5f); s.SetString("t", "x");
+        Assert.True(s.Save());
+        s.SetInt("a", 1); s.SetFloat("f", 0.5f); s.SetString("t", "x"); s.DeleteKey("nema");
+        Assert.False(s.Dirty);
+        // The same number as another kind is a change.
+        s.SetFloat("a", 1);
+        Assert.True(s.Dirty);
+        Assert.Equal((0, 1f), (s.GetInt("a"), s.GetFloat("a")));
+        Assert.True(s.Save());
+        s.DeleteAll();
+        Assert.True(s.Dirty);
+        Assert.True(s.Save());
+        s.DeleteAll();
+        Assert.False(s.Dirty);
+    }
+
+    [Fact]
     public void FailedSavesAreTriedAgainAfter1_2_4_8_16_32_60_60Seconds()
     {
         var dir = Support.TestApp.NewDataDir();
