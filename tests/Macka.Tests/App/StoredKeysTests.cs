@@ -45,7 +45,7 @@ public partial class StoredKeysTests
             .Select(f => (Path.GetFileName(f), File.ReadAllText(f)));
 
     // A store call or a key-taking helper with the key written in place.
-    [GeneratedRegex("""\b(?:Settings|s)\.(?:SetInt|SetFloat|SetString|GetInt|GetFloat|GetString|HasKey|DeleteKey)\(\s*"([^"]+)"|\b(?:Nivo|Povecaj)\((?:ref )?[\w\[\]]+, "([^"]+)"|\bUcitaj\("[^"]+", \w+, "([^"]+)"\)""")]
+    [GeneratedRegex("""\b(?:Settings|s)\.(?:SetInt|SetFloat|SetString|GetInt|GetFloat|GetString|HasKey|DeleteKey|Increment)\(\s*"([^"]+)"|\b(?:Nivo|Povecaj)\((?:ref )?[\w\[\]]+, "([^"]+)"|\bUcitaj\("[^"]+", \w+, "([^"]+)"\)""")]
     private static partial Regex KeyInPlace();
 
     /// <summary>Keys held in named constants (…Kljuc…) and the tic-tac-toe counters' lists.</summary>

@@ -98,7 +98,8 @@ public class RobustnessTests
         var dir = Support.TestApp.NewDataDir();
         var log = new Log();
         var s = new Settings(log, dir);
-        Directory.CreateDirectory(Path.Combine(dir, Settings.FileName + ".tmp"));
+        // A folder where this writer's temporary file goes makes every write fail the same way.
+        Directory.CreateDirectory(s.TempPath!);
         s.SetInt("a", 1);
         // Frames at 1/64 s (exact in binary): the moments of the attempts, as the frame clock sees them.
         var attempts = new List<double>();
