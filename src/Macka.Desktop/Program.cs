@@ -53,7 +53,7 @@ public static class Program
         var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
         var remote = new Option<string?>("--remote-config") { Description = "URL of the remote configuration document (http, https or file)" };
         OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
-        var stats = new Option<string?>("--stats") { Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
+        var stats = new Option<string?>("--stats") { Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc,drawn,gc0)" };
 
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
         {
@@ -128,6 +128,7 @@ public static class Program
         }
         finally
         {
+            if (frameStats != null) logObj.Write(frameStats.Summary());
             start.Ended()?.Dispose();
             wav?.Dispose();
             frameStats?.Dispose();
