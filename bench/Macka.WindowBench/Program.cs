@@ -174,16 +174,19 @@ static string FindRoot()
     return Directory.GetCurrentDirectory();
 }
 
-internal sealed record Row(int Frame, int Scene, double Ms, long Draws, long Textures, long Alloc);
+internal sealed record Row(int Frame, int Scene, double Ms, long Draws, long Textures, long Alloc, bool Drawn, int Gc);
 
-internal sealed record Stop(string Label, int Scene, int Frames, double Alloc, long AllocMax, long DrawsMin, long DrawsMax, long Tex, double Fps);
+/// <summary>A stop's steady frames: allocation over all of them, draw calls over those drawn, collections during them.</summary>
+internal sealed record Stop(string Label, int Scene, int Frames, double Alloc, long AllocMax, long DrawsMin, long DrawsMax, long Tex, double Fps, double DrawnShare, int Gc);
 
 internal static class Stops
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static List<Row> Read(string csv) => File.ReadLines(csv).Skip(1).Select(l => l.Split(',')).Where(c => c.Length == 6)
-        .Select(c => new Row(int.Parse(c[0], Inv), int.Parse(c[1], Inv), double.Parse(c[2], Inv), long.Parse(c[3], Inv), long.Parse(c[4], Inv), long.Parse(c[5], Inv)))
+    // Files of earlier builds have six columns: every frame drawn, no collection count.
+    public static List<Row> Read(string csv) => File.ReadLines(csv).Skip(1).Select(l => l.Split(',')).Where(c => c.Length is 6 or 8)
+        .Select(c => new Row(int.Parse(c[0], Inv), int.Parse(c[1], Inv), double.Parse(c[2], Inv), long.Parse(c[3], Inv), long.Parse(c[4], Inv), long.Parse(c[5], Inv),
+            c.Length < 8 || c[6] == "1", c.Length < 8 ? 0 : int.Parse(c[7], Inv)))
         .ToList();
 
     public static List<Stop> Measure(List<Row> rows, List<(Segment Seg, int First, int Last)> ranges)
@@ -194,8 +197,10 @@ internal static class Stops
             var rs = rows.Where(r => r.Frame >= first && r.Frame <= last).ToList();
             if (rs.Count == 0) continue;
             int scene = rs.GroupBy(r => r.Scene).OrderByDescending(g => g.Count()).First().Key;
-            per.Add(new(seg.Label, scene, rs.Count, rs.Average(r => (double)r.Alloc), rs.Max(r => r.Alloc), rs.Min(r => r.Draws), rs.Max(r => r.Draws),
-                rs.Max(r => r.Textures), rs.Count * 1000.0 / Math.Max(1e-9, rs.Sum(r => r.Ms))));
+            var drawn = rs.Where(r => r.Drawn).ToList();
+            per.Add(new(seg.Label, scene, rs.Count, rs.Average(r => (double)r.Alloc), rs.Max(r => r.Alloc), drawn.Count == 0 ? 0 : drawn.Min(r => r.Draws),
+                drawn.Count == 0 ? 0 : drawn.Max(r => r.Draws), rs.Max(r => r.Textures), rs.Count * 1000.0 / Math.Max(1e-9, rs.Sum(r => r.Ms)),
+                drawn.Count / (double)rs.Count, rs[^1].Gc - rs[0].Gc));
         }
         return per;
     }
@@ -204,10 +209,10 @@ internal static class Stops
 
     public static void Print(List<Stop> per)
     {
-        Console.WriteLine("| stop | scene | frames | alloc mean | alloc max | draws | textures | fps |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| stop | scene | frames | alloc mean | alloc max | draws (drawn frames) | textures | fps | frames drawn | collections |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var p in per)
-            Console.WriteLine($"| {p.Label} | {p.Scene} | {p.Frames} | {Bytes(p.Alloc)} | {Bytes(p.AllocMax)} | {(p.DrawsMin == p.DrawsMax ? p.DrawsMax.ToString(Inv) : $"{p.DrawsMin}–{p.DrawsMax}")} | {p.Tex} | {p.Fps:0} |");
+            Console.WriteLine($"| {p.Label} | {p.Scene} | {p.Frames} | {Bytes(p.Alloc)} | {Bytes(p.AllocMax)} | {(p.DrawsMin == p.DrawsMax ? p.DrawsMax.ToString(Inv) : $"{p.DrawsMin}–{p.DrawsMax}")} | {p.Tex} | {p.Fps:0} | {p.DrawnShare * 100:0} % | {p.Gc} |");
     }
 }
 
