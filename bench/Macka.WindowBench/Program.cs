@@ -9,9 +9,10 @@ using Macka.WindowBench;
 // --print-script (only print the session script), --stats-of CSV (only the per-stop table of a session's
 // --stats file, e.g. of a headless run of that script), --cpu-runs N (alternating runs of each CPU state,
 // default 3; 0 leaves the CPU table out), --cpu-seconds S (measured seconds of each, default 10), --cpu-only,
-// --before DIR (a published game folder measured in the same runs, e.g. of an earlier commit).
+// --before DIR (a published game folder measured in the same runs, e.g. of an earlier commit), --rounds N (only
+// the memory of N rounds of every game, opened from the menu and left back to the room).
 var inv = CultureInfo.InvariantCulture;
-int runs = 10, cpuRuns = 3;
+int runs = 10, cpuRuns = 3, rounds = 0;
 double cpuSeconds = 10;
 bool build = true, printOnly = false, cpuOnly = false;
 string? keep = null, statsOf = null, before = null;
@@ -27,8 +28,9 @@ for (int i = 0; i < args.Length; i++)
         case "--cpu-runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int cr) && cr >= 0: cpuRuns = cr; i++; break;
         case "--cpu-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, inv, out double cs) && cs > 0: cpuSeconds = cs; i++; break;
         case "--cpu-only": cpuOnly = true; break;
+        case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], out int rn) && rn > 0: rounds = rn; i++; break;
         case "--before" when i + 1 < args.Length: before = Path.Combine(args[++i], "Macka.Desktop.dll"); break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; options: --runs N, --no-build, --keep DIR, --print-script, --stats-of CSV, --cpu-runs N, --cpu-seconds S, --cpu-only, --before DIR"); return 2;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; options: --runs N, --no-build, --keep DIR, --print-script, --stats-of CSV, --cpu-runs N, --cpu-seconds S, --cpu-only, --before DIR, --rounds N"); return 2;
     }
 }
 
@@ -59,6 +61,17 @@ Directory.CreateDirectory(work);
 foreach (var old in Directory.GetDirectories(work)) Directory.Delete(old, recursive: true);
 double Median(List<double> v) { if (v.Count == 0) return double.NaN; var s = v.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
 
+if (rounds > 0)
+{
+    var (peaks, exit) = Rounds.Run(gameDll, work, rounds);
+    Console.WriteLine($"Peak resident memory of each round of every game (the script ended with {exit}; round 0: start-up, tutorial, room):");
+    Console.WriteLine();
+    Console.WriteLine("| round | peak |");
+    Console.WriteLine("|---|---|");
+    for (int r = 0; r < peaks.Count; r++) Console.WriteLine($"| {r} | {peaks[r]:0.0} MB |");
+    if (peaks.Count > 2) Console.WriteLine($"\nlast round {peaks[^1]:0.0} MB against the first's {peaks[1]:0.0} MB: {peaks[^1] - peaks[1]:+0.0;-0.0} MB (goal: within 10 MB)");
+    return exit == 0 ? 0 : 1;
+}
 if (cpuRuns > 0) CpuTable();
 if (cpuOnly) return 0;
 
