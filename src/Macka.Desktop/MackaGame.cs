@@ -42,6 +42,7 @@ internal sealed class MackaGame : Game
     /// <summary>The next frame is presented even if it draws what was drawn before (the window's picture may be gone).</summary>
     private bool _forceDraw = true;
     private int _displayHz, _rateCheck;
+    private bool _wasFocused = true;
 
     /// <summary>Steps a second while no one can see the window: enough for the sound, the routines and the listening.</summary>
     internal const double RestHz = 10;
@@ -192,9 +193,10 @@ internal sealed class MackaGame : Game
         }
         if (_engine.QuitRequested) { Exit(); return; }
         bool active = IsActive;
-        if (active != _wasActive) _forceDraw = true;
+        if (active != _wasFocused) { _wasFocused = active; _forceDraw = true; }
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
-        bool unseen = SdlWindow.Unseen(Window.Handle);
+        // A script runs at its own pace, seen or not.
+        bool unseen = (_script == null || _scriptDone) && SdlWindow.Unseen(Window.Handle);
         if (unseen != _resting)
         {
             _resting = unseen;
