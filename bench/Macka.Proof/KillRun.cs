@@ -96,8 +96,9 @@ public static class KillRun
         p.Kill();
         p.WaitForExit();
         if (!ready.IsSet) report.KilledWhileStarting++;
-        string tmp = Path.Combine(dir, Settings.FileName + ".tmp");
-        if (File.Exists(tmp)) { report.KilledMidWrite++; File.Delete(tmp); }
+        var tmps = Directory.GetFiles(dir, Settings.FileName + ".*tmp");
+        if (tmps.Length > 0) report.KilledMidWrite++;
+        foreach (var tmp in tmps) File.Delete(tmp);
 
         // Replay what the writer said: the state at its last confirmed save, and at every save begun after it.
         var now = new Dictionary<string, object>(state);

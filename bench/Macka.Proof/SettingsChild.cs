@@ -32,7 +32,8 @@ public static class SettingsChild
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true, NewLine = End + "\n" };
         var log = new Log();
         log.Written += l => output.WriteLine("log " + l);
-        var store = new Settings(log, dir);
+        // As the game does: the folder's lock for the process's life.
+        var store = new Settings(log, dir, lockFolder: true);
         output.WriteLine("ready");
         var r = new Random(seed);
         for (long save = 1; ; save++)

@@ -32,9 +32,23 @@ while read -r f; do
 done < <(cd "$build" && find . -type f | sort)
 
 tmp="$(mktemp)"
-printf '#!/bin/sh\nexec "%s/Macka.Desktop" "$@"\n' "$lib" > "$tmp"
+# Single quotes keep any HOME literal for the shell ('\'' stands for a quote inside them).
+printf '#!/bin/sh\nexec %s "$@"\n' "'${lib//\'/\'\\\'\'}/Macka.Desktop'" > "$tmp"
 put "$tmp" "$HOME/.local/bin/macka" 755
-sed "s|^Exec=macka|Exec=$HOME/.local/bin/macka|" "$here/$id.desktop" > "$tmp"
+# The command's path as one Exec argument: quoted, with the quoting's escapes and then the string escapes of the
+# entry format (a backslash becomes four), and % doubled; a HOME with spaces or quotes launches too.
+exec_arg() {
+  local q="$1"
+  q="${q//\\/\\\\}"; q="${q//\"/\\\"}"; q="${q//\`/\\\`}"; q="${q//\$/\\\$}"
+  q="\"$q\""
+  q="${q//\\/\\\\}"
+  printf '%s' "${q//%/%%}"
+}
+case "$HOME" in *$'\n'*|*$'\r'*|*$'\t'*) echo "install: HOME holds a line break or tab; a menu entry cannot name it" >&2; exit 1 ;; esac
+cmd="$(exec_arg "$HOME/.local/bin/macka")"
+while IFS= read -r line; do
+  case "$line" in Exec=macka) printf 'Exec=%s\n' "$cmd" ;; *) printf '%s\n' "$line" ;; esac
+done < "$here/$id.desktop" > "$tmp"
 put "$tmp" "$data/applications/$id.desktop" 644
 rm -f "$tmp"
 put "$here/$id.metainfo.xml" "$data/metainfo/$id.metainfo.xml" 644
@@ -43,3 +57,7 @@ for s in 16 32 48 64 128 256 512; do put "$here/icons/macka-$s.png" "$data/icons
 
 printf '%s\n' "${made[@]}" > "$lib/.installed"
 echo "install: Macka is in $lib; start it from the menu or with $HOME/.local/bin/macka"
+case ":${PATH:-}:" in
+  *":$HOME/.local/bin:"*|*":$HOME/.local/bin/:"*) ;;
+  *) echo "install: $HOME/.local/bin is not on your PATH yet, so \"macka\" alone is not found; most systems add it at the next login, or add it yourself in ~/.profile" ;;
+esac

@@ -14,3 +14,7 @@ for ((i=${#items[@]}-1; i>=0; i--)); do
   case "$p" in "$HOME"/*/) rmdir -- "${p%/}" 2>/dev/null || true ;; esac
 done
 echo "uninstall: Macka removed"
+data="${XDG_DATA_HOME:-$HOME/.local/share}/macka"
+if [ -d "$data" ]; then
+  echo "uninstall: your settings, scores and log stay in $data; to remove them too: rm -r '${data//\'/\'\\\'\'}'"
+fi

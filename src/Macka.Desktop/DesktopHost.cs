@@ -99,22 +99,39 @@ public sealed class AppConfig
 
     public const int MaxFileBytes = 1 << 20;
 
-    // Known keys in any case; a value that is not text is ignored with a line, the rest still counts.
+    // Every documented key, in any case; a value of the wrong kind is ignored with a line, the rest still counts.
     private static AppConfig From(System.Text.Json.JsonElement root, Action<string> log)
     {
         var c = new AppConfig();
         foreach (var p in root.EnumerateObject())
         {
+            if (p.Name.Equals("games", StringComparison.OrdinalIgnoreCase)) { c.Games = GamesFrom(p, log) ?? c.Games; continue; }
             Action<string>? set = p.Name.ToLowerInvariant() switch
             {
                 "shareurl" => v => c.ShareUrl = v, "mailurl" => v => c.MailUrl = v, "rateurl" => v => c.RateUrl = v,
-                "privacyurl" => v => c.PrivacyUrl = v, "remoteconfigurl" => v => c.RemoteConfigUrl = v, _ => null,
+                "privacyurl" => v => c.PrivacyUrl = v, "moregamesurl" => v => c.MoreGamesUrl = v, "shopurl" => v => c.ShopUrl = v,
+                "facebookurl" => v => c.FacebookUrl = v, "twitterurl" => v => c.TwitterUrl = v,
+                "remoteconfigurl" => v => c.RemoteConfigUrl = v, _ => null,
             };
             if (set == null) continue;
             if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String) set(p.Value.GetString()!);
             else if (p.Value.ValueKind != System.Text.Json.JsonValueKind.Null) log($"config: ignored \"{p.Name}\": not a text");
         }
         return c;
+    }
+
+    // Names are matched exactly, as the menu sends them; an entry that is not text is skipped with a line.
+    private static Dictionary<string, string>? GamesFrom(System.Text.Json.JsonProperty p, Action<string> log)
+    {
+        if (p.Value.ValueKind == System.Text.Json.JsonValueKind.Null) return null;
+        if (p.Value.ValueKind != System.Text.Json.JsonValueKind.Object) { log($"config: ignored \"{p.Name}\": not an object of names and links"); return null; }
+        var games = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var g in p.Value.EnumerateObject())
+        {
+            if (g.Value.ValueKind == System.Text.Json.JsonValueKind.String) games[g.Name] = g.Value.GetString()!;
+            else log($"config: ignored \"{p.Name}.{g.Name}\": not a text");
+        }
+        return games;
     }
 
     /// <summary>The configuration file; one that cannot be read is set aside and logged, and defaults are used.</summary>

@@ -37,6 +37,19 @@ internal sealed class MackaGame : Game
     private readonly FrameStats _stats;
     private StatsOverlay? _overlay;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
+    private readonly WindowMode _mode;
+    private readonly FramePacer _pacer = new();
+    /// <summary>Minimised or hidden: stepped slowly, not drawn.</summary>
+    private bool _resting;
+    /// <summary>The next frame is presented even if it draws what was drawn before (the window's picture may be gone).</summary>
+    private bool _forceDraw = true;
+    private int _displayHz, _rateCheck;
+    private bool _wasFocused = true;
+
+    /// <summary>Steps a second while no one can see the window: enough for the sound, the routines and the listening.</summary>
+    internal const double RestHz = 10;
+    /// <summary>Frames a second while another window has the focus (the app is paused then, as on a phone).</summary>
+    internal const double UnfocusedHz = 30;
 
     public MackaGame(GameStart start, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
@@ -50,15 +63,19 @@ internal sealed class MackaGame : Game
             PreferredBackBufferWidth = o.Width,
             PreferredBackBufferHeight = o.Height,
             IsFullScreen = o.Fullscreen,
+            // Full screen covers the desktop at its own resolution rather than switching the display's mode.
+            HardwareModeSwitch = false,
+            // No display to wait for when no one sees the window.
             SynchronizeWithVerticalRetrace = !o.Offscreen,
         };
+        _mode = new WindowMode(o.Fullscreen, o.Width, o.Height);
         Window.AllowUserResizing = true;
         Window.Title = "Macka";
         IsMouseVisible = true;
-        // Unseen frames keep the window's real-time pace too (each steps 1/60 s): drawn as fast as they can be made,
-        // art made on the workers can land mid-frame and show as blank patches.
-        IsFixedTimeStep = steps != null || o.Offscreen;
-        TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
+        // The game paces its own frames (FramePacer): MonoGame's fixed step spins through the end of each frame, and
+        // its variable step, where the swap does not wait for the display, draws as many frames as the machine can.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
     }
 
     public int ExitCode { get; private set; }
@@ -84,8 +101,10 @@ internal sealed class MackaGame : Game
             _script = _runner.Frames().GetEnumerator();
         }
         base.Initialize();
+        Ending.WatchDisplay();
         Fit();
-        Window.ClientSizeChanged += (_, _) => Fit();
+        Window.ClientSizeChanged += (_, _) => { Fit(); _forceDraw = true; };
+        SdlWindow.WatchExposure();
         _engine.Headless = _o.Offscreen;
         _clip = new ClipPicture(GraphicsDevice, _engine.Clips, () => _frame);
         _engine.Clips.Picture = _clip;
@@ -102,6 +121,7 @@ internal sealed class MackaGame : Game
         switch (_startStage++)
         {
             case 0:
+                if (_engine.DataFolder != null) SingleWindow.Listen(_engine.DataFolder);
                 // Once the window shows: the font files read, the vector art's library and the font rasteriser woken, on
                 // worker threads (while the window opens they would compete with it for the processors).
                 Fonts.Preload(_engine.Resources.Root);
@@ -114,6 +134,7 @@ internal sealed class MackaGame : Game
                 _renderer = new SceneRenderer(_engine, GraphicsDevice);
                 _blit = new SpriteBatch(GraphicsDevice);
                 _overlay = new StatsOverlay(GraphicsDevice, StatsOverlay.DefaultFont(_engine));
+                WindowIdentity.SetIcons(Window.Handle);
                 EndStage();
                 return;
             case 2: FirstUse.Graphics(GraphicsDevice, BandColour); EndStage(); return;
@@ -152,8 +173,24 @@ internal sealed class MackaGame : Game
         var (output, mic) = _devices.Take(TimeSpan.FromSeconds(3), _engine.Log.Write);
         _audio = output;
         if (_audio != null) _engine.Mixer.Output = _audioToFile ? new Tee(_engine.Mixer.Output, _audio) : _audio;
-        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", "");
+        else if (!_audioToFile) _engine.PostHostAnswer("Komunikacija", "NemaZvuk", Macka.Bridge.Komunikacija.UredjajNema);
         if (mic != null) _engine.Microphone.Backend = mic;
+        // A microphone file stands in for the device, which is then not asked for.
+        bool micWanted = _engine.Microphone.Backend is NoMicrophone;
+        if (SoundDevices.MissingLine(output != null, mic != null || !micWanted) is { } line) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>Full screen and back: leaving it gives the window the size it had before.</summary>
+    private void ToggleFullScreen()
+    {
+        _mode.Seen(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        var d = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = _mode.Toggle(d.Width, d.Height);
+        (_gdm.PreferredBackBufferWidth, _gdm.PreferredBackBufferHeight) = (w, h);
+        _gdm.IsFullScreen = _mode.FullScreen;
+        _gdm.ApplyChanges();
+        _engine.Log.Write(_mode.FullScreen ? "window: full screen" : $"window: windowed {w}x{h}");
+        Fit();
     }
 
     /// <summary>The virtual screen: 9:16 or taller, centred; wider windows get side bands.</summary>
@@ -162,6 +199,7 @@ internal sealed class MackaGame : Game
         int w = Window.ClientBounds.Width, h = Window.ClientBounds.Height;
         // A minimised window reports no size: keep the layout it will come back to.
         if (w <= 0 || h <= 0) return;
+        _mode.Seen(w, h);
         if (_gdm.PreferredBackBufferWidth != w || _gdm.PreferredBackBufferHeight != h)
         {
             _gdm.PreferredBackBufferWidth = w;
@@ -176,6 +214,7 @@ internal sealed class MackaGame : Game
     protected override void Update(GameTime gameTime)
     {
         _stats.BeginFrame();
+        if (Ending.Signal != null) { Exit(); return; }
         if (!_started)
         {
             if (_firstShown) StartUp();
@@ -183,8 +222,18 @@ internal sealed class MackaGame : Game
             return;
         }
         if (_engine.QuitRequested) { Exit(); return; }
+        if (SingleWindow.TakeRequest(Window.Handle)) _engine.Log.Write("window: brought forward for another launch on this data folder");
         bool active = IsActive;
+        if (active != _wasFocused) { _wasFocused = active; _forceDraw = true; }
         if (active != _wasActive && _script == null && !_o.Offscreen) { _engine.SetApplicationPaused(!active); _wasActive = active; }
+        // A script runs at its own pace, seen or not.
+        bool unseen = (_script == null || _scriptDone) && !_o.Offscreen && SdlWindow.Unseen(Window.Handle);
+        if (unseen != _resting)
+        {
+            _resting = unseen;
+            _forceDraw = true;
+            _engine.Log.Write(unseen ? $"window: out of sight, stepping {RestHz:0} times a second without drawing" : "window: in sight again");
+        }
         float real = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (!_o.Offscreen) FeedInput(real);
         if (_script != null && !_scriptDone)
@@ -225,8 +274,9 @@ internal sealed class MackaGame : Game
         var k = Keyboard.GetState();
         var m = Mouse.GetState();
         var input = _engine.Input;
-        if (k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) { _gdm.IsFullScreen = !_gdm.IsFullScreen; _gdm.ApplyChanges(); Fit(); }
-        if (k.IsKeyDown(Keys.F3) && !_prevKeys.IsKeyDown(Keys.F3)) _overlay?.Toggle();
+        // F11 from the keyboard, or from a script's "key F11" (seen by the engine in the last step).
+        if ((k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) || input.GetKeyDown(PKey.F11)) { ToggleFullScreen(); _forceDraw = true; }
+        if (k.IsKeyDown(Keys.F3) && !_prevKeys.IsKeyDown(Keys.F3)) { _overlay?.Toggle(); _forceDraw = true; }
         bool backNow = k.IsKeyDown(Keys.Escape) || k.IsKeyDown(Keys.Back) || m.XButton1 == ButtonState.Pressed;
         bool backBefore = _prevKeys.IsKeyDown(Keys.Escape) || _prevKeys.IsKeyDown(Keys.Back) || _prevMouse.XButton1 == ButtonState.Pressed;
         if (_script == null || _scriptDone)
@@ -246,6 +296,43 @@ internal sealed class MackaGame : Game
         _prevMouse = m;
     }
 
+    /// <summary>
+    /// Decides whether this frame is drawn: not while the window is out of sight, and not when the scene would draw
+    /// exactly what is on screen already (no object moved, changed or animated). A frame not drawn is not presented.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!_started || _skipDraws > 0) return base.BeginDraw();
+        if (_resting) { _stats.EndDraw(0, 0); FrameDone(drawn: false); return false; }
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        if (_frame == null || _frame.Width != w || _frame.Height != h)
+        {
+            _frame?.Dispose();
+            _frameStale = true;
+            _frame = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _renderer!.ForgetShown();
+        }
+        if (SdlWindow.TakeExposed()) _forceDraw = true;
+        // A frame that built a new scene shows the last picture once and the new scene is drawn in the next one, so
+        // building a scene and drawing it first never add up in one frame.
+        var active = _engine.Scenes.Active;
+        _hold = _drawnScene != null && active != _drawnScene && !_frameStale;
+        _drawnScene = active;
+        _frameStale = false;
+        _render = !_hold && (_renderer!.Prepare(_area) || _overlay!.Visible || _pendingShot != null);
+        if (!_render && !_forceDraw)
+        {
+            if (!_hold) _renderer!.Drop();
+            _stats.EndDraw(0, 0);
+            FrameDone(drawn: false);
+            return false;
+        }
+        _forceDraw = false;
+        return base.BeginDraw();
+    }
+
+    private bool _hold, _render;
+
     protected override void Draw(GameTime gameTime)
     {
         if (!_started || _skipDraws > 0)
@@ -257,39 +344,32 @@ internal sealed class MackaGame : Game
             base.Draw(gameTime);
             return;
         }
-        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        if (_frame == null || _frame.Width != w || _frame.Height != h)
-        {
-            _frame?.Dispose();
-            _frameStale = true;
-            _frame = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        }
-        // A frame that built a new scene shows the last picture once and the new scene is drawn in the next one, so
-        // building a scene and drawing it first never add up in one frame.
-        var active = _engine.Scenes.Active;
-        bool hold = _drawnScene != null && active != _drawnScene && !_frameStale;
-        _drawnScene = active;
-        _frameStale = false;
-        if (!hold)
+        int w = _frame!.Width, h = _frame.Height;
+        if (_render)
         {
             GraphicsDevice.SetRenderTarget(_frame);
             GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
             GraphicsDevice.Clear(BandColour);
-            _renderer!.Draw(_area);
+            _renderer!.Submit();
             _overlay!.Draw(_area);
             if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         }
-        // "--record" starts with the first picture; a clip takes the picture now shown, drawn anew or held, for
-        // each of its frames that is due.
-        if (_recordRun) { _recordRun = false; _engine.Clips.Start(_o.Record, wholeRun: true); }
-        _engine.Clips.Claim();
+        Present(w, h);
+        base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The one place a frame goes to the window: the frame texture (which always holds the picture last drawn, also
+    /// through frames left undrawn) is copied to the back buffer, which the swap then shows.
+    /// </summary>
+    private void Present(int w, int h)
+    {
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(Color.Black);
         _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
         _blit.Draw(_frame, Vector2.Zero, Color.White);
         _blit.End();
-        base.Draw(gameTime);
     }
 
     protected override void EndDraw()
@@ -297,8 +377,37 @@ internal sealed class MackaGame : Game
         var m = GraphicsDevice.Metrics;
         _stats.EndDraw(m.DrawCount, m.TextureCount);
         base.EndDraw();
-        _stats.Presented(_engine);
+        FrameDone(drawn: true);
+    }
+
+    /// <summary>The frame is over, presented or not: its row, then a sleep until the next may start.</summary>
+    private void FrameDone(bool drawn)
+    {
+        if (_started && _frame != null)
+        {
+            // "--record" starts with the first picture. A clip takes the picture now shown, drawn anew or kept through
+            // a frame left undrawn, for each of its frames that is due.
+            if (_recordRun) { _recordRun = false; _engine.Clips.Start(_o.Record, wholeRun: true); }
+            _engine.Clips.Claim();
+        }
+        _stats.Presented(_engine, drawn);
         _overlay?.Sample(_stats.LastMs, _stats.LastDraws);
+        if (!_started) return;
+        _pacer.SetRate(FrameRate());
+        _pacer.Wait();
+    }
+
+    /// <summary>The display's refresh rate (60 when unknown; a script's frames are always 1/60 s), lower when no one looks.</summary>
+    private double FrameRate()
+    {
+        if (_resting) return RestHz;
+        // Unseen, a run steps 1/60 s a frame: it keeps that pace in real time.
+        if (_o.Offscreen) return 60;
+        if (_script != null && !_scriptDone) return 60;
+        // The display is looked up now and then: the window may have moved to another one.
+        if (_rateCheck-- <= 0) { _displayHz = SdlWindow.RefreshRate(Window.Handle); _rateCheck = 120; }
+        double hz = _displayHz > 0 ? _displayHz : 60;
+        return IsActive ? hz : Math.Min(hz, UnfocusedHz);
     }
 
     private bool SaveScreenshot(string path)

@@ -59,9 +59,7 @@ internal static unsafe class NativeUpload
     {
         _name = typeof(Texture).GetField("glTexture", BindingFlags.Instance | BindingFlags.NonPublic);
         if (_name?.FieldType != typeof(int)) return false;
-        nint sdl = 0;
-        foreach (var lib in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" })
-            if (NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, lib), out sdl) || NativeLibrary.TryLoad(lib, out sdl)) break;
+        nint sdl = Sdl.Handle();
         if (sdl == 0 || !NativeLibrary.TryGetExport(sdl, "SDL_GL_GetProcAddress", out var getProc)) return false;
         var get = (delegate* unmanaged<byte*, nint>)getProc;
         nint Find(string name)

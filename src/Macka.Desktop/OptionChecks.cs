@@ -21,7 +21,8 @@ internal static class OptionChecks
         ?? InputFile("--script", o.Script)
         ?? InputFile("--mic-file", o.MicFile)
         ?? (o.Log == "-" ? null : OutputFile("--log", o.Log))
-        ?? OutputFile("--audio-out", o.AudioOut);
+        ?? OutputFile("--audio-out", o.AudioOut)
+        ?? OutputFile("--stats", o.Stats);
 
     /// <summary>A whole-number option read in words rather than through the parser's type names.</summary>
     public static void WholeNumber(Option<int?> option)
@@ -38,6 +39,10 @@ internal static class OptionChecks
     /// <summary>One line for a failed parse: the first error and where to look.</summary>
     public static string ParseErrorLine(IReadOnlyList<System.CommandLine.Parsing.ParseError> errors) =>
         Platform.Diagnostics.Log.Clean(errors[0].Message) + " (--help lists the options)";
+
+    /// <summary>Why a data folder cannot be used ("PATH is a file, not a folder"), or null.</summary>
+    public static string? DataFolderProblem(string path) =>
+        DataFolder("", path) is { } p ? p[2..] : null;
 
     private static string? DataFolder(string name, string? path)
     {
@@ -56,6 +61,8 @@ internal static class OptionChecks
         }
         // A full disk is not a command-line error: the game runs and logs each failed write.
         catch (UnauthorizedAccessException e) { return $"{name}: {path} is not writable: {SafeFile.Reason(e)}"; }
+        // EROFS: a read-only mount never takes a write, unlike a disk that is full now.
+        catch (IOException e) when (e.HResult == 30 && !OperatingSystem.IsWindows()) { return $"{name}: {path} is not writable: it is on a read-only file system"; }
         catch (IOException) { }
         return null;
     }
@@ -66,8 +73,9 @@ internal static class OptionChecks
         if (Blank(name, path) is { } b) return b;
         var full = Full(name, path, out var bad);
         if (full == null) return bad;
-        var kind = SafeFile.KindOf(full);
-        return kind == FileKind.Regular ? null : $"{name}: {path} is {SafeFile.Describe(kind)}";
+        // Opened, without blocking, and judged on the handle: a file swapped for a pipe after a look would hang the open.
+        using var h = SafeFile.OpenRead(full, out var problem);
+        return h != null ? null : $"{name}: {path} {problem}";
     }
 
     private static string? OutputFile(string name, string? path)
@@ -81,9 +89,14 @@ internal static class OptionChecks
         if (kind is FileKind.Folder or FileKind.Pipe or FileKind.Other) return $"{name}: {path} is {SafeFile.Describe(kind)}";
         var dir = Path.GetDirectoryName(full);
         if (dir != null && SafeFile.KindOf(dir) != FileKind.Folder) return $"{name}: the folder of {path} does not exist";
-        try { using var fs = new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, 1); }
+        bool existed = kind != FileKind.Missing;
+        try
+        {
+            using var h = SafeFile.OpenWrite(full, out var problem, truncate: false);
+            if (h == null) return $"{name}: {path} {problem}";
+        }
         catch (UnauthorizedAccessException e) { return $"{name}: {path} is not writable: {SafeFile.Reason(e)}"; }
-        catch (IOException e) when (kind == FileKind.Missing && !File.Exists(full)) { return $"{name}: {path} cannot be created: {SafeFile.Reason(e)}"; }
+        catch (IOException e) when (!existed && !File.Exists(full)) { return $"{name}: {path} cannot be created: {SafeFile.Reason(e)}"; }
         catch (IOException) { }
         return null;
     }

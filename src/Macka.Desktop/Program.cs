@@ -11,6 +11,9 @@ namespace Macka.Desktop;
 
 public static class Program
 {
+    /// <summary>The command the game is started with once installed.</summary>
+    public const string CommandName = "macka";
+
     public static int Main(string[] args)
     {
         IdleTrim.TuneHeaps();
@@ -32,7 +35,10 @@ public static class Program
             o.Width = w; o.Height = h;
         }
         if (o.Scene is < 0 or > 9) { Console.Error.WriteLine($"--scene: {o.Scene} is not a scene (0 to 9)"); return 2; }
-        return Run(o);
+        Ending.Listen();
+        int code = Run(o);
+        // Ended by a signal: the run stopped as asked, whatever step it was at.
+        return Ending.Signal != null ? 0 : code;
     }
 
     /// <summary>Every spelling the command line may take, help and errors included; an exit code when it has answered.</summary>
@@ -40,26 +46,28 @@ public static class Program
     {
         o = new RunOptions();
         size = null;
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and the log (default: the user's data folder)" };
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep settings and the log in DIR (default: the user's data folder)" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as possible" };
-        var script = new Option<string?>("--script") { Description = "Automation script to run" };
-        var seed = new Option<int?>("--seed") { Description = "Seed for every random draw" };
-        var log = new Option<string?>("--log") { Description = "Also write the log to FILE, or - for standard output" };
-        var micFile = new Option<string?>("--mic-file") { Description = "A WAV file heard as the microphone" };
-        var audioOut = new Option<string?>("--audio-out") { Description = "Write the output mix to a WAV file" };
-        var scene = new Option<int?>("--scene") { Description = "Start in scene N (0 loader … 9 Flappy)" };
-        var windowed = new Option<string?>("--windowed") { Description = "Window size WxH (default 540x960)" };
+        var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Run the automation script FILE" };
+        var seed = new Option<int?>("--seed") { HelpName = "N", Description = "Use N as the seed of every random draw" };
+        var log = new Option<string?>("--log") { HelpName = "FILE", Description = "Also write the log to FILE, or - for standard output" };
+        var micFile = new Option<string?>("--mic-file") { HelpName = "WAV", Description = "Hear the file WAV as the microphone" };
+        var audioOut = new Option<string?>("--audio-out") { HelpName = "WAV", Description = "Write the output mix to the file WAV" };
+        var scene = new Option<int?>("--scene") { HelpName = "N", Description = "Start in scene N (0 loader … 9 Flappy)" };
+        var windowed = new Option<string?>("--windowed") { HelpName = "WxH", Description = "Open a window of WxH pixels (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
-        var remote = new Option<string?>("--remote-config") { Description = "URL of the remote configuration document (http, https or file)" };
+        var remote = new Option<string?>("--remote-config") { HelpName = "URL", Description = "Read the remote configuration from URL (http, https or file)" };
         OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
-        var stats = new Option<string?>("--stats") { Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
-        var record = new Option<string?>("--record") { Description = "Record the whole run as an MP4 video to FILE (needs ffmpeg)" };
+        var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc,drawn,gc0)" };
+        var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Record the whole run as an MP4 video to FILE (needs ffmpeg)" };
 
+        // Help names the command as it is installed, not the file name of the build.
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
         {
             dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats, record,
         };
+        root.HelpName = CommandName;
         var parsed = root.Parse(args, OptionChecks.Parsing);
         if (parsed.Errors.Count > 0)
         {
@@ -83,33 +91,49 @@ public static class Program
 
     public static int Run(RunOptions o)
     {
-        if (!o.Headless) StartChecks.Begin();
+        if (!o.Headless) { WindowIdentity.Prepare(); StartChecks.Begin(); }
         if (OptionChecks.Problem(o) is { } bad) { Console.Error.WriteLine(bad); return 2; }
         List<ScriptStep>? steps = null;
         if (o.Script != null)
         {
             var text = SafeFile.ReadText(o.Script, OptionChecks.MaxScriptBytes, out var why);
             if (text == null) { Console.Error.WriteLine($"--script: {o.Script} {why}"); return 2; }
-            try { steps = Script.Parse(text.Split('\n')); }
+            // Every line end counts: "\n", "\r\n" and a lone "\r" (old Mac editors).
+            try { steps = Script.Parse(text.ReplaceLineEndings("\n").Split('\n')); }
             catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
         }
         IMicrophoneBackend? mic = null;
         if (o.MicFile != null)
         {
-            try { var (s, r) = Wav.Read(o.MicFile); mic = new WavMicrophone(s, r); }
+            try { mic = new WavMicrophone(WavReader.Open(o.MicFile)); }
             catch (InvalidDataException e) { Console.Error.WriteLine($"--mic-file: {o.MicFile}: {e.Message}"); return 2; }
         }
         // A script that plays into the microphone has one from the start: a quiet room until its "mic" step.
         else if (steps != null && steps.Exists(st => st.Op == ScriptOp.Mic)) mic = new WavMicrophone(Array.Empty<float>(), AudioMixer.SampleRate);
 
+        // A window that cannot open here ends the run before anything is written to the data folder.
+        if (!o.Headless && !StartChecks.WindowCanStart()) return 1;
+
         string data = o.DataDir ?? DataFolder.Default();
+        // The default folder is checked as --data-dir is; unusable, the game still runs, and says so where it is seen.
+        if (o.DataDir == null && OptionChecks.DataFolderProblem(data) is { } unusable)
+            Console.Error.WriteLine($"macka: the data folder {unusable}; nothing will be saved (--data-dir DIR picks another)");
+        // One writer per data folder, for the process's life: a second one defers to the first.
+        if (!DataLock.Hold(data))
+        {
+            bool raised = !o.Headless && SingleWindow.AskForward(data);
+            Console.Error.WriteLine($"macka: another Macka is already running on {data}; " +
+                (raised ? "its window is brought forward and " : "") + "this one ends (--data-dir DIR runs one on another folder)");
+            return o.Headless ? 2 : 0;
+        }
         TopGuard.DetailsFolder = data;
         var logObj = new Log();
         if (o.Log == "-") logObj.EchoTo(Console.Out);
         else if (o.Log != null)
         {
-            try { logObj.EchoTo(new StreamWriter(o.Log, append: false) { AutoFlush = true }, o.Log); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--log: {o.Log} cannot be written: {SafeFile.Reason(e)}"); return 2; }
+            var fs = SafeFile.OpenWriteStream(o.Log, out var why);
+            if (fs == null) { Console.Error.WriteLine($"--log: {o.Log} {why}"); return 2; }
+            logObj.EchoTo(new StreamWriter(fs) { AutoFlush = true }, o.Log);
         }
 
         FrameStats? frameStats = null;
@@ -131,7 +155,10 @@ public static class Program
         }
         finally
         {
-            start.Ended()?.Dispose();
+            if (frameStats != null) logObj.Write(frameStats.Summary());
+            var ended = start.Ended();
+            Ending.Report(ended);
+            ended?.Dispose();
             wav?.Dispose();
             frameStats?.Dispose();
         }
@@ -144,7 +171,8 @@ public static class Program
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
 
-        var engine = MackaApp.Create(new EngineOptions { DataFolder = data, Seed = o.Seed, Log = logObj, Microphone = mic });
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = data, Seed = o.Seed, Log = logObj, Microphone = mic, LockDataFolder = true });
+        Ending.Watch(engine);
         // MackaApp resets the statics as a new process does; the command line applies after that.
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;

@@ -35,6 +35,7 @@ internal sealed class SoundDevices : IDisposable
         OpenAlMicrophone? mic = null;
         try
         {
+            if (load == null) AlsaQuiet.Install();
             var (al, problem) = load != null ? load() : (OpenAl.Shared(out var p), p);
             output = OpenOutput(al, problem, lines);
             if (wantMicrophone) mic = OpenMicrophone(al, problem, lines);
@@ -118,4 +119,13 @@ internal sealed class SoundDevices : IDisposable
     }
 
     public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>The one terminal line about sound devices that did not open, or null when nothing is missing.</summary>
+    public static string? MissingLine(bool output, bool microphone) => (output, microphone) switch
+    {
+        (true, true) => null,
+        (false, false) => "macka: no sound device answers (no sound card or sound server found): the game plays silent and the cat cannot hear you",
+        (false, true) => "macka: no sound output answers (no sound card or sound server found): the game plays silent",
+        _ => "macka: no microphone found: the cat cannot hear you (the rest of the game works)",
+    };
 }

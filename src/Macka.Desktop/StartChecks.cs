@@ -128,6 +128,7 @@ internal static class StartChecks
     }
 
     private static Thread? _early;
+    private static bool _passed;
     private static string? _earlyProblem;
     private static System.Runtime.ExceptionServices.ExceptionDispatchInfo? _earlyFailure;
 
@@ -148,11 +149,12 @@ internal static class StartChecks
     /// <summary>Checks this machine; prints the line and returns false when the window cannot start.</summary>
     public static bool WindowCanStart()
     {
+        if (_passed) return true;
         var early = Interlocked.Exchange(ref _early, null);
         early?.Join();
         Interlocked.Exchange(ref _earlyFailure, null)?.Throw();
         var p = early != null ? _earlyProblem : Here();
-        if (p == null) return true;
+        if (p == null) return _passed = true;
         Console.Error.WriteLine(p);
         return false;
     }

@@ -21,6 +21,10 @@ public sealed class EngineOptions
     public IMicrophoneBackend? Microphone { get; init; }
     public bool LogToFile { get; init; } = true;
     public Log? Log { get; init; }
+    /// <summary>Hold the data folder's lock for the process's life (the game does; tests share folders in one process).</summary>
+    public bool LockDataFolder { get; init; }
+    /// <summary>Background work runs to its end where it is started, on the frame thread (tests: every run the same).</summary>
+    public bool InlineBackgroundWork { get; init; }
 }
 
 /// <summary>
@@ -61,7 +65,7 @@ public sealed class Engine : IDisposable
         Messages = new Messages(this);
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
-        Settings = new Settings(Log, options.DataFolder);
+        Settings = new Settings(Log, options.DataFolder, options.LockDataFolder);
         Resources = new ResourceStore(Log, options.ResourcesRoot);
         Mixer = new AudioMixer();
         Microphone = new Microphone(Log, options.Microphone ?? new NoMicrophone());
@@ -69,6 +73,16 @@ public sealed class Engine : IDisposable
         Random = new Rng(options.Seed);
         Screen = new Screen();
         Clips = new Recording.ClipRecorder(Log, Mixer);
+        _inline = options.InlineBackgroundWork;
+    }
+
+    private readonly bool _inline;
+
+    /// <summary>Starts <paramref name="work"/> on the thread pool, or runs it to its end here when the options ask so.</summary>
+    public void RunInBackground(Func<Task> work)
+    {
+        if (_inline) work().GetAwaiter().GetResult();
+        else Task.Run(work);
     }
 
     public Clock Clock { get; }
@@ -91,7 +105,12 @@ public sealed class Engine : IDisposable
     /// <summary>Tests may let errors in callbacks escape instead of being logged.</summary>
     public bool RethrowErrors { get; set; }
     public bool IsPaused => _paused;
-    public bool QuitRequested => Scenes.QuitRequested;
+    public bool QuitRequested => Scenes.QuitRequested || _endRequested;
+
+    private volatile bool _endRequested;
+    /// <summary>Asks the run to end at the next frame, from any thread (a signal from the system).</summary>
+    public void RequestEnd() => _endRequested = true;
+    public bool EndRequested => _endRequested;
     /// <summary>Set by the front end: whether the frame is drawn (windowed) or not.</summary>
     public bool Headless { get; set; } = true;
 

@@ -23,24 +23,46 @@ public sealed class NoMicrophone : IMicrophoneBackend
     public int Read(Span<float> into, float realDelta) => 0;
 }
 
-/// <summary>A WAV file heard as the room's sound, at real-time rate, then silence.</summary>
-public sealed class WavMicrophone : IMicrophoneBackend
+/// <summary>
+/// A WAV file heard as the room's sound, at real-time rate, then silence. A file is streamed: read and resampled
+/// a block at a time as it is heard, so memory stays bounded whatever its length, rate or channel count.
+/// </summary>
+public sealed class WavMicrophone : IMicrophoneBackend, IDisposable
 {
-    private float[] _samples;
+    private const int Block = 4096;
+    // Input per block: at most 4096 samples, fewer when the file's rate is far below the heard one, so one block
+    // resampled stays near 8192 samples whatever the rates.
+    private int _block = Block;
+    private float[]? _samples;
+    private WavReader? _reader;
+    private long _samplePos;
     private int _rate;
-    // The file at the rate it is read at, made when that rate is first asked for.
-    private float[] _heard = Array.Empty<float>();
+    private Resampler? _resampler;
     private int _heardRate;
-    private long _pos;
+    private readonly float[] _in = new float[Block];
+    private float[] _out = Array.Empty<float>();
+    private int _outPos, _outLen;
+    private bool _flushed;
     private int _freq;
     private bool _running;
 
     public WavMicrophone(float[] samples, int rate) { _samples = samples; _rate = rate; }
+    public WavMicrophone(WavReader reader) { _reader = reader; _rate = reader.Rate; }
     public string[] Devices { get; } = { "WAV file" };
     public void GetCaps(string device, out int minFreq, out int maxFreq) { minFreq = 0; maxFreq = 0; }
 
     /// <summary>From now on the room sounds like this file.</summary>
-    public void Replace(float[] samples, int rate) { _samples = samples; _rate = rate; _pos = 0; _heardRate = 0; }
+    public void Replace(float[] samples, int rate) { Reset(); _samples = samples; _rate = rate; }
+
+    /// <summary>From now on the room sounds like this file, streamed.</summary>
+    public void Replace(WavReader reader) { Reset(); _reader = reader; _rate = reader.Rate; }
+
+    private void Reset()
+    {
+        _reader?.Dispose();
+        _reader = null; _samples = null; _samplePos = 0;
+        _heardRate = 0; _outPos = _outLen = 0; _flushed = false;
+    }
 
     public bool Start(string device, int frequency) { _freq = frequency <= 0 ? 44100 : frequency; _running = true; return true; }
     public void Stop() => _running = false;
@@ -53,18 +75,60 @@ public sealed class WavMicrophone : IMicrophoneBackend
         int f = _freq <= 0 ? 44100 : _freq;
         if (_heardRate != f)
         {
-            if (_heardRate > 0) _pos = _pos * f / _heardRate;
-            _heard = Resampler.Convert(_samples, _rate, f);
+            _resampler = new Resampler(_rate, f);
             _heardRate = f;
+            _block = (int)Math.Clamp(8192.0 * _rate / f, 1, Block);
+            _out = new float[_resampler.MaxOutput(_block)];
+            _outPos = _outLen = 0;
         }
         _owed += realDelta * f;
-        int total = (int)_owed;
+        int total = (int)Math.Min(_owed, int.MaxValue);
         _owed -= total;
         int n = Math.Min(into.Length, total);
-        for (int i = 0; i < n; i++) into[i] = _pos + i < _heard.Length ? _heard[_pos + i] : 0f;
-        _pos += total;
+        int done = 0;
+        while (done < total)
+        {
+            if (_outPos == _outLen && !Refill())
+            {
+                // The end: silence from here on.
+                if (done < n) into[done..n].Clear();
+                break;
+            }
+            int take = Math.Min(_outLen - _outPos, total - done);
+            if (done < n) _out.AsSpan(_outPos, Math.Min(take, n - done)).CopyTo(into[done..]);
+            _outPos += take;
+            done += take;
+        }
         return _running ? n : 0;
     }
+
+    // The next block of the file at the heard rate; false at its end (after its last sample fades into silence).
+    private bool Refill()
+    {
+        _outPos = _outLen = 0;
+        int got = Source(_in.AsSpan(0, _block));
+        if (got == 0)
+        {
+            if (_flushed) return false;
+            _flushed = true;
+            _in[0] = 0;
+            got = 1;
+        }
+        _outLen = _resampler!.Process(_in.AsSpan(0, got), _out);
+        return _outLen > 0 || !_flushed;
+    }
+
+    private int Source(Span<float> into)
+    {
+        if (_reader != null) return _reader.Read(into);
+        if (_samples == null) return 0;
+        int n = (int)Math.Min(into.Length, _samples.Length - _samplePos);
+        _samples.AsSpan((int)_samplePos, n).CopyTo(into);
+        _samplePos += n;
+        return n;
+    }
+
+    public void Dispose() => Reset();
 }
 
 /// <summary>Microphone capture into a looping clip, as engines offer it.</summary>

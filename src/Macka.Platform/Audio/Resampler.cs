@@ -15,7 +15,13 @@ public sealed class Resampler
         _step = fromRate > 0 && toRate > 0 ? (double)fromRate / toRate : 1;
 
     /// <summary>The most samples a block of <paramref name="inputLength"/> can give.</summary>
-    public int MaxOutput(int inputLength) => (int)Math.Ceiling((inputLength + 1) / _step) + 1;
+    public int MaxOutput(int inputLength)
+    {
+        double n = Math.Ceiling((inputLength + 1) / _step) + 1;
+        // Sized in an int: a whole long recording at a much higher rate is refused in words, not by an overflow.
+        if (n > Array.MaxLength) throw new InvalidDataException($"{inputLength} samples are too many to convert in one block");
+        return (int)n;
+    }
 
     /// <summary>Converts one block into <paramref name="output"/> and returns how many were written; any beyond its end are dropped.</summary>
     public int Process(ReadOnlySpan<float> input, Span<float> output)

@@ -136,6 +136,8 @@ public sealed class ScriptRunner
         {
             while (true)
             {
+                // Asked to end from outside: not even the rest of a step runs.
+                if (_r._d.Engine.EndRequested) return false;
                 if (_step == null)
                 {
                     if (_r._d.Engine.QuitRequested || _r.Quit) return false;
@@ -214,12 +216,12 @@ public sealed class ScriptRunner
             case ScriptOp.Tilt: _d.Tilt(s.Seconds); return false;
             case ScriptOp.Mic:
             {
-                float[] samples; int rate;
-                try { (samples, rate) = Wav.Read(s.Text); }
+                WavReader reader;
+                try { reader = WavReader.Open(s.Text); }
                 catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
                 { throw new ScriptException(s.Line, $"cannot read \"{s.Text}\": {ex.Message}"); }
-                if (e.Microphone.Backend is WavMicrophone w) w.Replace(samples, rate);
-                else e.Microphone.Backend = new WavMicrophone(samples, rate);
+                if (e.Microphone.Backend is WavMicrophone w) w.Replace(reader);
+                else e.Microphone.Backend = new WavMicrophone(reader);
                 return false;
             }
             case ScriptOp.Pause:

@@ -30,11 +30,10 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // A pipe would block the start until someone reads it.
-            var kind = Storage.SafeFile.KindOf(path);
-            if (kind is Storage.FileKind.Pipe or Storage.FileKind.Folder or Storage.FileKind.Other)
-                throw new IOException("it is " + Storage.SafeFile.Describe(kind));
-            w = new StreamWriter(path, append: false) { AutoFlush = true };
+            // Opened without blocking (a pipe would hang the start) and never through a link the game did not make:
+            // a link in the data folder must not turn the log into a writer of some other file.
+            var fs = Storage.SafeFile.OpenWriteStream(path, out var problem, noLinks: true) ?? throw new IOException("it " + problem);
+            w = new StreamWriter(fs) { AutoFlush = true };
             // Lines written before the file was known (the command line, the config file) belong in it too.
             foreach (var l in _lines) w.WriteLine(l);
             _file = w;

@@ -30,6 +30,17 @@ public sealed partial class InputState
     public bool BackUp { get; private set; }
     public Vector3 Acceleration => _accel;
 
+    /// <summary>
+    /// The back key released this frame, taken by the one screen that acts on it: a screen that this closing
+    /// opens in the same frame does not see it too, so one press closes one screen.
+    /// </summary>
+    public bool TakeBack()
+    {
+        if (!BackUp) return false;
+        BackUp = false;
+        return true;
+    }
+
     public bool GetKey(Key k) => _held[(int)k];
     public bool GetKeyDown(Key k) => _down[(int)k];
     public bool GetKeyUp(Key k) => _up[(int)k];

@@ -22,6 +22,9 @@ public sealed class TextConventions
     /// <summary>Whether <paramref name="text"/> is stored in drawing order, right to left.</summary>
     public bool IsVisualRtl(string text) => _rightToLeft(text);
 
+    /// <summary>The same test as a delegate, made once (a method group would make a new one at each use).</summary>
+    public Func<string, bool> VisualRtl => _rightToLeft;
+
     /// <summary>The game's language for a locale by its two-letter code, or the fallback.</summary>
     public string LanguageFor(CultureInfo culture) =>
         _byLocale.TryGetValue(culture.TwoLetterISOLanguageName, out var id) ? id : _fallback;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Macka.Platform.Storage;
 
@@ -21,15 +22,7 @@ public static class SafeFile
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
             int? mode = UnixMode(path);
-            if (mode is int m)
-                return (m & 0xF000) switch
-                {
-                    0x8000 => FileKind.Regular,
-                    0x4000 => FileKind.Folder,
-                    0x2000 or 0x6000 => FileKind.Device,
-                    0x1000 => FileKind.Pipe,
-                    _ => FileKind.Other,
-                };
+            if (mode is int m) return ModeKind(m);
             if (!File.Exists(path) && !Directory.Exists(path)) return FileKind.Missing;
         }
         if (Directory.Exists(path)) return FileKind.Folder;
@@ -59,12 +52,12 @@ public static class SafeFile
         problem = "";
         try
         {
-            var kind = KindOf(path);
-            if (kind != FileKind.Regular) { problem = "is " + Describe(kind); return null; }
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            using var h = OpenRead(path, out problem);
+            if (h == null) return null;
             // The length is only a hint: the cap holds on the bytes actually read.
             int cap = maxBytes + 1;
-            var buf = new byte[(int)Math.Min(cap, Math.Max(4096L, fs.Length + 1))];
+            long claimed = RandomAccess.GetLength(h);
+            var buf = new byte[(int)Math.Min(cap, Math.Max(4096L, claimed + 1))];
             int n = 0;
             while (true)
             {
@@ -73,7 +66,7 @@ public static class SafeFile
                     if (n == cap) { problem = $"is larger than {Size(maxBytes)}"; return null; }
                     Array.Resize(ref buf, (int)Math.Min(cap, buf.Length * 2L));
                 }
-                int r = fs.Read(buf, n, buf.Length - n);
+                int r = RandomAccess.Read(h, buf.AsSpan(n), n);
                 if (r <= 0) break;
                 n += r;
             }
@@ -85,6 +78,119 @@ public static class SafeFile
             problem = "cannot be read: " + Reason(e);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading without ever blocking (a pipe with no writer, a terminal) and
+    /// checks its type on the open handle, so a file swapped between a check and the open is still caught.
+    /// Null with <paramref name="problem"/> ("is a pipe, not a regular file") for anything but a regular file.
+    /// </summary>
+    public static SafeFileHandle? OpenRead(string path, out string problem)
+    {
+        problem = "";
+        if (!Posix)
+        {
+            var kind = KindOf(path);
+            if (kind != FileKind.Regular) { problem = "is " + Describe(kind); return null; }
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        }
+        return OpenChecked(path, ReadOnly, 0, k => k == FileKind.Regular, out problem);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing from its start (made when missing) without blocking, refusing a
+    /// folder or a pipe on the handle itself; devices such as /dev/null are fine. Never follows a link when
+    /// <paramref name="noLinks"/>. Null with <paramref name="problem"/> in words otherwise.
+    /// </summary>
+    public static SafeFileHandle? OpenWrite(string path, out string problem, bool truncate = true, bool noLinks = false)
+    {
+        problem = "";
+        if (!Posix)
+        {
+            var kind = KindOf(path);
+            if (kind is FileKind.Folder or FileKind.Pipe or FileKind.Other) { problem = "is " + Describe(kind); return null; }
+            if (noLinks && new FileInfo(path).LinkTarget != null) { problem = "is a link the game did not make"; return null; }
+            return File.OpenHandle(path, truncate ? FileMode.Create : FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+        }
+        int flags = WriteOnly | Create | (noLinks ? NoFollow : 0);
+        var h = OpenChecked(path, flags, 0x1B6, k => k is FileKind.Regular or FileKind.Device, out problem);
+        if (h != null && truncate && KindOfHandle(h) == FileKind.Regular) RandomAccess.SetLength(h, 0);
+        return h;
+    }
+
+    /// <summary><see cref="OpenWrite"/> as a stream; null with <paramref name="problem"/> in words.</summary>
+    public static FileStream? OpenWriteStream(string path, out string problem, bool noLinks = false)
+    {
+        try
+        {
+            var h = OpenWrite(path, out problem, truncate: true, noLinks: noLinks);
+            return h == null ? null : new FileStream(h, FileAccess.Write, 1);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { problem = "cannot be written: " + Reason(e); return null; }
+    }
+
+    private static SafeFileHandle? OpenChecked(string path, int flags, int mode, Func<FileKind, bool> usable, out string problem)
+    {
+        problem = "";
+        if (path.IndexOf('\0') >= 0) { problem = "is not a usable path"; return null; }
+        int fd = Libc.Open(path, flags | NonBlocking | CloseOnExec, mode);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            problem = errno switch
+            {
+                2 => "is not found",
+                // ENXIO: a pipe with no reader (opened to write); ELOOP: a link where none may be.
+                6 => "is " + Describe(FileKind.Pipe),
+                40 when (flags & NoFollow) != 0 => "is a link the game did not make",
+                21 => "is " + Describe(FileKind.Folder),
+                _ => "cannot be opened: " + Marshal.GetPInvokeErrorMessage(errno).TrimEnd('.'),
+            };
+            if (OperatingSystem.IsMacOS() && errno == 62 && (flags & NoFollow) != 0) problem = "is a link the game did not make";
+            return null;
+        }
+        var h = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        var kind = KindOfHandle(h);
+        if (!usable(kind)) { h.Dispose(); problem = "is " + Describe(kind); return null; }
+        return h;
+    }
+
+    /// <summary>What an open handle is (a pipe, a folder, a regular file …), from the handle itself.</summary>
+    public static FileKind KindOfHandle(SafeFileHandle h)
+    {
+        if (!Posix) return FileKind.Regular;
+        var buf = new byte[512];
+        bool added = false;
+        try
+        {
+            h.DangerousAddRef(ref added);
+            if (SystemNativeFStat(h.DangerousGetHandle(), buf) != 0) return FileKind.Other;
+        }
+        finally { if (added) h.DangerousRelease(); }
+        return ModeKind(BitConverter.ToInt32(buf, 4));
+    }
+
+    private static FileKind ModeKind(int m) => (m & 0xF000) switch
+    {
+        0x8000 => FileKind.Regular,
+        0x4000 => FileKind.Folder,
+        0x2000 or 0x6000 => FileKind.Device,
+        0x1000 => FileKind.Pipe,
+        _ => FileKind.Other,
+    };
+
+    private static bool Posix => (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && !_noShim;
+    private static int ReadOnly => 0;
+    private static int WriteOnly => 1;
+    private static int Create => OperatingSystem.IsMacOS() ? 0x200 : 0x40;
+    private static int NonBlocking => OperatingSystem.IsMacOS() ? 0x4 : 0x800;
+    private static int CloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
+    private static int NoFollow => OperatingSystem.IsMacOS() ? 0x100 : 0x20000;
+
+    private static class Libc
+    {
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
     }
 
     /// <summary>The text of a regular file of valid UTF-8 (a leading byte-order mark is dropped).</summary>
@@ -158,6 +264,9 @@ public static class SafeFile
     }
 
     private static bool _noShim;
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
+    private static extern int SystemNativeFStat(IntPtr fd, [Out] byte[] status);
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     private static extern int SystemNativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);

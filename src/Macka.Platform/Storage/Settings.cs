@@ -24,12 +24,20 @@ public sealed class Settings
 
     public const string FileName = "settings.json";
 
-    public Settings(Log log, string? folder)
+    /// <param name="lockFolder">Take the folder's lock for the process's life, as the game does: a store that cannot
+    /// have it (another process writes there) reads the file and never writes it.</param>
+    public Settings(Log log, string? folder, bool lockFolder = false)
     {
         _log = log;
         if (folder != null)
         {
             _path = Path.Combine(folder, FileName);
+            if (lockFolder && !DataLock.Hold(folder))
+            {
+                _noSave = $"another Macka is using {folder}; this one does not save";
+                _log.Write("settings: " + _noSave);
+            }
+            else if (lockFolder) RemoveLeftovers(folder);
             Load();
             // The writer thread starts here, not in the frame of the first save in play.
             Writer.Touch();
@@ -37,6 +45,11 @@ public sealed class Settings
     }
 
     public string? FilePath => _path;
+    /// <summary>This process's temporary file, beside the file it replaces.</summary>
+    public string? TempPath => _path == null ? null : (_target ?? _path) + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + _instance.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+    // Stores of one process (tests make several) each have a name of their own too.
+    private readonly int _instance = Interlocked.Increment(ref _instances);
+    private static int _instances;
     public bool Dirty => _dirty;
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -45,11 +58,61 @@ public sealed class Settings
     public float GetFloat(string key, float def = 0) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : def;
     public string GetString(string key, string def = "") => _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S! : def;
 
-    public void SetInt(string key, int v) { if (_values.TryGetValue(key, out var o) && o.Kind == Kind.Int && o.I == v) return; _values[key] = (Kind.Int, v, 0, null); Changed(); }
-    public void SetFloat(string key, float v) { if (_values.TryGetValue(key, out var o) && o.Kind == Kind.Float && o.F.Equals(v)) return; _values[key] = (Kind.Float, 0, v, null); Changed(); }
-    public void SetString(string key, string v) { v ??= ""; if (_values.TryGetValue(key, out var o) && o.Kind == Kind.String && o.S == v) return; _values[key] = (Kind.String, 0, 0, v); Changed(); }
-    public void DeleteKey(string key) { if (_values.Remove(key)) Changed(); }
-    public void DeleteAll() { if (_values.Count == 0) return; _values.Clear(); Changed(); }
+    public void SetInt(string key, int v) { if (_values.TryGetValue(key, out var o) && o.Kind == Kind.Int && o.I == v) return; Put(key, (Kind.Int, v, 0, null)); }
+    public void SetFloat(string key, float v) { if (_values.TryGetValue(key, out var o) && o.Kind == Kind.Float && o.F.Equals(v)) return; Put(key, (Kind.Float, 0, v, null)); }
+    public void SetString(string key, string v) { v ??= ""; if (_values.TryGetValue(key, out var o) && o.Kind == Kind.String && o.S == v) return; Put(key, (Kind.String, 0, 0, v)); }
+    public void DeleteKey(string key) { if (_values.Remove(key, out var o)) { _bytes -= EntryBytes(key, o); Changed(); } }
+    public void DeleteAll() { if (_values.Count == 0) return; _values.Clear(); _bytes = 0; Changed(); }
+
+    /// <summary>A counter one up, stopping at the largest int instead of wrapping to a negative one; the new value.</summary>
+    public int Increment(string key)
+    {
+        int v = Count.Up(GetInt(key));
+        SetInt(key, v);
+        return v;
+    }
+
+    // A change that would make the file larger than a file that is read is refused: the next launch would refuse it whole.
+    private void Put(string key, (Kind Kind, int I, float F, string? S) v)
+    {
+        long grown = _bytes + EntryBytes(key, v) - (_values.TryGetValue(key, out var o) ? EntryBytes(key, o) : 0);
+        if (grown > MaxFileBytes - FrameBytes)
+        {
+            if (_refused++ == 0)
+                _log.Write($"settings: refused \"{Log.Clean(key.Length > 40 ? key[..40] + "…" : key)}\": the file would be larger than {SafeFile.Size(MaxFileBytes)} (further refusals are not logged)");
+            return;
+        }
+        _values[key] = v;
+        _bytes = grown;
+        Changed();
+    }
+
+    private int _refused;
+    /// <summary>Changes refused because the file would have grown past the bound.</summary>
+    public int Refused => _refused;
+    // Bytes the entries take in the file, exactly as written or a few more (a comma per section).
+    private long _bytes;
+    // Letters of every script as they are (a name in Cyrillic or Chinese takes its UTF-8 bytes, not six per letter);
+    // quotes, backslashes and control characters are still escaped. The file is never embedded in a web page.
+    private static readonly System.Text.Encodings.Web.JavaScriptEncoder Text = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+    /// <summary>The file's bytes beside its entries: braces, section names, indents.</summary>
+    private const int FrameBytes = 96;
+    private readonly ArrayBufferWriter<byte> _measure = new(256);
+    private Utf8JsonWriter? _measurer;
+
+    /// <summary>What one entry adds to the indented file: newline, indent, escaped key and value, a comma.</summary>
+    private long EntryBytes(string key, (Kind Kind, int I, float F, string? S) v)
+    {
+        _measure.ResetWrittenCount();
+        var w = _measurer ??= new Utf8JsonWriter(_measure, new JsonWriterOptions { Encoder = Text });
+        w.Reset(_measure);
+        w.WriteStartObject();
+        WriteEntry(w, key, v);
+        w.WriteEndObject();
+        w.Flush();
+        // {"k":v} less the braces, plus ": " 's space, the line end, four spaces of indent and a comma.
+        return _measure.WrittenCount - 2 + 1 + Environment.NewLine.Length + 4 + 1;
+    }
 
     internal double Now;
     private void Changed() { _changes++; _dirty = true; _onDisk = false; if (_dirtySince < 0) _dirtySince = Now; }
@@ -64,6 +127,10 @@ public sealed class Settings
     public int FailedWrites => _failedWrites;
     // A file that could be neither read nor set aside is never written over: it may hold the player's data.
     private string? _keepOff;
+    // Never written: another process holds the folder, or the file is a link to something that is not a file.
+    private string? _noSave;
+    /// <summary>Why this store never writes its file, or null when it does.</summary>
+    public string? NotSaving => _noSave;
 
     /// <summary>Called every frame with real time: writes within a second of the first unsaved change.</summary>
     internal void Tick(double realTime)
@@ -81,6 +148,8 @@ public sealed class Settings
     public bool Save()
     {
         if (_path == null) { _dirty = false; _dirtySince = -1; return true; }
+        // Said once at start; the store goes on in memory.
+        if (_noSave != null) return false;
         if (_keepOff != null)
         {
             Failed("not saved: " + _keepOff);
@@ -102,7 +171,7 @@ public sealed class Settings
     /// </summary>
     public void SaveInBackground()
     {
-        if (_path == null || _keepOff != null) { Save(); return; }
+        if (_path == null || _keepOff != null || _noSave != null) { Save(); return; }
         var json = Serialize();
         // The dirty time starts again with the first change after this copy.
         _dirtySince = -1;
@@ -182,8 +251,10 @@ public sealed class Settings
     /// <summary>Temporary file, flush, rename; null when done, else why not. Called under <see cref="_io"/>.</summary>
     private string? WriteFile(ReadOnlySpan<byte> json)
     {
-        _tmpPath ??= _path + ".tmp";
-        _dir ??= Path.GetDirectoryName(_path)!;
+        // Beside the file itself (the target of a link), under a name no other writer uses.
+        string target = _target ?? _path!;
+        _tmpPath ??= TempPath!;
+        _dir ??= Path.GetDirectoryName(target)!;
         string tmp = _tmpPath;
         try
         {
@@ -192,7 +263,7 @@ public sealed class Settings
             try { h = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
             catch (IOException)
             {
-                // Whatever sits at the temporary name (a pipe would block an open that is not exclusive) goes first.
+                // Only this process writes this name: what sits there is its own leftover (or a pipe), never another's file.
                 File.Delete(tmp);
                 h = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
@@ -202,7 +273,7 @@ public sealed class Settings
                 RandomAccess.FlushToDisk(h);
             }
             // Only a complete, flushed file replaces the last good one.
-            File.Move(tmp, _path!, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
             return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -264,12 +335,29 @@ public sealed class Settings
     private readonly ArrayBufferWriter<byte> _json = new(1024);
     private Utf8JsonWriter? _writer;
     private string? _tmpPath, _dir;
+    /// <summary>Where a linked settings file really is; null when it is not a link.</summary>
+    private string? _target;
+
+    // Temporary files of writers that were killed mid-write; only called while holding the folder's lock.
+    private void RemoveLeftovers(string folder)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(folder, FileName + ".*tmp"))
+            {
+                var n = Path.GetFileName(f);
+                if (n == FileName + ".tmp" || (n.EndsWith(".tmp", StringComparison.Ordinal) && n[(FileName.Length + 1)..^4].All(c => char.IsAsciiDigit(c) || c == '-')))
+                    try { File.Delete(f); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     /// <summary>The store as indented JSON: "ints", "floats", "strings", each in the order the keys were added.</summary>
     private ReadOnlySpan<byte> Serialize()
     {
         _json.ResetWrittenCount();
-        var w = _writer ??= new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
+        var w = _writer ??= new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true, Encoder = Text });
         w.Reset(_json);
         w.WriteStartObject();
         for (int kind = 0; kind < 3; kind++)
@@ -277,19 +365,24 @@ public sealed class Settings
             w.WriteStartObject(kind == 0 ? "ints" : kind == 1 ? "floats" : "strings");
             foreach (var (k, v) in _values)
             {
-                if ((int)v.Kind != kind) continue;
-                switch (v.Kind)
-                {
-                    case Kind.Int: w.WriteNumber(k, v.I); break;
-                    case Kind.Float: w.WriteNumber(k, float.IsFinite(v.F) ? v.F : 0); break;
-                    default: w.WriteString(k, v.S); break;
-                }
+                if ((int)v.Kind == kind) WriteEntry(w, k, v);
             }
             w.WriteEndObject();
         }
         w.WriteEndObject();
         w.Flush();
         return _json.WrittenSpan;
+    }
+
+    // One entry, the same way when it is measured and when it is written.
+    private static void WriteEntry(Utf8JsonWriter w, string key, (Kind Kind, int I, float F, string? S) v)
+    {
+        switch (v.Kind)
+        {
+            case Kind.Int: w.WriteNumber(key, v.I); break;
+            case Kind.Float: w.WriteNumber(key, float.IsFinite(v.F) ? v.F : 0); break;
+            default: w.WriteString(key, v.S); break;
+        }
     }
 
     // Stays dirty and backs off (1, 2, 4 … 60 s); each kind of failure is logged once until a write succeeds.
@@ -308,6 +401,19 @@ public sealed class Settings
         FileKind kind;
         try { kind = SafeFile.KindOf(_path); }
         catch (Exception e) when (e is not OutOfMemoryException) { kind = FileKind.Other; _log.Write($"settings: {SafeFile.Reason(e)}"); }
+        // A link is written through, as an editor does: to its target, atomically beside it. A link to something that
+        // is not a file is left alone, and the store is not written.
+        string? link = LinkTarget(_path);
+        if (link != null)
+        {
+            if (kind is FileKind.Regular or FileKind.Missing) _target = link;
+            else
+            {
+                _noSave = $"{_path} is a link to {link}, which is {SafeFile.Describe(kind)}; this launch does not save";
+                _log.Write("settings: " + _noSave);
+                return;
+            }
+        }
         if (kind == FileKind.Missing) return;
         string? problem;
         try
@@ -318,26 +424,45 @@ public sealed class Settings
                 var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject
                     ?? throw new JsonException("not a JSON object");
                 var read = new Dictionary<string, (Kind Kind, int I, float F, string? S)>();
-                var ignored = new List<string>();
+                int ignored = 0;
+                string? first = null;
+                void Ignore(string k, string why) { if (ignored++ == 0) first = $"\"{Log.Clean(k.Length > 40 ? k[..40] + "…" : k)}\": {why}"; }
                 foreach (var (k, v) in Section(node, "ints"))
                     if (v is JsonValue jv && jv.TryGetValue<int>(out int i)) read[k] = (Kind.Int, i, 0, null);
-                    else ignored.Add($"settings: ignored \"{k}\": not an int");
+                    else Ignore(k, "not an int");
                 foreach (var (k, v) in Section(node, "floats"))
                     if (v is JsonValue jv && jv.TryGetValue<double>(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) read[k] = (Kind.Float, 0, (float)d, null);
-                    else ignored.Add($"settings: ignored \"{k}\": not a number");
+                    else Ignore(k, "not a number");
                 foreach (var (k, v) in Section(node, "strings"))
                     if (v is JsonValue jv && jv.TryGetValue<string>(out var s)) read[k] = (Kind.String, 0, 0, s);
-                    else ignored.Add($"settings: ignored \"{k}\": not a string");
-                foreach (var (k, v) in read) _values[k] = v;
-                foreach (var l in ignored) _log.Write(l);
+                    else Ignore(k, "not a string");
+                // What is kept is what can be written back within the bound (a file made by hand may be denser).
+                int over = 0;
+                foreach (var (k, v) in read)
+                {
+                    long e = EntryBytes(k, v);
+                    if (_bytes + e > MaxFileBytes - FrameBytes) { over++; continue; }
+                    _values[k] = v; _bytes += e;
+                }
+                if (ignored == 1) _log.Write($"settings: ignored {first}");
+                else if (ignored > 1) _log.Write($"settings: ignored {ignored} values of the wrong kind (the first: {first})");
+                if (over > 0)
+                {
+                    // The whole file stays as it was, aside; the next write holds what fits.
+                    var kept = SafeFile.SetAside(_path, DateTime.UtcNow, out var notKept);
+                    _log.Write($"settings: {over} value(s) would not fit in the {SafeFile.Size(MaxFileBytes)} a file may hold once written back; " +
+                        (kept != null ? $"the whole file is kept as {Path.GetFileName(kept)}" : $"the file could not be kept aside ({notKept}) and is left untouched"));
+                    if (kept == null) _keepOff = $"{_path} holds more than can be written back and could not be set aside ({notKept})";
+                }
                 // Entries left out would be dropped by the next write: until then the file is not the store.
-                _onDisk = ignored.Count == 0;
+                _onDisk = ignored == 0 && _badSections == 0 && over == 0;
                 return;
             }
         }
         // Any failure at all (duplicate keys, bad JSON, bad text, the file system) means: set aside, start fresh.
         catch (Exception e) when (e is not OutOfMemoryException) { problem = "could not be read: " + SafeFile.Reason(e); }
         _values.Clear();
+        _bytes = 0;
         var aside = SafeFile.SetAside(_path, DateTime.UtcNow, out var why);
         if (aside != null)
             _log.Write($"settings: {_path} {problem}; kept as {Path.GetFileName(aside)}, starting with defaults");
@@ -348,11 +473,86 @@ public sealed class Settings
         }
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name)
+    private int _badSections;
+
+    // A section of the wrong kind costs only that section, with one line.
+    private IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name)
     {
         if (root[name] is JsonObject o) return o;
-        if (root[name] != null) throw new JsonException($"\"{name}\" is not an object");
+        if (root[name] != null)
+        {
+            _badSections++;
+            _log.Write($"settings: ignored the section \"{name}\": not an object");
+        }
         return Array.Empty<KeyValuePair<string, JsonNode?>>();
+    }
+
+    /// <summary>The file a link finally leads to (absolute), or null when the path is not a link.</summary>
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return null;
+            var final = info.ResolveLinkTarget(returnFinalTarget: true);
+            return final == null ? null : Path.GetFullPath(final.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+}
+
+/// <summary>Counts kept in the store: one up, stopping at the largest int instead of wrapping to a negative one.</summary>
+public static class Count
+{
+    public static int Up(int count) => count < int.MaxValue ? count + 1 : count;
+}
+
+/// <summary>
+/// One writer per data folder: an exclusive lock on a file in it, taken once and held for the process's life
+/// (the system drops it when the process ends, however it ends). Within one process every store may write.
+/// </summary>
+public static class DataLock
+{
+    public const string FileName = "macka.lock";
+    private static readonly Dictionary<string, FileStream> Held = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// True when this process holds, or now took, the folder's lock; false only when another process holds it.
+    /// A lock that cannot be made (a read-only folder) does not stop the store: its writes fail on their own.
+    /// </summary>
+    public static bool Hold(string folder)
+    {
+        string full;
+        try { full = Path.GetFullPath(folder); } catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException) { return true; }
+        lock (Held)
+        {
+            if (Held.ContainsKey(full)) return true;
+            try
+            {
+                Directory.CreateDirectory(full);
+                // FileShare.None is an exclusive advisory lock on Unix (flock) and a sharing lock on Windows.
+                var fs = new FileStream(Path.Combine(full, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+                Held[full] = fs;
+                return true;
+            }
+            catch (IOException) when (File.Exists(Path.Combine(full, FileName)) && HeldByOther(Path.Combine(full, FileName))) { return false; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+        }
+    }
+
+    /// <summary>Whether the folder's lock is held, by this process or another.</summary>
+    public static bool IsHeld(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        lock (Held) if (Held.ContainsKey(full)) return true;
+        return HeldByOther(Path.Combine(full, FileName));
+    }
+
+    private static bool HeldByOther(string lockFile)
+    {
+        try { using var probe = new FileStream(lockFile, FileMode.Open, FileAccess.Read, FileShare.None, 1); return false; }
+        catch (IOException) { return File.Exists(lockFile); }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }
 

@@ -17,6 +17,8 @@ public sealed class GlavniEkran : Behaviour
     public Camera? HudCamera;
     public GameObject? DropMenu;
     public SnimakKlipa? Snimak;
+    /// <summary>The question the back key asks before the game ends.</summary>
+    public IzlazPitanje? Izlaz;
     public string rez = "";
     public bool Spusteno;
     private LegacyAnimation? _dropAnim;
@@ -33,9 +35,12 @@ public sealed class GlavniEkran : Behaviour
     protected override void Update()
     {
         bool dressing = DressUpEkran != null && DressUpEkran.ActiveInHierarchy;
-        if (Input.BackUp && !dressing)
+        // The question owns the touches and the back key while it is open.
+        if (Izlaz is { Otvoreno: true }) { rez = ""; return; }
+        if (!dressing && Input.TakeBack())
         {
-            Engine.Quit();
+            if (Izlaz != null) Izlaz.Pitaj();
+            else Engine.Quit();
             return;
         }
         if (dressing)

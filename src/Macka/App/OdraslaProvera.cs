@@ -1,5 +1,6 @@
 using Macka.Localisation;
 using Macka.Platform.Rendering;
+using Macka.Platform.Timing;
 using Macka.Platform.Scenes;
 using Macka.Screens;
 
@@ -36,15 +37,13 @@ public sealed class OdraslaProvera : Behaviour
         _akcija = akcija;
         A = Random.Int(3, 9);
         B = Random.Int(3, 9);
-        int tacno = A * B;
-        Tacan = Random.Int(0, 2);
-        // Near misses a child might guess: one row more, one column less.
-        int[] druga = { tacno + A, tacno - B };
+        Span<int> vrednosti = stackalloc int[3];
+        Tacan = Ponudi(A, B, Random, vrednosti);
         // Arabic shows its own digits in the question and the answers alike.
         bool arapski = XMLParser.jezik == Languages.Arabic;
-        for (int i = 0, k = 0; i < 3; i++)
+        for (int i = 0; i < 3; i++)
         {
-            string v = (i == Tacan ? tacno : druga[k++]).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string v = vrednosti[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (Odgovori[i] != null) Odgovori[i]!.Text = arapski ? ArabicShaper.Shape(v) : v;
         }
         if (Pitanje != null)
@@ -58,6 +57,44 @@ public sealed class OdraslaProvera : Behaviour
         if (!Otvorena) Ugasi();
         Sadrzaj?.SetActive(true);
         Log.Write("odrasli: provera za " + poziv);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="ponuda"/> with three answers to <paramref name="a"/> × <paramref name="b"/> and returns
+    /// the place of the right one. The wrong ones are near misses a child might guess (a row or a column more or
+    /// less), drawn so that the right answer is as often the smallest, the middle or the largest value, and the
+    /// three are dealt to the places in a random order: neither size nor place gives the answer away.
+    /// </summary>
+    public static int Ponudi(int a, int b, Rng r, Span<int> ponuda)
+    {
+        int t = a * b;
+        Span<int> vece = stackalloc int[] { t + a, t + b, t + a + b };
+        Span<int> manje = stackalloc int[] { t - a, t - b, t - a - b };
+        // How many wrong answers lie below the right one: 0, 1 or 2, each a third of the time.
+        int ispod = r.Int(0, 2);
+        Span<int> tri = stackalloc int[3];
+        tri[0] = t;
+        int n = 1;
+        for (int i = 0; i < ispod; i++) tri[n++] = Izvuci(manje, tri[..n], r);
+        for (int i = ispod; i < 2; i++) tri[n++] = Izvuci(vece, tri[..n], r);
+        // A uniform shuffle of the three places.
+        for (int i = 2; i > 0; i--)
+        {
+            int j = r.Int(0, i);
+            (tri[i], tri[j]) = (tri[j], tri[i]);
+        }
+        tri.CopyTo(ponuda);
+        return tri.IndexOf(t);
+    }
+
+    /// <summary>A candidate not yet taken (with a = b two candidates are equal), drawn uniformly.</summary>
+    private static int Izvuci(ReadOnlySpan<int> kandidati, ReadOnlySpan<int> uzeti, Rng r)
+    {
+        Span<int> slobodni = stackalloc int[3];
+        int n = 0;
+        foreach (int k in kandidati)
+            if (k > 0 && !uzeti.Contains(k) && !slobodni[..n].Contains(k)) slobodni[n++] = k;
+        return slobodni[r.Int(0, n - 1)];
     }
 
     protected override void Update()
@@ -98,14 +135,22 @@ public sealed class OdraslaProvera : Behaviour
     private void Ugasi()
     {
         _vratiSledeci = false;
-        int v = Ekrani?.Vidljiv ?? -1;
-        if (Ekrani != null && v >= 0 && Ekrani.Ekrani[v] is { } ekran)
-            foreach (var b in ekran.GetComponentsInChildren<Behaviour>())
-                if (b is GlavniEkran or SettingsMenu or ContactEkran or HowToEkran or rateEkran or rate2Ekran or PumpEkran
-                    or miniGamesEkran or Cat.DressUp.DressUpKontrola or PrazanEkran or PrivatnostEkran)
-                    Iskljuci(b);
+        if (Ekrani == null) return;
+        // Every screen of the room, not only the one in view: the call that opened the check may switch
+        // screens right after (the rating's second step returns to the main screen), and a screen that
+        // comes into view under the check must not take its back key or touches either.
+        foreach (var ekran in Ekrani.Ekrani) if (ekran != null) Iskljuci(ekran);
+        foreach (var ekran in Ekrani.Prekrivaci) Iskljuci(ekran);
         // The cat is not switched off: the check is one of the room's covering screens, so the cat
         // ignores touches, stops listening and listens again once the check closes.
+    }
+
+    private void Iskljuci(GameObject ekran)
+    {
+        foreach (var b in ekran.GetComponentsInChildren<Behaviour>())
+            if (b is GlavniEkran or SettingsMenu or ContactEkran or HowToEkran or rateEkran or rate2Ekran or PumpEkran
+                or miniGamesEkran or Cat.DressUp.DressUpKontrola or PrazanEkran or PrivatnostEkran)
+                Iskljuci(b);
     }
 
     private void Iskljuci(Behaviour b)

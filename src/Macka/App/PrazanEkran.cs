@@ -12,7 +12,7 @@ public sealed class PrazanEkran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { Messages.Send("KontrolaSve", "UkljuciEkran", "0"); return; }
+        if (Input.TakeBack()) { Messages.Send("KontrolaSve", "UkljuciEkran", "0"); return; }
         var hit = Dugmici.Obradi(Engine, HudCamera, ref rez);
         if (hit != null && hit.StartsWith(ZatvoriIme, StringComparison.Ordinal)) Messages.Send("KontrolaSve", "UkljuciEkran", "0");
     }

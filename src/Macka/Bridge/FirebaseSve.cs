@@ -44,7 +44,7 @@ public sealed class FirebaseSve : Behaviour
             Settings.HasKey(KljucDokument) ? Settings.GetString(KljucDokument) : null,
             ReadTime(KljucVreme), ReadTime(KljucZaustavljen), Settings.HasKey(KljucAdresa) ? Settings.GetString(KljucAdresa) : null);
         string baza = BazaAdresa;
-        Task.Run(() => Proveri(url, cache, baza));
+        Engine.RunInBackground(() => Proveri(url, cache, baza));
     }
 
     private DateTime ReadTime(string key)
@@ -89,12 +89,10 @@ public sealed class FirebaseSve : Behaviour
 
     private void FetchComplete(FetchResult r)
     {
-        Log.Write(r.Outcome switch
-        {
-            FetchOutcome.Canceled => "Fetch canceled.",
-            FetchOutcome.Faulted => "Fetch encountered an error.",
-            _ => "Fetch completed successfully!",
-        });
+        // One line per fetch: a failure says its real reason in it, a throttle its end (below).
+        if (r.Outcome == FetchOutcome.Canceled) Log.Write("Fetch canceled.");
+        else if (r.Outcome != FetchOutcome.Faulted) Log.Write("Fetch completed successfully!");
+        else if (r.Reason != FetchFailureReason.Throttled) Log.Write("Fetch encountered an error: " + (r.Detail ?? "unknown reason"));
         var client = _client;
         if (client == null) return;
         client.Complete(r);
@@ -111,10 +109,8 @@ public sealed class FirebaseSve : Behaviour
                         Settings.SetString(KljucZaustavljen, client.ThrottledEndTimeUtc.ToString("o", CultureInfo.InvariantCulture));
                         Log.Write("Fetch throttled until " + Vreme(client.ThrottledEndTimeUtc));
                         break;
-                    case FetchFailureReason.Error:
-                        if (r.Detail != null) Log.Write("remote config: " + r.Detail);
-                        Log.Write("Fetch failed for unknown reason");
-                        break;
+                    // Said already, with its reason.
+                    case FetchFailureReason.Error: break;
                 }
                 return;
         }

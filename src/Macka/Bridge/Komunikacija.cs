@@ -10,6 +10,8 @@ namespace Macka.Bridge;
 public sealed class Komunikacija : Behaviour
 {
     public static bool ImaZvuk = true;
+    /// <summary>The sound is off because there is no output device at all (the desktop host's "nemaUredjaja").</summary>
+    public static bool BezUredjaja;
     public static int BrojSesije;
     public static bool imaPermisijuMic;
     public static bool churnLoaded;
@@ -22,7 +24,7 @@ public sealed class Komunikacija : Behaviour
 
     internal static void ResetStatics()
     {
-        ImaZvuk = true; BrojSesije = 0; imaPermisijuMic = false; churnLoaded = false; churnShown = false;
+        ImaZvuk = true; BezUredjaja = false; BrojSesije = 0; imaPermisijuMic = false; churnLoaded = false; churnShown = false;
         imaNativeAd = false; putanjaDoLogoa = ""; adtitleFace = ""; adCalltoActionFace = "Install now"; adAdChoiceUrl = "";
     }
 
@@ -33,8 +35,7 @@ public sealed class Komunikacija : Behaviour
         if (_started) return;
         _started = true;
         GameObject.DontDestroyOnLoad();
-        BrojSesije = Settings.GetInt("Sesija", 0) + 1;
-        Settings.SetInt("Sesija", BrojSesije);
+        BrojSesije = Settings.Increment("Sesija");
         Scenes.SceneLoaded += OnSceneLoaded;
         // The scene this object was born in has loaded already.
         if (Scenes.Active.BuildIndex == SceneIds.Room) OnSceneLoaded(Scenes.Active);
@@ -163,7 +164,14 @@ public sealed class Komunikacija : Behaviour
     }
 
     public void SkipovaoVideo(string _) { }
-    public void NemaZvuk(string _) => ImaZvuk = false;
+    public void NemaZvuk(string razlog)
+    {
+        ImaZvuk = false;
+        BezUredjaja = razlog == UredjajNema;
+    }
+
+    /// <summary>The argument of <see cref="NemaZvuk"/> when no output device exists, so turning the volume up cannot help.</summary>
+    public const string UredjajNema = "nemaUredjaja";
     public void ChurnLoaded(string _) => churnLoaded = true;
     public void UcitanNativeAd(string ima) => imaNativeAd = ima == "ima";
     public void PodesiAdTitle(string t) => adtitleFace = t;

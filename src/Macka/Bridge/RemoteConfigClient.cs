@@ -129,7 +129,9 @@ public sealed class RemoteConfigClient
             while (n < buf.Length && (r = await body.ReadAsync(buf.AsMemory(n), timeout.Token).ConfigureAwait(false)) > 0) n += r;
             if (n > MaxDocumentBytes) return Error("document larger than " + MaxDocumentBytes + " bytes");
             string text;
-            try { text = StrictUtf8.GetString(buf, 0, n); }
+            // A byte-order mark before the document is allowed, as in files.
+            int bom = n >= 3 && buf[0] == 0xEF && buf[1] == 0xBB && buf[2] == 0xBF ? 3 : 0;
+            try { text = StrictUtf8.GetString(buf, bom, n - bom); }
             catch (System.Text.DecoderFallbackException) { return Error("the answer is not valid UTF-8 text"); }
             return Success(text, now);
         }

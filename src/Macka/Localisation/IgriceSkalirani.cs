@@ -6,4 +6,6 @@ public static class IgriceSkalirani
     public const int Pocetak = 123;
     public const int NivoGore = Pocetak + 0;
     public const int NivoObjasnjenje = Pocetak + 1;
+    /// <summary>The statistics row of the two-player results.</summary>
+    public const int Rezultati = Pocetak + 2;
 }

@@ -13,6 +13,11 @@ public static class SobaPozicije
     /// <summary>The record button's caption and its messages.</summary>
     public const int SnimakDugme = Pocetak + 18, SnimakSacuvan = Pocetak + 19, SnimakFolder = Pocetak + 20, SnimakTreba = Pocetak + 21,
         SnimakGreska = Pocetak + 22;
+    /// <summary>The desktop's own block: the quit question, the notice for a machine without speakers.</summary>
+    public const int Desktop = 193;
+    public const int IzlazPitanje = Desktop, BezUredjaja = Desktop + 1;
+    /// <summary>Yes and No of the scaled file's first part.</summary>
+    public const int Da = 53, Ne = 54;
 }
 
 /// <summary>

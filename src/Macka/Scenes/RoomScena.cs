@@ -53,6 +53,7 @@ public static class RoomScena
         RoomScreens.Build(ctx);
         RoomMenu.Build(ctx);
         RoomGate.Build(ctx);
+        RoomIzlaz.Build(ctx);
         RoomTexts.Build(ctx);
 
         var ucitaj = kontrola.AddComponent<UcitajPodesavanja>();

@@ -1,3 +1,5 @@
+using Macka.Platform.Input;
+using Macka.App.Focus;
 using Macka.App;
 using Macka.Tests.Support;
 
@@ -52,11 +54,67 @@ public class MainScreenTests
     }
 
     [Fact]
-    public void BackKeyQuitsFromTheMainScreen()
+    public void BackKeyInTheRoomAsksAndOnlyYesQuits()
     {
         using var app = Room();
-        app.Back();
+        var q = app.Component<IzlazPitanje>();
+        app.Back().Run(0.1);
+        Assert.False(app.Quit);
+        Assert.True(q.Otvoreno);
+        // The question owns the touch: the cat and the buttons behind take none.
+        app.Tap("IzlazNeDugme").Run(0.1);
+        Assert.False(q.Otvoreno);
+        Assert.False(app.Logged("PremiumAnimacije"));
+        app.Back().Run(0.1).Back().Run(0.1);
+        Assert.False(q.Otvoreno);
+        Assert.False(app.Quit);
+        // By keyboard: Esc, then the ring lands on No; Tab to Yes and Enter quits.
+        app.Key(Key.Escape).Run(0.1);
+        app.Key(Key.Tab);
+        Assert.Equal("IzlazNeDugme", app.Component<FocusRing>().FocusedName);
+        app.Key(Key.Tab).Key(Key.Enter).Run(0.1);
         Assert.True(app.Quit);
+        Assert.True(app.Logged("izlaz: da"));
+    }
+
+    public static TheoryData<string[], int> Depths => new()
+    {
+        { new[] { "settingsBtn", "SettingsDugme" }, 1 },
+        { new[] { "settingsBtn", "SettingsDugme", "HowToDugme" }, 2 },
+        { new[] { "settingsBtn", "SettingsDugme", "ContactDugme" }, 2 },
+        // The privacy page inside the game (the test host has a privacy link, so it is opened directly).
+        { new[] { "settingsBtn", "SettingsDugme", "#4" }, 2 },
+        { new[] { "DugmeMiniGames" }, 1 },
+        { new[] { "DugmeDressUp" }, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Depths))]
+    public void EachEscClosesOneScreenAndNoneEndsTheGame(string[] taps, int depth)
+    {
+        using var app = Room();
+        foreach (var t in taps)
+        {
+            if (t[0] == '#') app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", t[1..]);
+            else app.Tap(t);
+            app.Run(0.4);
+        }
+        var k = app.Component<KontrolaSve>();
+        var q = app.Component<IzlazPitanje>();
+        int[] seen = new int[depth];
+        for (int i = 0; i < depth; i++)
+        {
+            app.Key(Key.Escape).Run(0.2);
+            seen[i] = k.Vidljiv;
+            Assert.False(q.Otvoreno, $"press {i + 1} of {depth} asked to quit");
+        }
+        // The last press lands on the room; one screen before it, the settings (from the pages under it).
+        Assert.Equal(0, seen[^1]);
+        if (depth == 2) Assert.Equal(1, seen[0]);
+        app.Key(Key.Escape).Run(0.2);
+        Assert.True(q.Otvoreno);
+        for (int i = 0; i < 3; i++) app.Key(Key.Escape).Run(0.2);
+        Assert.False(app.Quit);
     }
 
     [Fact]

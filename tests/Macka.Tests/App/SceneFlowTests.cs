@@ -78,6 +78,19 @@ public class SceneFlowTests
         Assert.Equal(7, Screen(second));
     }
 
+    [Theory]
+    [InlineData("x", "Turn up the volume to hear the cat talk!")]
+    [InlineData("nemaUredjaja", "No speakers or headphones found. Connect some to hear the cat talk!")]
+    public void TheSoundOffNoticeSaysTurnUpTheVolumeOnlyWhenThereIsADevice(string reason, string line)
+    {
+        using var app = TestApp.Launch(0);
+        app.HostAnswer("Komunikacija", "NemaZvuk", reason).Run(5.3).Tap("ContinueButton").Run(0.1).Back().Run(0.2);
+        Assert.Equal(7, Screen(app));
+        var shown = new[] { "PumpTekst", "PumpBezUredjaja" }.Where(n => app.Object(n).ActiveInHierarchy)
+            .Select(n => app.Object(n).GetComponent<Macka.Platform.Rendering.TextLabel>()!.Text).ToArray();
+        Assert.Equal(new[] { line }, shown);
+    }
+
     [Fact]
     public void ScreenSwitchShowsExactlyOneAndIgnoresANonNumber()
     {

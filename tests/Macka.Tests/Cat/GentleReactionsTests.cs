@@ -27,7 +27,8 @@ public class GentleReactionsTests
             frames.Add(cat.MackaAnim!.CurrentState + "|" + cat.mozeanimacija + "|" + app.Engine.Screen.Ambient.Equals(Color.White));
             app.Frames(1);
         }
-        var log = app.Engine.Log.Lines.Skip(logFrom).ToList();
+        // The remote configuration's dependency check answers from its own thread, in whichever frame it finishes.
+        var log = app.Engine.Log.Lines.Skip(logFrom).Where(l => !l.StartsWith("Could not resolve all Firebase dependencies", StringComparison.Ordinal)).ToList();
         var sounds = app.Messages.Where(m => m.StartsWith("ZvuciSve.Pusti", StringComparison.Ordinal)).ToList();
         return new Run(frames, log, sounds, app);
     }

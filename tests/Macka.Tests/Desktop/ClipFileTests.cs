@@ -99,9 +99,9 @@ public class ClipFileTests : IDisposable
 
         // The sound: the cat's reply, a fifth up, as long as in the mix the game wrote.
         Tool("ffmpeg", "-v", "error", "-y", "-i", clip, "-ac", "1", "-ar", "44100", "-c:a", "pcm_s16le", P("clip.wav"));
-        var sound = Wav.Read(P("clip.wav")).Samples;
-        var mix = Wav.Read(P("mix.wav")).Samples;
-        var (voice, voiceRate) = Wav.Read(Voice);
+        var sound = Wav.Decode(File.ReadAllBytes(P("clip.wav"))).Samples;
+        var mix = Wav.Decode(File.ReadAllBytes(P("mix.wav"))).Samples;
+        var (voice, voiceRate) = Wav.Decode(File.ReadAllBytes(Voice));
         var spoken = Resampler.Convert(voice, voiceRate, 44100);
         var (from, to) = Span(sound);
         var (mFrom, mTo) = Span(mix, Math.Max(0, mix.Length - sound.Length - 44100));

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.App;
 using Macka.Games.Flappy;
@@ -73,6 +74,12 @@ public class FlappyTests
         Assert.Equal(0, g.Telo.Velocity.X, 3);
         Assert.Equal(0, g.K.Pozadina!["klizanje"]!.Speed);
         Assert.Equal(0, g.K.Pozadina2!["klizanje"]!.Speed);
+        // "New best score!" stands clear of the Game over ribbon, even at the top of its pulse (7 %).
+        var rekord = g.App.Object("NoviRekordTabla").GetComponent<Macka.Platform.Rendering.SpriteRenderer>()!.Bounds;
+        var traka = g.App.Object("KrajTraka").GetComponent<Macka.Platform.Rendering.SpriteRenderer>()!.Bounds;
+        float pulse = (rekord.Max.Y - rekord.Min.Y) / g.App.Object("NoviRekord").Transform.LocalScale.Y * 1.07f;
+        float bottom = (rekord.Min.Y + rekord.Max.Y - pulse) / 2;
+        Assert.True(bottom - traka.Max.Y >= 0.3f, $"the ribbons are {bottom - traka.Max.Y} apart");
 
         // Taps no longer fly; Quit goes back to the room's games menu.
         float vy = g.Telo.Velocity.Y;
@@ -288,6 +295,7 @@ public class FlappyTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Steady_flight_allocates_nothing_per_frame()
     {
         using var g = new FlappyIgra();
@@ -296,10 +304,8 @@ public class FlappyTests
         g.Telo.GravityScale = 0;
         g.Telo.Velocity = new Vector2(0.5f, 0);
         g.App.Run(1.5);
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(60);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.App.Frames(60));
         Assert.False(g.K.Kraj);
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Macka.App;
 using Macka.App.Focus;
 using Macka.Platform.Input;
+using Macka.Platform.Rendering;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.Focus;
@@ -52,6 +53,71 @@ public class FocusRingTests
         app.Frames(1);
         Assert.False(p.Ring.Shown);
         Assert.True(app.Find("FocusRingPicture") is not { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void TheFirstEnterPressesWhereItCanMeanOneButtonAndOnlyShowsTheRingElsewhere()
+    {
+        // The loader: Continue is all there is, so one Enter goes on.
+        using (var loader = TestApp.Launch(SceneIds.Loader).Run(5.3))
+        {
+            var ring = loader.Component<FocusRing>();
+            Assert.False(ring.Shown);
+            loader.Key(Key.Enter).Run(0.3);
+            Assert.NotEqual(SceneIds.Loader, loader.Scene);
+        }
+        // The room has many: the first Enter shows the ring on the first button and presses nothing.
+        var p = Room();
+        using var app = p.App;
+        app.Key(Key.Enter).Run(0.3);
+        Assert.True(p.Ring.Shown);
+        Assert.Equal("settingsBtn", p.Focused);
+        Assert.False(app.Component<GlavniEkran>().Spusteno);
+        // Shown again after the mouse moved, Shift+Tab on a fresh screen starts from the last button.
+        app.Engine.Input.SetTouchPosition(new Vector2(10, 10));
+        app.Frames(1);
+        app.Tap("DugmeMiniGames").Run(0.4);
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.True(p.Ring.Shown);
+        Assert.Equal(p.Ring.Targets[^1].Name, p.Focused);
+    }
+
+    public static TheoryData<int, string, int, int> RingScreens => new()
+    {
+        // scene, keys that open the screen (P: pause), window
+        { SceneIds.Room, "", 540, 960 }, { SceneIds.Room, "", 300, 1000 },
+        { SceneIds.TicTacToe, "", 300, 1000 }, { SceneIds.TicTacToe, "", 540, 960 },
+        { SceneIds.Spikes, "Space P", 540, 960 }, { SceneIds.WatchOut, "Enter Enter Enter Enter P", 540, 960 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RingScreens))]
+    public void OneRingOnlyAndNeverCutOffAtTheScreenEdge(int scene, string keys, int w, int h)
+    {
+        var p = new KeyPlayer(TestApp.Launch(scene).Run(1.5));
+        using var app = p.App;
+        app.Engine.Screen.Fit(w, h);
+        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) { app.Key(Enum.Parse<Key>(k)); app.Run(0.4); }
+        app.Key(Key.Tab);
+        var ringCam = app.Object("FocusRingPicture").GetComponent<Camera>()!;
+        var outer = app.Object("FocusRingOuter").GetComponent<LineRenderer>()!;
+        var s = app.Engine.Screen;
+        for (int i = 0; i < p.Ring.Targets.Count; i++)
+        {
+            // Only the ring's camera sees the ring's layer: no other camera draws a copy at its scale.
+            foreach (var cam in app.Engine.Cameras)
+                if (cam != ringCam && cam.IsActiveAndEnabled)
+                    Assert.True((cam.CullingMask & (1 << FocusRing.RingLayer)) == 0, $"{cam.GameObject.Name} draws the ring too");
+            // Every point of the outer line, with half its width, stays on the screen.
+            float halfWidth = (ringCam.WorldToScreen(new Vector2(outer.Width / 2, 0)) - ringCam.WorldToScreen(Vector2.Zero)).X;
+            foreach (var pt in outer.Points)
+            {
+                var px = ringCam.WorldToScreen(new Vector2(pt.X, pt.Y));
+                Assert.True(px.X - halfWidth >= -0.5f && px.X + halfWidth <= s.Width + 0.5f && px.Y - halfWidth >= -0.5f && px.Y + halfWidth <= s.Height + 0.5f,
+                    $"the ring on {p.Focused} reaches {px} outside {s.Width}x{s.Height}");
+            }
+            app.Key(Key.Tab);
+        }
     }
 
     [Fact]

@@ -46,15 +46,47 @@ public class KeyboardGamesTests
         Assert.Empty(app.Errors);
     }
 
-    [Fact]
-    public void FlapKeysKeepTheBirdUp()
+    [Theory]
+    [InlineData(SceneIds.Flappy, "Space")]
+    [InlineData(SceneIds.Spikes, "Space")]
+    [InlineData(SceneIds.Spikes, "Up")]
+    public void AFlapKeptUpThroughTheCrashDoesNotRestartUntilTheScoreHasShown(int scene, string key)
     {
-        // Space flaps as a tap does: with it the bird is still flying when a bird left alone has fallen.
-        var p = new KeyPlayer(TestApp.Launch(SceneIds.Flappy).Run(1));
+        var p = new KeyPlayer(TestApp.Launch(scene).Run(2.5));
         using var app = p.App;
+        var k = Enum.Parse<Key>(key);
+        app.Key(k);
+        // Mash the key five times a second until the crash, and on.
+        for (int i = 0; i < 200 && !app.IsOnScreen("Restart"); i++) { app.Run(0.2); app.Key(k); }
+        Assert.True(app.IsOnScreen("Restart"), "no game-over screen");
+        int loads = app.LogCount("scene: " + scene + " ");
+        for (int i = 0; i < 5; i++) { app.Run(0.2); app.Key(k); }
+        Assert.True(app.IsOnScreen("Restart"), "the score screen went by within a second");
+        Assert.Equal(loads, app.LogCount("scene: " + scene + " "));
+        // A moment later the play key reaches the buttons: Space shows the ring on Restart and presses it.
+        app.Run(1);
         app.Key(Key.Space);
-        for (int i = 0; i < 12; i++) { app.Run(0.25); app.Key(i % 2 == 0 ? Key.Space : Key.Up); }
-        Assert.False(app.IsOnScreen("Restart"));
+        app.Key(Key.Space);
+        app.Run(0.5);
+        Assert.True(app.LogCount("scene: " + scene + " ") > loads, "the key never restarted");
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Up)]
+    public void FlapKeysKeepTheBirdUp(Key flap)
+    {
+        // Space and Up flap as a tap does: after a second of flaps the bird is well above one left alone.
+        float Height(bool flapping)
+        {
+            using var app = TestApp.Launch(SceneIds.Flappy).Run(1);
+            app.Key(Key.Space);
+            var bird = app.Component<Macka.Games.Flappy.Kontrola>().Ptica!.Transform;
+            for (int i = 0; i < 4; i++) { app.Run(0.25); if (flapping) app.Key(flap); }
+            Assert.True(!flapping || !app.Component<Macka.Games.Flappy.Kontrola>().Umro, "the flapping bird crashed");
+            return bird.Position.Y;
+        }
+        Assert.True(Height(true) > Height(false) + 2, "the key did not flap");
     }
 
     // Into a running round: the start key pressed so often, then long enough for a countdown. Mastermind keeps
@@ -94,6 +126,12 @@ public class KeyboardGamesTests
         Assert.Equal(1, app.Engine.Clock.TimeScale);
         Assert.False(app.Object("PauseEkran").ActiveSelf, "the pause screen stayed");
         Assert.True(hud.ActiveSelf, "the HUD did not come back");
+        // P toggles: it pauses, and on the pause screen it resumes.
+        app.Key(Key.P).Frames(2);
+        Assert.True(0 == app.Engine.Clock.TimeScale, $"P did not pause; on top: {p.Seen}");
+        app.Key(Key.P).Frames(2);
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.False(app.Object("PauseEkran").ActiveSelf, "P did not resume");
     }
 
     [Fact]
@@ -116,6 +154,44 @@ public class KeyboardGamesTests
         p.Run(1.5).Press("Restart").Run(1);
         Assert.False(app.IsOnScreen("Restart"));
         Assert.True(p.Has("BojaDugme0"), "no new board");
+    }
+
+    [Fact]
+    public void MastermindKeysGoPegsThenOkThenColoursAndNeverThroughTheHiddenCode()
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.Mastermind).Run(0.5));
+        using var app = p.App;
+        // The rules pages open with the ring on going on.
+        app.Key(Key.Tab);
+        Assert.Equal("DugmeForw", p.Focused);
+        for (int i = 0; i < 6 && !p.Has("PlayDugme"); i++) p.Press("DugmeForw");
+        // No game service: no trophy on the menu.
+        Assert.DoesNotContain(p.Ring.Targets, t => t.Name.Contains("eader", StringComparison.Ordinal));
+        p.Press("PlayDugme").Run(0.5);
+        app.Key(Key.Tab);
+        if (p.Ring.Targets.Count == 0) { app.Key(Key.Enter); p.Run(0.5); }
+        for (int j = 0; j < 4; j++) p.Press("BojaDugme" + j);
+        app.Key(Key.Tab);
+        var names = p.Ring.Targets.Select(t => t.Name).ToArray();
+        Assert.Equal(new[] { "Klin", "Klin", "Klin", "Klin", "DugmeOK", "BojaDugme0", "BojaDugme1", "BojaDugme2", "BojaDugme3", "BojaDugme4", "BojaDugme5", "DugmePauza" }, names);
+        // From the colours one step back is OK.
+        p.Focus("BojaDugme0");
+        app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
+        Assert.Equal("DugmeOK", p.Focused);
+        p.Press().Run(2.5);
+        // A lost game's panel shows the code, which takes no presses, and no trophy.
+        for (int row = 1; row < 8 && !app.IsOnScreen("Restart"); row++)
+        {
+            // The first row brings a hint that closes on any press.
+            app.Key(Key.Tab);
+            if (p.Ring.Targets.Count == 0) { app.Key(Key.Enter); p.Run(0.5); }
+            for (int j = 0; j < 4; j++) p.Press("BojaDugme" + (row % 6));
+            p.Press("DugmeOK").Run(0.5);
+        }
+        p.Run(2.5);
+        app.Key(Key.Tab);
+        Assert.Contains(p.Ring.Targets, t => t.Name == "Restart");
+        Assert.DoesNotContain(p.Ring.Targets, t => t.Name is "Klin" or "LeaderBoardSve");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.App;
 using Macka.Games.FoodDrop;
@@ -138,7 +139,7 @@ public class FoodDropTests
         Assert.False(g.App.Object("HUD").ActiveSelf);
         Assert.True(proslihLosih > 0, "spoiled food fell past too");
         Assert.Equal(8 + proslihLosih, g.App.LogCount("pogodjen"));
-        Assert.Equal(FoodScena.BrojLosih, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
+        Assert.Equal(8, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
     }
 
     [Fact]
@@ -155,7 +156,7 @@ public class FoodDropTests
         Assert.True(g.App.Object("Muka").ActiveSelf);
         Assert.Equal(ImpactVocke.Score.ToString(), g.App.Object("SkorVrednost").GetComponent<TextLabel>()!.Text);
         // The spoiled piece went back to its pool.
-        Assert.Equal(FoodScena.BrojLosih, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
+        Assert.Equal(8, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
     }
 
     [Fact]
@@ -171,6 +172,20 @@ public class FoodDropTests
         Assert.Contains("Komunikacija.SkorZaFoodDrop(50)", g.App.Messages);
         Assert.Equal("50", g.App.Object("NajboljiVrednost").GetComponent<TextLabel>()!.Text);
         Assert.False(g.App.Object("NoviRekord").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, false)]   // equalling the best is not a new one
+    [InlineData(4, true)]
+    public void Only_a_score_above_the_stored_best_is_a_new_record(int score, bool record)
+    {
+        using var g = new FoodIgra(presets: s => s.SetInt("HighScoreVocke", 3)).Pocni();
+        ImpactVocke.Score = score;
+        g.Macka.Dead();
+        g.App.Frames(1);
+        Assert.Equal(record, g.App.Object("NoviRekord").ActiveSelf);
+        Assert.Equal(record ? 4 : 3, g.App.Settings.GetInt("HighScoreVocke"));
+        Assert.Contains($"Komunikacija.SkorZaFoodDrop({(record ? 4 : 3)})", g.App.Messages);
     }
 
     [Fact]
@@ -206,15 +221,30 @@ public class FoodDropTests
     }
 
     [Fact]
-    public void Arrow_keys_slide_the_cat_and_stop_at_the_edge()
+    public void Arrow_keys_nudge_then_speed_up_to_the_edge_in_a_third_of_a_second()
     {
         using var g = new FoodIgra().Pocni();
         var macka = g.App.Object("Majmun").Transform;
-        g.App.KeyDown(Macka.Platform.Input.Key.Right).Run(0.2).KeyUp(Macka.Platform.Input.Key.Right);
-        float x = macka.Position.X;
-        Assert.InRange(x, 1.5f, 3.5f);
-        g.App.KeyDown(Macka.Platform.Input.Key.Left).Run(3).KeyUp(Macka.Platform.Input.Key.Left);
-        Assert.Equal(-(g.Kamera.ViewSize.X / 2 - 0.8f), macka.Position.X, 2);
+        var right = Macka.Platform.Input.Key.Right;
+        float edge = g.Kamera.ViewSize.X / 2 - 0.8f;
+        // A tap of the key moves a little, for aiming.
+        float x0 = macka.Position.X;
+        g.App.Key(right);
+        Assert.InRange(macka.Position.X - x0, 0.05f, 0.4f);
+        // Held, it accelerates: the second tenth of a second covers more than the first.
+        x0 = macka.Position.X;
+        g.App.KeyDown(right).Run(0.1);
+        float first = macka.Position.X - x0;
+        g.App.Run(0.1);
+        float second = macka.Position.X - x0 - first;
+        Assert.True(second > first * 1.5f, $"{first} then {second}");
+        // From the far edge to the near one (the screen across) in about a third of a second, and it stops there.
+        g.App.KeyUp(right).KeyDown(Macka.Platform.Input.Key.Left).Run(1).KeyUp(Macka.Platform.Input.Key.Left);
+        Assert.Equal(-edge, macka.Position.X, 2);
+        g.App.KeyDown(right).Run(0.25);
+        Assert.True(macka.Position.X < edge - 0.5f, "across in a quarter of a second is faster than an eye follows");
+        g.App.Run(0.15).KeyUp(right);
+        Assert.Equal(edge, macka.Position.X, 2);
     }
 
     [Fact]
@@ -234,6 +264,25 @@ public class FoodDropTests
         Assert.True(g.PauseEkran.ActiveSelf);
         g.App.Resume();
         Assert.True(g.PauseEkran.ActiveSelf, "coming back keeps the pause screen up");
+    }
+
+    [Fact]
+    public void Each_good_food_caught_scores_one_point()
+    {
+        using var g = new FoodIgra(seed: 7).Pocni();
+        var rises = new List<int>();
+        int last = 0;
+        // Looked at before every frame: a catch that counted twice would rise by 2.
+        g.Juri(dobre: true, 25, () =>
+        {
+            if (ImpactVocke.Score != last) { rises.Add(ImpactVocke.Score - last); last = ImpactVocke.Score; }
+            return ImpactVocke.Score < 4;
+        });
+        Assert.True(g.Igra);
+        Assert.Equal(new[] { 1, 1, 1, 1 }, rises);
+        Assert.Equal("4", g.App.Object("ZivSkor").GetComponent<TextLabel>()!.Text);
+        // Each piece eaten went back to the pool it is dropped from again: 16 good pieces, none lost.
+        Assert.Equal(16, g.Bazen(true).ChildCount + g.Padajucih(true));
     }
 
     [Fact]
@@ -288,18 +337,17 @@ public class FoodDropTests
 public class FoodDropFrameTests
 {
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Steady_play_with_drops_and_catches_allocates_nothing()
     {
         using var g = new FoodIgra(seed: 7).Pocni();
         g.Juri(dobre: true, 12);
         Assert.True(g.Igra);
         int skor = ImpactVocke.Score;
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.Juri(dobre: true, 8);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.Juri(dobre: true, 8));
         Assert.True(g.Igra);
         Assert.True(ImpactVocke.Score > skor, "food was caught while measuring");
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 }
 

@@ -27,7 +27,7 @@ public class SceneTextTests
         { nameof(XMLMini), new[] { "Game over", "Score", "Best", "Paused", "Tap to start" } },
         { nameof(XMLSpikes), new[] { "Game over", "Score", "Best", "Tap to bounce between the walls and dodge the spikes!", "Tap to start" } },
         { nameof(XMLWatchOut), new[] { "Game over", "Score", "Best", "Paused", "A big and a small runner are coming towards each other.",
-            "Tap the right side to make the right runner jump.", "Tap the left side to make the left runner jump.", "Tap anywhere to start!" } },
+            "Tap the right side or press the right arrow key to make the right runner jump.", "Tap the left side or press the left arrow key to make the left runner jump.", "Tap anywhere to start!" } },
         { nameof(XMLJump), new[] { "Game over", "Score", "Best", "Paused", "Tilt to steer and jump as high as you can!", "Resume", "Restart", "Quit" } },
         { nameof(XMLMastermind2), new[] { "Score", "Score", "Best", "Best", "Paused" } },
         { nameof(IksOksXML), new[] { "Easy", "Medium", "Hard", "Expert", "wins!", "wins!", "It's a draw!", "It's a draw!", "Turn:" } },

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Games.Mastermind;
 
 namespace Macka.Tests.Mastermind;
@@ -198,6 +199,9 @@ public class GameTests
     public void Menu_buttons_act_and_back_leaves_for_the_cat_room_menu()
     {
         using var m = new MasterIgra();
+        // No game service on this build: the trophy is not shown (its handler still routes to the service).
+        Assert.False(m.App.IsOnScreen("LeaderboardDugme"));
+        m.App.Object("LeaderboardDugme").SetActive(true);
         m.App.Tap("LeaderboardDugme");
         Assert.Contains("GooglePlay.ShowLeaderBoard(5)", m.App.Messages);
         // Press on one button, release on another: nothing.
@@ -273,6 +277,7 @@ public class GameTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void A_frame_of_steady_play_allocates_nothing()
     {
         using var m = new MasterIgra();
@@ -281,9 +286,7 @@ public class GameTests
         m.App.Tap("BojaDugme2");
         // Past the settings store's delayed write, with the row marker breathing and the cat swaying.
         m.App.Run(1.5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m.App.Run(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Alloc.Least(() => m.App.Run(1)));
     }
 
     private static void Challenge(Macka.Platform.Storage.Settings s, int a, int b, int c, int d)

@@ -29,4 +29,18 @@ public class ProofTests
         Assert.Equal(30, r.Kills);
         Assert.True(r.SavesConfirmed >= 30 && r.KilledMidWrite > 0, r.Summary());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoAndThreeWritersOnOneFolderKilledAtOnceNeverLeaveTheFileEmptyCutOrShort(bool useLock)
+    {
+        // Six rounds (two, three, two … processes), each killed at a drawn moment; the outcome may not depend on when.
+        var r = InstancesRun.Run(SeedOr("MACKA_INSTANCES_SEED", 13), 6, 0, useLock, SettingsChild.SelfCommand());
+        Assert.True(r.Faults.Count == 0, string.Join("\n", r.Faults));
+        Assert.Equal(6, r.Rounds);
+        Assert.Equal(15, r.Killed);
+        // With the lock exactly one process of each round writes; without it, any may.
+        if (useLock) Assert.True(r.Writers <= 6, r.Summary());
+    }
 }

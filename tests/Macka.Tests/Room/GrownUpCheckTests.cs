@@ -103,4 +103,64 @@ public class GrownUpCheckTests
         Assert.True(app.Component<OdraslaProvera>().Otvorena);
         Assert.Equal(2, app.Component<KontrolaSve>().Vidljiv);
     }
+
+    [Fact]
+    public void BackOnTheCheckFromTheRatingPromptClosesOnlyTheCheck()
+    {
+        // Fourth launch: the rating prompt opens first; its second step hands over to the main screen
+        // as the check opens, so the main screen must not take the back key meant for the check.
+        using var app = TestApp.Launch(2, links: new HashSet<string> { "Rate" }, presets: s =>
+        {
+            s.SetString("PokrenuoIkada", "aaa");
+            s.SetString("ChildMode", "a");
+            s.SetInt("Sesija", 3);
+        }).Run(0.5);
+        Assert.Equal(6, app.Component<KontrolaSve>().Vidljiv);
+        app.Tap("Happy").Run(0.2).Tap("Yes").Run(0.2);
+        Assert.True(app.Logged("odrasli: provera za Rate"));
+
+        app.Back().Run(0.5);
+        Assert.True(app.Logged("odrasli: zatvoreno, Rate otkazan"));
+        Assert.False(app.Quit);
+        Assert.False(app.Component<OdraslaProvera>().Otvorena);
+        Assert.Equal(0, app.Component<KontrolaSve>().Vidljiv);
+        Assert.DoesNotContain(app.HostCalls, c => c.StartsWith("Rate", StringComparison.Ordinal));
+        // The main screen takes the back key again once the check is gone: it asks before quitting.
+        app.Back().Run(0.2);
+        Assert.True(app.Logged("izlaz: pitanje"));
+        Assert.False(app.Quit);
+    }
+
+    [Fact]
+    public void NeitherTheSizeNorThePlaceOfTheRightAnswerGivesItAway()
+    {
+        // rank of the right answer among the three (0 smallest … 2 largest), and its place
+        var ranks = new int[3];
+        var places = new int[3];
+        const int n = 3000;
+        Span<int> shown = stackalloc int[3];
+        for (int seed = 0; seed < n; seed++)
+        {
+            var r = new Macka.Platform.Timing.Rng(seed);
+            int a = r.Int(3, 9), b = r.Int(3, 9);
+            int right = OdraslaProvera.Ponudi(a, b, r, shown);
+            Assert.Equal(a * b, shown[right]);
+            Assert.True(shown[0] != shown[1] && shown[1] != shown[2] && shown[0] != shown[2], $"seed {seed}: repeated answer");
+            foreach (int v in shown)
+            {
+                Assert.True(v > 0, $"seed {seed}: {v}");
+                // near misses: within a row and a column of the product
+                Assert.InRange(Math.Abs(v - a * b), 0, a + b);
+            }
+            int below = 0;
+            foreach (int v in shown) if (v < a * b) below++;
+            ranks[below]++;
+            places[right]++;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.InRange(ranks[i], 900, 1100);
+            Assert.InRange(places[i], 900, 1100);
+        }
+    }
 }

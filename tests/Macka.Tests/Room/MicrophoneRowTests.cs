@@ -67,7 +67,7 @@ public class MicrophoneRowTests
         Assert.True(app.Object("MikrofonNema").ActiveSelf);
         app.Tap("JezikDugme").Run(0.2);
         Assert.Equal("Francuski", app.Settings.GetString("jezik"));
-        Assert.Equal("Le chat vous entend au-delà du trait", app.Object("MikrofonSavet").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Le chat t'entend au-delà du trait", app.Object("MikrofonSavet").GetComponent<TextLabel>()!.Text);
         Assert.Equal("Aucun micro trouvé", app.Object("MikrofonNema").GetComponent<TextLabel>()!.Text);
     }
 }

@@ -35,6 +35,9 @@ public sealed class TestApp : IDisposable
     public Macka.Platform.Storage.Settings Settings => Engine.Settings;
     public IReadOnlyList<string> Log => Engine.Log.Lines;
 
+    /// <summary>Called with each engine as it is made, before its first frame (a recording attaches here).</summary>
+    internal static Action<Engine>? Created;
+
     public static string NewDataDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "macka-test-" + Guid.NewGuid().ToString("N")[..10]);
@@ -48,8 +51,9 @@ public sealed class TestApp : IDisposable
     {
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
-        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false });
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false, InlineBackgroundWork = true });
         engine.Messages.Trace = new List<string>();
+        Created?.Invoke(engine);
         if (presets != null) { presets(engine.Settings); engine.Settings.Save(); }
         engine.Boot(scene);
         if (microphonePermission) engine.PostHostAnswer("Komunikacija", "ImaPermisiju", "microphone");

@@ -93,9 +93,9 @@ public class OnePlayerTests
         Assert.Equal("Medium", m.NivoGoreIme!.Text);
         Assert.Equal(5, s.Key("brojPobedaXEasy"));
         Assert.Equal(0, s.Key("brojPobedaXMedium"));
-        // Raised now, the marker follows when the next game starts.
+        // Raised now, and the selector marks the level the badge names at once, before OK.
         Assert.Equal(Medium, m.Tezina);
-        Assert.Equal(s.App.Find("Easy")!.Transform.Position.X, m.Obelezi!.Transform.Position.X, 3);
+        Assert.Equal(s.App.Find("Medium")!.Transform.Position.X, m.Obelezi!.Transform.Position.X, 3);
         s.Run(1);
         s.Tap("OKDugme");
         Assert.Equal(s.App.Find("Medium")!.Transform.Position.X, m.Obelezi.Transform.Position.X, 3);

@@ -103,7 +103,7 @@ internal static class VoiceFixtures
             if (Recordings.TryGetValue(name, out var r)) return r;
             var path = "/usr/share/sounds/alsa/" + name + ".wav";
             if (!File.Exists(path)) throw new FileNotFoundException("install Debian's alsa-utils for the recorded voices", path);
-            var (samples, rate) = Wav.Read(path);
+            var (samples, rate) = Wav.Decode(File.ReadAllBytes(path));
             return Recordings[name] = Resampler.Convert(samples, rate, Rate);
         }
     }

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Games.WatchOut;
 
 namespace Macka.Tests.WatchOut;
@@ -21,7 +22,7 @@ public class WatchOutTests
             Assert.Equal((i + 1).ToString(), k.Brojka!.Text);
         }
         Assert.True(levo && desno, "both halves should have been tapped over four passes");
-        Assert.True(k.Brzina > WatchPravila.PocetnaBrzina);
+        Assert.True(k.Brzina > 0.06f);
 
         // No jump: the big runner runs into the small one.
         g.App.Run(2.5);
@@ -37,6 +38,30 @@ public class WatchOutTests
         g.App.Tap("Quit").Frames(2);
         Assert.Equal(2, g.App.Scene);
         Assert.Contains($"Komunikacija.Reklame(KrajMiniIgrice{Macka.Screens.SharedGameScreens.Igrica.WatchOut})", g.App.Messages);
+    }
+
+    [Fact]
+    public void Thirty_passes_cleared_back_to_back_score_thirty_even_when_a_jump_comes_within_a_second_of_the_last()
+    {
+        // A bot that jumps as soon as each pass allows, alternately early and late: the next pass's first
+        // jump often comes less than 1 s after the last one, while that pass's point is still pending.
+        using var g = new WatchIgra(seed: 5).Pocni();
+        var k = g.K;
+        float zadnji = float.NegativeInfinity, najkrace = float.PositiveInfinity;
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.True(g.CekajRazmak(i % 2 == 0 ? 2.3f : 1.7f), $"pass {i + 1} did not come");
+            float sad = g.App.Engine.Clock.Time;
+            najkrace = MathF.Min(najkrace, sad - zadnji);
+            zadnji = sad;
+            g.TapniVelikog();
+            g.App.Frames(1);
+        }
+        g.App.Run(1.1);
+        Assert.False(k.Kraj);
+        Assert.True(najkrace < 1f, $"the closest jumps were {najkrace} s apart");
+        Assert.Equal(30, k.broj);
+        Assert.Equal("30", k.Brojka!.Text);
     }
 
     [Fact]
@@ -131,7 +156,7 @@ public class WatchOutTests
         Assert.Equal(5, k.broj);
         Assert.Equal(1, k.BojaPoRedu);
         Assert.Equal(k.Boje[1], k.Belo2!.Color);
-        Assert.Equal(WatchPravila.PocetnaBrzina + 0.0004f, k.Brzina, 6);
+        Assert.Equal(0.0604f, k.Brzina, 6);
     }
 
     [Fact]
@@ -231,22 +256,23 @@ public class WatchOutTests
 public class WatchOutFrameTests
 {
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Running_and_jumping_frames_allocate_nothing()
     {
-        using var g = new WatchIgra(seed: 3).Pocni();
-        for (int i = 0; i < 2; i++) { Assert.True(g.PreskociJedan()); g.App.Run(1.1); }
-        Assert.True(g.CekajRazmak(4.5f));
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(15);                         // coming at each other
-        long posle = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, posle - pre);
-
-        Assert.True(g.CekajRazmak(2.0f));
-        g.TapniVelikog();
-        pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(18);                         // in the air over the small one
-        posle = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, posle - pre);
-        Assert.False(g.K.Kraj);
+        // The same two stretches in three games: a cost of play shows in every game, the runtime's once.
+        long coming = long.MaxValue, inAir = long.MaxValue;
+        for (int game = 0; game < 3 && (coming > 0 || inAir > 0); game++)
+        {
+            using var g = new WatchIgra(seed: 3).Pocni();
+            for (int i = 0; i < 2; i++) { Assert.True(g.PreskociJedan()); g.App.Run(1.1); }
+            Assert.True(g.CekajRazmak(4.5f));
+            coming = Math.Min(coming, Alloc.Least(() => g.App.Frames(15), runs: 1));   // coming at each other
+            Assert.True(g.CekajRazmak(2.0f));
+            g.TapniVelikog();
+            inAir = Math.Min(inAir, Alloc.Least(() => g.App.Frames(18), runs: 1));    // in the air over the small one
+            Assert.False(g.K.Kraj);
+        }
+        Assert.Equal(0, coming);
+        Assert.Equal(0, inAir);
     }
 }

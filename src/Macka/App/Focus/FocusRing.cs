@@ -71,12 +71,19 @@ public sealed class FocusRing : Behaviour
         if (input.Injecting) { Follow(); return; }
         bool move = input.Nav(NavAction.Next) || input.Nav(NavAction.Previous) ||
                     (!fieldKeys && (input.Nav(NavAction.Up) || input.Nav(NavAction.Down) || input.Nav(NavAction.Left) || input.Nav(NavAction.Right)));
-        bool press = input.Nav(NavAction.Press) && !(fieldKeys && GameKeys.IsFieldPress(input));
+        bool press = input.Nav(NavAction.Press) && !(GameKeys.IsFieldPress(input) && (fieldKeys || GameKeys.KrajTekPrikazan(Engine)));
 
         if (!Shown && (move || press))
         {
-            // The first key only shows where the ring is.
-            if (_targets.Count > 0) { Shown = true; if (_focused == null) _focused = _targets[0].Collider; }
+            // The first key shows where the ring is: on the first button (the last for Shift+Tab), or where it was
+            // before the mouse hid it. A press acts at once only where it can mean one thing: a screen with a
+            // single button (the loader's Continue), or none ("tap to continue").
+            if (_targets.Count > 0)
+            {
+                Shown = true;
+                if (_focused == null) _focused = _targets[input.Nav(NavAction.Previous) ? _targets.Count - 1 : 0].Collider;
+                if (press && _targets.Count == 1) input.InjectTap(_targets[0].Center);
+            }
             else if (press) TapMiddle();
             Follow();
             return;
@@ -116,6 +123,7 @@ public sealed class FocusRing : Behaviour
         return -1;
     }
 
+    /// <summary>P toggles: the screen's pause button, or on a pause screen its Resume.</summary>
     private void PressPause()
     {
         for (int i = 0; i < _targets.Count; i++)
@@ -127,7 +135,16 @@ public sealed class FocusRing : Behaviour
                 return;
             }
         }
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            if (_targets[i].Name != ResumeButton) continue;
+            Input.InjectTap(_targets[i].Center);
+            return;
+        }
     }
+
+    /// <summary>The Resume button of every pause screen.</summary>
+    public const string ResumeButton = "Resume";
 
     /// <summary>A screen with nothing to focus ("tap to continue") takes the press as a tap in its middle.</summary>
     private void TapMiddle() => Input.InjectTap(new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.5f));
@@ -149,17 +166,40 @@ public sealed class FocusRing : Behaviour
         }
         if (_ringObj == null) Build();
         _ringObj!.SetActive(true);
+        OnlyRingCameraDrawsRing();
         var t = _targets[i];
         if (t.Center == _drawnCenter && t.Size == _drawnSize) return;
         _drawnCenter = t.Center;
         _drawnSize = t.Size;
         var cam = _ringCam!;
-        var a = cam.ScreenToWorld(t.Center - t.Size / 2);
-        var b = cam.ScreenToWorld(t.Center + t.Size / 2);
+        var a = cam.ScreenToWorld(t.Center - t.Size / 2) - new Vector2(Gap);
+        var b = cam.ScreenToWorld(t.Center + t.Size / 2) + new Vector2(Gap);
+        // A button at the screen's edge gets its ring pulled inside, so none of it is cut off.
+        var lo = cam.ScreenToWorld(Vector2.Zero) + new Vector2(Reach);
+        var hi = cam.ScreenToWorld(new Vector2(Engine.Screen.Width, Engine.Screen.Height)) - new Vector2(Reach);
+        a = Vector2.Max(a, lo);
+        b = Vector2.Min(b, hi);
         var c = (a + b) / 2;
-        var half = (b - a) / 2 + new Vector2(0.14f);
+        var half = Vector2.Max((b - a) / 2, new Vector2(0.05f));
         RingShape.Fill(_outer!, c, half + new Vector2(0.05f));
         RingShape.Fill(_inner!, c, half);
+    }
+
+    /// <summary>World units between a button's box and the inner line.</summary>
+    private const float Gap = 0.14f;
+    /// <summary>How far the ring reaches out from its inner line: the outer line's offset and half its width.</summary>
+    public const float Reach = 0.05f + OuterWidth / 2;
+    private const float OuterWidth = 0.2f;
+
+    /// <summary>
+    /// The scene's cameras see every layer; left so, the main camera drew a second, dimmed ring at its own
+    /// scale under the pause screens. The ring's layer is the ring camera's alone.
+    /// </summary>
+    private void OnlyRingCameraDrawsRing()
+    {
+        var cams = Engine.Cameras;
+        for (int k = 0; k < cams.Count; k++)
+            if (cams[k] != _ringCam) cams[k].CullingMask &= ~(1 << RingLayer);
     }
 
     private void Build()
@@ -172,7 +212,7 @@ public sealed class FocusRing : Behaviour
         _ringCam.CullingMask = 1 << RingLayer;
         _ringCam.ClearColor = false;
         _ringCam.Depth = 1000;
-        _outer = Line("FocusRingOuter", Art.Palette.Brown, 0.2f, 0);
+        _outer = Line("FocusRingOuter", Art.Palette.Brown, OuterWidth, 0);
         _inner = Line("FocusRingInner", Art.Palette.Yellow, 0.11f, 1);
         _drawnCenter = new Vector2(float.NaN);
     }

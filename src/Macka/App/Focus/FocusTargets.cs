@@ -2,13 +2,23 @@ using System.Numerics;
 using Macka.Platform;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
+using Macka.Platform.Scenes;
 
 namespace Macka.App.Focus;
 
-/// <summary>A button of the screen on top, in virtual-screen pixels (y up).</summary>
-public readonly record struct FocusTarget(Collider Collider, Vector2 Center, Vector2 Size)
+/// <summary>A button of the screen on top, in virtual-screen pixels (y up); a lower rank comes first.</summary>
+public readonly record struct FocusTarget(Collider Collider, Vector2 Center, Vector2 Size, int Rank = 0)
 {
     public string Name => Collider.Name;
+}
+
+/// <summary>
+/// Where a button comes in the ring's order where reading order would mislead: a lower rank comes first
+/// (and a fresh screen's ring lands on the first). Buttons without one have rank 0.
+/// </summary>
+public sealed class FocusRank : Behaviour
+{
+    public int Rank;
 }
 
 /// <summary>
@@ -46,7 +56,7 @@ public static class FocusTargets
                 continue;
             }
             if (!cam.ContainsScreenPoint(center) || cam.Hit(center, Reach) != c || Covered(engine, cam, center)) continue;
-            into.Add(new FocusTarget(c, center, size));
+            into.Add(new FocusTarget(c, center, size, c.GameObject.GetComponent<FocusRank>()?.Rank ?? 0));
         }
         Order(into, rightToLeft);
         return blocker;
@@ -92,10 +102,13 @@ public static class FocusTargets
         return new Vector2(MathF.Abs(local.X * sx), MathF.Abs(local.Y * sy)) * ppu;
     }
 
-    /// <summary>Top to bottom; within a row (centres closer than half the smaller height) by the text direction.</summary>
+    /// <summary>
+    /// By rank, then top to bottom; within a row (centres closer than half the smaller height) by the text
+    /// direction.
+    /// </summary>
     public static void Order(List<FocusTarget> list, bool rightToLeft)
     {
-        list.Sort(static (a, b) => b.Center.Y.CompareTo(a.Center.Y));
+        list.Sort(static (a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : b.Center.Y.CompareTo(a.Center.Y));
         int start = 0;
         while (start < list.Count)
         {
@@ -109,7 +122,7 @@ public static class FocusTargets
     }
 
     private static bool SameRow(FocusTarget a, FocusTarget b) =>
-        MathF.Abs(a.Center.Y - b.Center.Y) < 0.5f * MathF.Min(a.Size.Y, b.Size.Y);
+        a.Rank == b.Rank && MathF.Abs(a.Center.Y - b.Center.Y) < 0.5f * MathF.Min(a.Size.Y, b.Size.Y);
 
     private static readonly Comparison<FocusTarget> LeftFirst = static (a, b) => a.Center.X.CompareTo(b.Center.X);
     private static readonly Comparison<FocusTarget> RightFirst = static (a, b) => b.Center.X.CompareTo(a.Center.X);

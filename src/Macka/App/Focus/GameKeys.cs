@@ -36,6 +36,10 @@ public static class GameKeys
     private static bool Action(InputState input) =>
         IsFieldPress(input) || input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.DPadUp);
 
+    /// <summary>The game-over screen showed a moment ago: a flap or kick still held from play does not restart.</summary>
+    public static bool KrajTekPrikazan(Engine engine) =>
+        engine.FindComponent<Screens.KrajIgrice>() is { IsActiveAndEnabled: true } k && !k.PrimaTasterIgre;
+
     /// <summary>Plays the field's keys of this frame; true when this scene's field owns the arrows and Space.</summary>
     public static bool Handle(Engine engine, InputState input)
     {
@@ -45,7 +49,7 @@ public static class GameKeys
         {
             case Flappy:
             case Spikes:
-                if (Action(input)) input.InjectTap(screen * new Vector2(0.5f, 0.35f));
+                if (Action(input) && !KrajTekPrikazan(engine)) input.InjectTap(screen * new Vector2(0.5f, 0.35f));
                 return true;
             case WatchOut:
             {

@@ -88,7 +88,7 @@ public sealed class DressUpKontrola : Behaviour
     // open and does not quit the app on the same key.
     protected override void LateUpdate()
     {
-        if (Input.BackUp) Zatvori();
+        if (Input.TakeBack()) Zatvori();
     }
 
     private void Klik(string ime)

@@ -147,7 +147,8 @@ public static partial class FlappyScena
     /// <summary>A ribbon over the end screen's board, shown when the flight set a new best.</summary>
     private static GameObject NoviRekord(Transform kraj)
     {
-        var o = Kit.Obj("NoviRekord", kraj, 0, 6.25f, -0.2f);
+        // Clear of the Game over ribbon below it even at the top of its pulse.
+        var o = Kit.Obj("NoviRekord", kraj, 0, 6.7f, -0.2f);
         var p = Kit.Panel(o.Transform, "NoviRekordTabla", 0, 0, 6.4f, 1.3f, Palette.YellowHex, 0, 60);
         string id = E.Settings.GetString("jezik", Languages.Default);
         var t = Kit.Label(o.Transform, "NoviRekordText", TextFiles.Load(E.Resources, E.Log, TextFamily.Interface, id).Text(64), 0.7f, 0.35f, 0.03f, Palette.Berry, 5.0f, 1);

@@ -128,8 +128,10 @@ public static partial class FoodScena
         for (int i = 0; i < 3; i++) Ikona(sve, "Losa" + i, LosaHrana[i], xs[i], 0.55f, 1.45f);
         Znak(sve, "LosaZnak", false, 3.35f, 0.15f);
         var l2 = Natpis(sve, "UputstvoLosa", "Don't catch spoiled food!", 0.58f, 0, -0.75f, Palette.Berry, 7.8f);
-        Ikona(sve, "Ruka", "ruka", 0, -2.05f, 2.2f, 120f / 200f);
-        var l3 = Natpis(sve, "UputstvoPomeraj", "Drag to move the basket.", 0.5f, 0, -3.1f, Palette.Brown, 7.8f);
+        Ikona(sve, "Ruka", "ruka", 0, -1.85f, 2.2f, 120f / 200f);
+        // It names the mouse and the keys: a second line before it shrinks.
+        var l3 = Natpis(sve, "UputstvoPomeraj", "Drag or use the arrow keys to move the basket.", 0.46f, 0, -3.15f, Palette.Brown, 7.8f);
+        l3.Wrap = true;
         tapni = Natpis(sve, "UputstvoTapni", "Tap anywhere to start!", 0.62f, 0, -4.45f, Color.Hex(Palette.Darker(Akcenat, 0.7f)), 7.8f);
         var puls = tapni.GameObject.AddComponent<LegacyAnimation>();
         puls.AddClip(new AnimationClip("Puls", 1.1f, loop: true)

@@ -29,8 +29,15 @@ public sealed class KontrolaVocke : Behaviour
     public AudioSource? KlikZvuk;
     /// <summary>The HUD's pause button, shown once there is a round to pause.</summary>
     public GameObject? PauzaDugmeObjekat;
-    /// <summary>How far the arrow keys move the catcher in a second (a desktop convenience).</summary>
-    public float BrzinaTastera = 12f;
+    /// <summary>
+    /// The arrow keys' speed (units a second) after a key has been held <paramref name="drzano"/> seconds: a
+    /// short press nudges the catcher, a held one speeds up to cross the screen in about a third of a second,
+    /// as the mouse would (a desktop convenience).
+    /// </summary>
+    public static float BrzinaTastera(float drzano) => MathF.Min(PocetnaBrzina + Ubrzanje * drzano, NajvecaBrzina);
+    public const float PocetnaBrzina = 8f, Ubrzanje = 120f, NajvecaBrzina = 40f;
+    private float _drzano;
+    private int _smer;
 
     /// <summary>Game time left until the next drop.</summary>
     public float DoBacanja;
@@ -71,10 +78,16 @@ public sealed class KontrolaVocke : Behaviour
         else if (!Pauzirano && Majmun != null)
         {
             int smer = (Input.GetKey(Key.Right) ? 1 : 0) - (Input.GetKey(Key.Left) ? 1 : 0);
+            // A new direction starts slow again.
+            if (smer != _smer) { _smer = smer; _drzano = 0; }
             if (smer != 0)
             {
                 float granica = Kamera != null ? Kamera.ViewSize.X / 2 - 0.8f : 4.6f;
-                PomeriNa(Math.Clamp(Majmun.Position.X + smer * BrzinaTastera * Time.DeltaTime, -granica, granica));
+                float dt = Time.DeltaTime;
+                // The mean speed over the frame, so the distance does not depend on the frame rate.
+                float v = 0.5f * (BrzinaTastera(_drzano) + BrzinaTastera(_drzano + dt));
+                _drzano += dt;
+                PomeriNa(Math.Clamp(Majmun.Position.X + smer * v * dt, -granica, granica));
             }
         }
 

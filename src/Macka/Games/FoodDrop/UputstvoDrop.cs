@@ -28,8 +28,7 @@ public sealed class UputstvoDrop : Behaviour
 
     protected override void Start()
     {
-        FoodStart = Settings.GetInt("FoodStart", 0) + 1;
-        Settings.SetInt("FoodStart", FoodStart);
+        FoodStart = Settings.Increment("FoodStart");
     }
 
     protected override void Update()

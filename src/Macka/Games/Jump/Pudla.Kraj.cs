@@ -49,13 +49,13 @@ public sealed partial class Pudla
         float t = sada - PocetnoVreme;
         if (t > Settings.GetFloat("LongestPlayTime", 0)) Settings.SetFloat("LongestPlayTime", t);
         int n = Math.Max(0, Settings.GetInt("TotalGamesPlayed", 0));
-        Settings.SetInt("TotalGamesPlayed", n + 1);
+        Settings.SetInt("TotalGamesPlayed", Macka.Platform.Storage.Count.Up(n));
         Settings.SetFloat("TotalPlayTime", Settings.GetFloat("TotalPlayTime", 0) + t);
         Settings.SetFloat("LastPlayTime", t);
         float prosek = Settings.GetFloat("AverageScore", 0);
         Settings.SetFloat("AverageScore", (n * prosek + PoeniBroj) / (n + 1));
-        if (UbioGaMonster) Settings.SetInt("JumpedInMonster", Settings.GetInt("JumpedInMonster", 0) + 1);
-        else Settings.SetInt("MissedPlatform", Settings.GetInt("MissedPlatform", 0) + 1);
+        if (UbioGaMonster) Settings.Increment("JumpedInMonster");
+        else Settings.Increment("MissedPlatform");
         Settings.SaveInBackground();
     }
 

@@ -64,7 +64,7 @@ public sealed partial class Galavana
         if (KodNaKraju == null) return;
         for (int i = 0; i < 4; i++)
         {
-            var k = sablonovi[kombinacija[i]]?.Napravi(KodNaKraju, new Vector3((i - 1.5f) * 1.35f, 0, 0));
+            var k = sablonovi[kombinacija[i]]?.Napravi(KodNaKraju, new Vector3((i - 1.5f) * 1.35f, 0, 0), naDodir: false);
             if (k?.GetComponent<SpriteRenderer>() is { } r) { r.SortingLayer = "Overlay"; r.OrderInLayer = 420; r.Size = new Vector2(1.15f, 1.15f); }
         }
     }

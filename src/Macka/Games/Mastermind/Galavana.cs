@@ -88,7 +88,7 @@ public sealed partial class Galavana : Behaviour
         }
         if (TatkoZaKombinaciju != null)
             for (int i = 0; i < 4; i++)
-                sablonovi[kombinacija[i]]?.Napravi(TatkoZaKombinaciju.Transform, new Vector3(1.588f * i - 0.526f, 9.808f, 0));
+                sablonovi[kombinacija[i]]?.Napravi(TatkoZaKombinaciju.Transform, new Vector3(1.588f * i - 0.526f, 9.808f, 0), naDodir: false);
         PocetakIgre = Time.Time;
         DugmeOK?.SetActive(false);
         PomeriOznaku();

@@ -26,8 +26,10 @@ public static partial class MasterScena
         for (int i = 0; i < 4; i++) Kit.Sprite(m.Transform, "MeniKlin" + i, c.Klinovi[primer[i]].Slika, 1.1f, 1.1f, (i - 1.5f) * 1.35f, -0.15f, 6, "UI");
         c.Tekst[5] = Tekst(Kit.Button(m.Transform, "PlayDugme", 0, -2.1f, 6.2f, 1.9f, Palette.TealHex, label: "", labelHeight: 0.8f));
         c.Tekst[6] = Tekst(Kit.Button(m.Transform, "HowToDugme", 0, -4.3f, 6.2f, 1.6f, Akcenat, label: "", labelHeight: 0.65f));
-        c.Tekst[7] = Tekst(Kit.Button(m.Transform, "ExitDugme", -1.2f, -6.3f, 3.8f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.6f));
-        Kit.Button(m.Transform, "LeaderboardDugme", 2.35f, -6.3f, 1.55f, 1.55f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true);
+        // The leaderboard needs a game service; without one its button is not shown and Exit stands centred.
+        bool lista = Bridge.GPlaySkripta.ImaServis;
+        c.Tekst[7] = Tekst(Kit.Button(m.Transform, "ExitDugme", lista ? -1.2f : 0, -6.3f, 3.8f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.6f));
+        Kit.Button(m.Transform, "LeaderboardDugme", 2.35f, -6.3f, 1.55f, 1.55f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true).SetActive(lista);
         return m;
     }
 
@@ -85,6 +87,8 @@ public static partial class MasterScena
 
         var back = Kit.Button(t.Transform, "DugmeBack", -2.3f, -6.3f, 3.6f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.58f);
         var forw = Kit.Button(t.Transform, "DugmeForw", 2.3f, -6.3f, 3.6f, 1.45f, Palette.TealHex, label: "", labelHeight: 0.58f);
+        // Each page opens with the ring on going on, not on going back.
+        forw.AddComponent<App.Focus.FocusRank>().Rank = -1;
         c.Tekst[27] = Tekst(back);
         c.Tekst[3] = Tekst(forw);
 
@@ -140,9 +144,11 @@ public static partial class MasterScena
         c.Tekst2[pobeda ? 2 : 3] = bn;
         if (pobeda) { g.ScoreText = sv; g.HighScoreText = bv; }
         else { g.ScoreText2 = sv; g.HighScoreText2 = bv; }
-        Kit.Button(k.Transform, "Restart", -2.6f, -4.2f, 2.1f, 2.1f, Palette.TealHex, iconPath: pobeda ? "art/ui/play" : "art/menu/restart", round: true, order: 8);
-        Kit.Button(k.Transform, "Quit", 0, -4.2f, 2.1f, 2.1f, Palette.BerryHex, iconPath: "art/menu/home", round: true, order: 8);
-        Kit.Button(k.Transform, "LeaderBoardSve", 2.6f, -4.2f, 2.1f, 2.1f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true, order: 8);
+        // Without a game service the leaderboard is not shown and the other two close up.
+        bool lista = Bridge.GPlaySkripta.ImaServis;
+        Kit.Button(k.Transform, "Restart", lista ? -2.6f : -1.4f, -4.2f, 2.1f, 2.1f, Palette.TealHex, iconPath: pobeda ? "art/ui/play" : "art/menu/restart", round: true, order: 8);
+        Kit.Button(k.Transform, "Quit", lista ? 0 : 1.4f, -4.2f, 2.1f, 2.1f, Palette.BerryHex, iconPath: "art/menu/home", round: true, order: 8);
+        Kit.Button(k.Transform, "LeaderBoardSve", 2.6f, -4.2f, 2.1f, 2.1f, Palette.YellowHex, iconPath: "art/menu/trophy", round: true, order: 8).SetActive(lista);
         var ki = k.AddComponent<KrajIgrice>();
         var klik = k.DodajZvuk(MasterZvuci.Klik);
         ki.KlikZvuk = klik; ki.KojaIgrica = SharedGameScreens.Igrica.Mastermind; ki.GlavnaKamera = c.Kamera;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Macka.App;
+using Macka.App.Focus;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;
@@ -107,7 +108,7 @@ public static partial class MasterScena
     private static void Sabloni(Ctx c)
     {
         for (int i = 0; i < 6; i++)
-            c.Klinovi[i] = new Sablon { Ime = "Klin", Slika = Kit.Svg("mm-klin" + i, MasterArt.Klin(i)), Velicina = 1.22f, Dodir = 0.68f, Sloj = "Default", Red = 10 };
+            c.Klinovi[i] = new Sablon { Ime = "Klin", Slika = Kit.Svg("mm-klin" + i, MasterArt.Klin(i)), Velicina = 1.22f, Dodir = 0.68f, Sloj = "Default", Red = 10, FokusRed = RangKlin };
         c.Crna = new Sablon { Ime = "CrnaTacka", Slika = Kit.Svg("mm-crna", MasterArt.Tackica(true)), Velicina = 0.56f, Red = 10 };
         c.Bela = new Sablon { Ime = "BelaTacka", Slika = Kit.Svg("mm-bela", MasterArt.Tackica(false)), Velicina = 0.56f, Red = 10 };
     }
@@ -150,6 +151,7 @@ public static partial class MasterScena
         ok.Transform.LocalPosition = new Vector3(-3.06f, -1.3f, -0.5f);
         c.Tekst[17] = ok.Transform.Find("DugmeOKTekst")?.GameObject.GetComponent<TextLabel>();
         g.DugmeOK = ok;
+        ok.AddComponent<FocusRank>().Rank = RangOK;
 
         for (int i = 0; i < 6; i++) g.sablonovi[i] = c.Klinovi[i];
         g.CrnaTackaSablon = c.Crna; g.BelaTackaSablon = c.Bela;
@@ -163,6 +165,7 @@ public static partial class MasterScena
             r.Sprite = c.Klinovi[i].Slika; r.Size = new Vector2(1.5f, 1.5f); r.SortingLayer = "UI"; r.OrderInLayer = 20;
             var col = b.AddComponent<CircleCollider>(); col.Radius = 0.82f; col.Physical = false;
             b.AddComponent<LegacyAnimation>().AddClip(Kit.PressClip());
+            b.AddComponent<FocusRank>().Rank = RangBoja;
             g.dugmiciboje[i] = b;
         }
 
@@ -189,7 +192,11 @@ public static partial class MasterScena
         g.skor = Kit.Label(hud, "SkorBroj", "0", 0.62f, -3.25f, top - 1.15f, Color.White, 3.2f, 40);
         g.skor.Bold = true;
         g.DugmePauza = Kit.Button(hud, "DugmePauza", 4.3f, top - 0.95f, 1.35f, 1.35f, Akcenat, iconPath: "art/menu/pause", round: true, order: 40);
+        g.DugmePauza.AddComponent<FocusRank>().Rank = RangPauza;
     }
+
+    // The ring's order on the board: the row's pegs, OK beside them, the colours, then pause.
+    private const int RangKlin = 1, RangOK = 2, RangBoja = 3, RangPauza = 4;
 }
 
 /// <summary>A gentle sway, so the cat never sits stiff.</summary>

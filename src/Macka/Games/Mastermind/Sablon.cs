@@ -28,7 +28,11 @@ public sealed class Sablon
         for (int i = 0; i < n; i++) Nova();
     }
 
-    public GameObject Napravi(Transform parent, Vector3 lokalno, float kasnjenje = 0)
+    /// <summary>Where a touchable copy comes in the focus ring's order (<see cref="App.Focus.FocusRank"/>).</summary>
+    public int FokusRed;
+
+    /// <summary>A copy under <paramref name="parent"/>; <paramref name="naDodir"/> false for one only to be looked at.</summary>
+    public GameObject Napravi(Transform parent, Vector3 lokalno, float kasnjenje = 0, bool naDodir = true)
     {
         GameObject? go = null;
         for (int i = 0; i < _kopije.Count && go == null; i++)
@@ -40,6 +44,7 @@ public sealed class Sablon
         go.Transform.LocalScale = Vector3.One;
         go.SetActive(true);
         go.GetComponent<Iskoci>()!.Pocni(kasnjenje);
+        if (go.GetComponent<Collider>() is { } c) c.Enabled = naDodir;
         return go;
     }
 
@@ -58,6 +63,7 @@ public sealed class Sablon
             var c = go.AddComponent<CircleCollider>();
             c.Radius = Dodir;
             c.Physical = false;
+            if (FokusRed != 0) go.AddComponent<App.Focus.FocusRank>().Rank = FokusRed;
         }
         go.AddComponent<Iskoci>();
         _kopije.Add(go);

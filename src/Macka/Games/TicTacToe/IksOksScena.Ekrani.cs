@@ -44,7 +44,7 @@ public static partial class IksOksScena
         Rec(c, Label(panel, "GlavaNereseno2", "Draw", colX[2], head2, 0.42f, Tangerine, 1.5f, "UI", 3), 42);
         var row2 = Obj("RedDva", panel.Transform, 0, -3.85f);
         Sprite(c, row2, "row", 7.8f, 0.92f, "UI", 1);
-        Label(row2, "Ime", "Results", -3.6f, 0, 0.42f, Brown, 2.6f, "UI", 3, TextAlign.Left);
+        Rec(c, Label(row2, "Ime", "Results", -3.6f, 0, 0.42f, Brown, 2.6f, "UI", 3, TextAlign.Left), Macka.Localisation.IgriceSkalirani.Rezultati);
         var two = new TextLabel?[3];
         for (int k = 0; k < 3; k++) two[k] = Label(row2, "Broj" + k, "0", colX[k], 0, 0.5f, Brown, 1.5f, "UI", 3);
 

@@ -54,6 +54,8 @@ public static partial class IksOksScena
         var to = Pic(c, "TurnZnakY", turn.Transform, "o", 1.05f, 0.05f, 0.85f, "UI", 4);
         tx.AddComponent<PopIn>(); to.AddComponent<PopIn>();
         turn.AddComponent<Bob>().Visina = 0.06f;
+        var red = turn.AddComponent<RedZnaka>();
+        red.Natpis = c.Tekstovi[8]; red.ZnakX = tx.Transform; red.ZnakO = to.Transform;
         m2.TurnZnakX = tx; m2.TurnZnakY = to;
         var r2 = Scoreboard(c, multiTop.Transform, "x", "o");
         // The two-player scoreboard reads X wins, O wins, draws, as the one-player one does.
@@ -184,8 +186,9 @@ public static partial class IksOksScena
     private static GameObject LevelUpNotice(Ctx c, Transform message, out TextLabel? levelName)
     {
         var n = Obj("NivoGore", message, 0, 3.35f, -0.5f);
-        Sprite(c, n, "btn_tangerine", 5.6f, 1.95f, "Overlay", 4);
-        Rec(c, Label(n, "NivoGoreText", "Level up!", 0, 0.28f, 0.62f, Cream, 5.0f, "Overlay", 6), Macka.Localisation.IgriceSkalirani.NivoGore);
+        // Brown on yellow reads at about 7:1 (cream on tangerine was 2:1).
+        Sprite(c, n, "btn_yellow", 5.6f, 1.95f, "Overlay", 4);
+        Rec(c, Label(n, "NivoGoreText", "Level up!", 0, 0.28f, 0.62f, Brown, 5.0f, "Overlay", 6), Macka.Localisation.IgriceSkalirani.NivoGore);
         levelName = Label(n, "NivoGoreIme", "", 0, -0.36f, 0.5f, Brown, 4.6f, "Overlay", 6);
         var pop = n.AddComponent<PopIn>();
         pop.Kasnjenje = 0.6f; pop.Trajanje = 0.3f;

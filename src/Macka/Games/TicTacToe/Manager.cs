@@ -187,8 +187,8 @@ public sealed partial class Manager : Behaviour
                 zvukPobedioSi?.Play();
                 Konfete?.Pusti();
                 Prikazi(pobeda: true, x: true);
-                brojPobedaX++;
-                Stat[StatsKeys.LevelIndex(Tezina, 0)]++;
+                brojPobedaX = Macka.Platform.Storage.Count.Up(brojPobedaX);
+                Stat[StatsKeys.LevelIndex(Tezina, 0)] = Macka.Platform.Storage.Count.Up(Stat[StatsKeys.LevelIndex(Tezina, 0)]);
                 int bio = Tezina;
                 (Tezina, brojPobedaNaTezini) = IksOksPravila.AfterWin(Tezina, brojPobedaNaTezini);
                 // Without a word the player would not know why later wins count under another level.
@@ -196,14 +196,14 @@ public sealed partial class Manager : Behaviour
                 break;
             case CodeDraw:
                 Prikazi(pobeda: false, x: false);
-                brojNereseno++;
-                Stat[StatsKeys.LevelIndex(Tezina, 2)]++;
+                brojNereseno = Macka.Platform.Storage.Count.Up(brojNereseno);
+                Stat[StatsKeys.LevelIndex(Tezina, 2)] = Macka.Platform.Storage.Count.Up(Stat[StatsKeys.LevelIndex(Tezina, 2)]);
                 break;
             default:
                 zvukIzgubioSi?.Play();
                 Prikazi(pobeda: true, x: false);
-                brojPobedaO++;
-                Stat[StatsKeys.LevelIndex(Tezina, 1)]++;
+                brojPobedaO = Macka.Platform.Storage.Count.Up(brojPobedaO);
+                Stat[StatsKeys.LevelIndex(Tezina, 1)] = Macka.Platform.Storage.Count.Up(Stat[StatsKeys.LevelIndex(Tezina, 1)]);
                 break;
         }
         OsveziRezultat();
@@ -217,6 +217,8 @@ public sealed partial class Manager : Behaviour
         var dugme = Tezine[Tezina - 1];
         var ime = dugme != null && dugme.Transform.ChildCount > 0 ? dugme.Transform.GetChild(0).GameObject.GetComponent<TextLabel>() : null;
         if (NivoGoreIme != null && ime != null) NivoGoreIme.Text = ime.Text;
+        // The selector shows the level the badge names at once, not only after OK.
+        NamestiObelezje(Tezina);
         NivoGore?.SetActive(true);
         Log.Write("IksOks: nivo " + Tezina);
     }

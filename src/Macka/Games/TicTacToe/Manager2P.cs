@@ -127,9 +127,9 @@ public sealed class Manager2P : Behaviour
         PorukaX?.SetActive(kod == CodeXWon);
         PorukaY?.SetActive(kod == CodeOWon);
         if (pobeda) Konfete?.Pusti();
-        if (kod == CodeXWon) brojPobedaX++;
-        else if (kod == CodeOWon) brojPobedaO++;
-        else brojNereseno++;
+        if (kod == CodeXWon) brojPobedaX = Macka.Platform.Storage.Count.Up(brojPobedaX);
+        else if (kod == CodeOWon) brojPobedaO = Macka.Platform.Storage.Count.Up(brojPobedaO);
+        else brojNereseno = Macka.Platform.Storage.Count.Up(brojNereseno);
         OsveziRezultat();
         SacuvajStatistiku();
         Poruka?.SetActive(true);

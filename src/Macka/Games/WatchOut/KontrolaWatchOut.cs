@@ -145,7 +145,7 @@ public sealed class KontrolaWatchOut : Behaviour
         }
         else if (BrojKlikaDesno == 0) { Skoci(LevoVeliki ? 3 : 2); BrojKlikaDesno = 1; skocio = true; }
         // Only a jump that happened starts the check: a repeated tap on the same side must not score twice.
-        if (skocio && BrojKlikaLevo + BrojKlikaDesno == 1) _provera.Pocni(Time, WatchPravila.ProveraPosle);
+        if (skocio && BrojKlikaLevo + BrojKlikaDesno == 1) _provere.Pocni(Time, WatchPravila.ProveraPosle);
     }
 
     private void Skoci(int i)
@@ -158,18 +158,20 @@ public sealed class KontrolaWatchOut : Behaviour
         a.Play(SkokKlip);
     }
 
-    // The check of a jump and the wait for the next pass are checked after the routines, as the routines they
-    // were, without a new routine per jump or pass.
-    private Cekanje _provera, _noviProlaz;
+    // The checks of the passes' first jumps and the wait for the next pass are checked after the routines, as the
+    // routines they were, without a new routine per jump or pass. Each pass keeps its own check: the next pass's
+    // first jump may come before the last one's second is up, and must not cancel that point.
+    private readonly Cekanja _provere = new();
+    private Cekanje _noviProlaz;
 
     private void Koraci()
     {
-        if (_provera.Prosla(Time, out _)) ProveraProlaza();
+        while (_provere.Prosla(Time)) ProveraProlaza();
         if (_noviProlaz.Prosla(Time, out _)) NoviProlaz();
     }
 
     // Hidden, they end as routines do.
-    protected override void OnDisable() { _provera.Prekini(); _noviProlaz.Prekini(); }
+    protected override void OnDisable() { _provere.Prekini(); _noviProlaz.Prekini(); }
 
     private void ProveraProlaza()
     {

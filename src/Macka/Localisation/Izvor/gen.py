@@ -1,5 +1,6 @@
 """Writes the 81 text files from the phrase files beside this script (one per language, key=text,
-a pilcrow marks a line break). The position lists below are the text map of Resources/Lokalizacija/README.md.
+a pilcrow marks a line break, a bar marks a word end where the script writes no space: Thai; it becomes a
+zero-width space, where the game may break a line). The position lists below are the text map of Resources/Lokalizacija/README.md.
 Usage: python3 gen.py [-h] [output folder, default ../../Resources/Lokalizacija]"""
 import argparse, os, re, sys
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -30,9 +31,10 @@ assert len(S) == 113, len(S)
 # Later entries come in blocks with fixed first positions, so each feature's positions never move when
 # another block grows; a block's unused positions are written empty. Append a key to its block's list.
 BLOCKS = [
-    (113, 10, ["mic_title", "mic_hint", "mic_none"]),   # microphone row of the settings screen
-    (123, 20, ["G_levelup", "G_tttlevels"]),   # mini-games
+    (113, 10, ["mic_title", "mic_hint", "mic_none", "violnote_off"]),   # settings screen: microphone row, violence off
+    (123, 20, ["G_levelup", "G_tttlevels", "G_results"]),   # mini-games
     (143, 50, ["privacy_title", "privacy_text", "gate_title", "gate_note", "app_puppy", "app_bunny", "app_fish", "app_piano", "app_bubbles", "app_colors", "app_space", "app_dino", "app_cupcake", "app_garden", "app_puzzle", "app_memory", "app_drums", "app_stickers", "rec", "rec_saved", "rec_open", "rec_need", "rec_fail"]),   # cat room and its screens
+    (193, 20, ["quit_ask", "nooutput"]),   # the desktop: the room's quit question, no sound device
 ]
 for start, size, keys in BLOCKS:
     assert len(S) == start and len(keys) <= size, (start, len(keys))
@@ -56,9 +58,7 @@ def width(t):
     return sum(2 if CJK.match(c) else (0 if '\u0e31' <= c <= '\u0e4e' and c not in '\u0e32\u0e33\u0e40\u0e41\u0e42\u0e43\u0e44\u0e45\u0e46' else 1) for c in t)
 
 def text_of(d, k, lang, keepbreaks):
-    v = d[k]
-    if "¶" in v and lang in ("Kineski", "Japanski") and k != "L_tttlines":
-        v = v.replace("¶", "")
+    v = d[k].replace("|", "\u200b")
     if "¶" in v:
         # long texts: one line break at the marker (multi-line ones keep all)
         v = v.replace("¶", "\n")
@@ -89,7 +89,7 @@ for lang in LANGS:
                 lines.append(f'  <t s="1.0"></t>'); continue
             t = escape(text_of(d, k, lang, scaled))
             if scaled:
-                ew, tw = max(6, width(en[k].replace("¶", " "))), width(d[k].replace("¶", " "))
+                ew, tw = max(6, width(en[k].replace("¶", " "))), width(d[k].replace("¶", " ").replace("|", ""))
                 f = 1.0
                 # short button texts that came out much longer than English get a smaller size
                 if len(en[k]) <= 20 and tw > ew * 1.4:

@@ -37,12 +37,8 @@ public static class RoomGate
     private static void Provera(RoomContext ctx, SobaTekstovi tekstovi)
     {
         // Above every screen and nearer the camera, so its own veil takes every touch that misses its buttons.
-        var root = Kit.Obj("OdraslaProvera", ctx.Ekrani[0]!.Transform.Parent, 0, 0, -5);
-        var sadrzaj = Kit.Obj("OdrasliSadrzaj", root.Transform);
+        var (root, sadrzaj) = RoomIzlaz.Pokrivac(ctx, "OdraslaProvera", "Odrasli", -5, Red);
         var t = sadrzaj.Transform;
-        var veo = Kit.Sprite(t, "OdrasliPozadina", Kit.Svg("veil-strong", Shapes.Rect(Palette.BrownHex, 0.6f)), Kit.ScreenW + 2, Kit.ScreenH + 2, 0, 0, Red, "UI");
-        Kit.Hit(veo.GameObject, Kit.ScreenW + 2, Kit.ScreenH + 2);
-        veo.GameObject.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 1);
         const float w = 8.6f, h = 8.2f, y0 = 0.6f;
         Kit.Panel(t, "OdrasliTabla", 0, y0, w, h, Palette.CreamHex, Red + 1, 60);
         float traka = y0 + h / 2 - 0.95f;

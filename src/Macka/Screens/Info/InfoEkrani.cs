@@ -32,7 +32,7 @@ public sealed class ContactEkran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { Messages.Send("KontrolaSve", "UkljuciEkran", "1"); return; }
+        if (Input.TakeBack()) { Messages.Send("KontrolaSve", "UkljuciEkran", "1"); return; }
         var hit = Dugmici.Obradi(Engine, HudCamera, ref rez, feedback: false);
         if (hit == null) return;
         if (hit == "xDugmeContact" || hit == "xDugme")
@@ -73,7 +73,7 @@ public sealed class HowToEkran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { Messages.Send("KontrolaSve", "UkljuciEkran", "1"); return; }
+        if (Input.TakeBack()) { Messages.Send("KontrolaSve", "UkljuciEkran", "1"); return; }
         if (Input.TouchDown)
         {
             var ime = Dugmici.RaycastFunct(HudCamera, Input.TouchPosition);
@@ -117,7 +117,7 @@ public sealed class rateEkran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { Messages.Send("KontrolaSve", "UkljuciEkran", "0"); return; }
+        if (Input.TakeBack()) { Messages.Send("KontrolaSve", "UkljuciEkran", "0"); return; }
         var hit = Dugmici.Obradi(Engine, HUDCamera, ref rez, feedback: false);
         switch (hit)
         {
@@ -145,7 +145,7 @@ public sealed class rate2Ekran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { Zatvori(); return; }
+        if (Input.TakeBack()) { Zatvori(); return; }
         var hit = Dugmici.Obradi(Engine, HUDCamera, ref rez, feedback: false);
         if (hit == "No") Zatvori();
         else if (hit == "Yes")
@@ -168,9 +168,19 @@ public sealed class rate2Ekran : Behaviour
 /// <summary>The sound-off notice (overlay 7): any release or the back key goes on to the room.</summary>
 public sealed class PumpEkran : Behaviour
 {
+    /// <summary>"Turn up the volume", and the line for a machine with no output device, where that cannot help.</summary>
+    public GameObject? Jacina, BezUredjaja;
+
+    protected override void OnEnable()
+    {
+        bool nema = Bridge.Komunikacija.BezUredjaja;
+        Jacina?.SetActive(!nema);
+        BezUredjaja?.SetActive(nema);
+    }
+
     protected override void Update()
     {
-        if (Input.BackUp || Input.TouchUp) Messages.Send("KontrolaSve", "UkljuciEkran", "0");
+        if (Input.TakeBack() || Input.TouchUp) Messages.Send("KontrolaSve", "UkljuciEkran", "0");
     }
 }
 

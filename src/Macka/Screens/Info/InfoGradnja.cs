@@ -1,5 +1,6 @@
 using Macka.App;
 using Macka.Art;
+using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 using Macka.Scenes.Room;
@@ -121,7 +122,13 @@ public static class InfoGradnja
         ctx.Tekst(34, Ekran.Natpis(Kit.Button(dt, "RateDugme", 0, -7.05f, 2.9f, 1.3f, Palette.YellowHex, "Rate us", "art/room/star", 0.4f, Palette.Brown, order: 46)));
         ctx.Tekst(35, Ekran.Natpis(Kit.Button(dt, "MailDugme", 3.05f, -7.05f, 2.9f, 1.3f, Palette.OrangeHex, "Contact us", "art/room/mail", 0.4f, order: 46)));
 
-        foreach (var m in new[] { "Share", "Rate", "Mail" }) Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m);
+        // The buttons whose links are set share the row, centred: a missing one leaves no gap.
+        var vidljivi = new List<Transform>(3);
+        foreach (var m in new[] { "Share", "Rate", "Mail" })
+            if (Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m) && dt.Find(m + "Dugme") is { } b) vidljivi.Add(b);
+        for (int i = 0; i < vidljivi.Count; i++)
+            vidljivi[i].LocalPosition = vidljivi[i].LocalPosition with { X = (i - (vidljivi.Count - 1) / 2f) * 3.05f };
+        Macka.Localisation.Ogledalo.Dodaj(s, Array.Empty<string>(), Array.Empty<string>());
         var h = s.AddComponent<HowToEkran>();
         h.HudCamera = ctx.HudCamera;
         h.HolderSlider = d;
@@ -172,10 +179,15 @@ public static class InfoGradnja
         Kit.Panel(t, "PumpTabla", 0, 0.3f, 9.2f, 10.4f, Palette.CreamHex, 40, 60);
         Kit.Sprite(t, "PumpZvucnik", "art/room/zvucnik", 3.2f, 2.6f, 0, 3.7f, 46, "UI");
         ctx.Tekst(54, Ekran.Tekst(t, "PumpNaslov", "Your sound is off", 0.8f, 0, 1.6f, 8f, Palette.Berry));
-        ctx.Tekst(56, Ekran.Tekst(t, "PumpTekst", "Turn up the volume to hear the cat talk!", 0.5f, 0, 0.2f, 7.6f));
+        var jacina = Ekran.Tekst(t, "PumpTekst", "Turn up the volume to hear the cat talk!", 0.5f, 0, 0.2f, 7.6f);
+        ctx.Tekst(56, jacina);
+        var bez = Ekran.Tekst(t, "PumpBezUredjaja", "No speakers or headphones were found. Connect some to hear the cat talk!", 0.5f, 0, 0.2f, 7.6f);
+        ctx.KontrolaSve.GetComponent<SobaTekstovi>()!.Dodaj(bez, SobaPozicije.BezUredjaja);
         ctx.Tekst(31, Ekran.Tekst(t, "PumpKraj", "Have fun with your cat!", 0.5f, 0, -1.4f, 7.6f, Palette.Teal));
         ctx.Tekst(57, Ekran.Tekst(t, "PumpHint", "Tap anywhere to continue", 0.4f, 0, -3.6f, 7.6f, Palette.Brown));
-        s.AddComponent<PumpEkran>();
+        var p = s.AddComponent<PumpEkran>();
+        p.Jacina = jacina.GameObject;
+        p.BezUredjaja = bez.GameObject;
     }
 
     private static void Kovceg(RoomContext ctx)

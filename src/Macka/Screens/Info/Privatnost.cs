@@ -35,7 +35,7 @@ public sealed class PrivatnostEkran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp) { Messages.Send("KontrolaSve", "UkljuciEkran", "1"); return; }
+        if (Input.TakeBack()) { Messages.Send("KontrolaSve", "UkljuciEkran", "1"); return; }
         var hit = Dugmici.Obradi(Engine, HudCamera, ref rez);
         if (hit == "xDugme") { zvuk?.Play(); Messages.Send("KontrolaSve", "UkljuciEkran", "1"); }
     }

@@ -52,7 +52,7 @@ public sealed class miniGamesEkran : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackUp)
+        if (Input.TakeBack())
         {
             Messages.Send("KontrolaSve", "UkljuciEkran", "0");
             return;

@@ -46,6 +46,10 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     public bool PoceoChild, PoceoViolence;
     public GameObject? SliderChild, SliderViolence;
     public GameObject? ZelenoChild, CrvenoChild, ZelenoViolence, CrvenoViolence;
+    public JezikLista? Lista;
+    /// <summary>The violence note for on and for off; the one for the switch's state shows.</summary>
+    public GameObject? NapomenaNasilje, NapomenaBezNasilja;
+    public TextLabel? JezikNaslov;
 
     private bool _dole;
 
@@ -60,6 +64,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
         JezikSkripta ??= Engine.FindComponent<XMLParser>();
         kliknuto = pushteno = PoceoChild = PoceoViolence = false;
         rez = "";
+        Lista?.Zatvori();
         ProveriStanje();
         PokaziTrenutni();
         bool servis = Macka.Bridge.GPlaySkripta.ImaServis;
@@ -86,7 +91,8 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
 
     protected override void Update()
     {
-        if (Input.BackUp)
+        if (Lista != null && Lista.Otvorena && Input.TakeBack()) { Lista.Zatvori(); return; }
+        if (Input.TakeBack())
         {
             SacuvajPodesavanja();
             Messages.Send("KontrolaSve", "UkljuciEkran", "0");
@@ -174,7 +180,16 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
                 SignInDugme?.SetActive(true);
                 break;
             case "PrivacyDugme": zvuk?.Play(); Privatnost.Otvori(Engine); break;
-            default: return;
+            case "JezikListaDugme": zvuk?.Play(); Lista?.Otvori(BrojJezik, JezikNaslov); break;
+            case "JezikListaZatvori" or "JezikListaPozadina": zvuk?.Play(); Lista?.Zatvori(); break;
+            default:
+                int izbor = JezikLista.Izbor(ime);
+                if (izbor < 0 || izbor >= ImenaLok.Length) return;
+                zvuk?.Play();
+                Lista?.Zatvori();
+                Izaberi(izbor);
+                Log.Write("jezik: " + ImenaLok[izbor]);
+                return;
         }
         Log.Write(ime);
     }
@@ -195,12 +210,19 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     public void PromeniJezik()
     {
         if (ImenaLok.Length == 0) return;
-        BrojJezik = BrojJezik + 1 >= ImenaLok.Length || BrojJezik < 0 ? 0 : BrojJezik + 1;
+        Izaberi(BrojJezik + 1 >= ImenaLok.Length || BrojJezik < 0 ? 0 : BrojJezik + 1);
+    }
+
+    /// <summary>Makes the language at <paramref name="i"/> of the settings order the one in force.</summary>
+    public void Izaberi(int i)
+    {
+        BrojJezik = i;
         for (int k = 0; k < IkoniceJezici.Length; k++) IkoniceJezici[k]?.SetActive(k == BrojJezik);
         PokaziIme(BrojJezik);
         XMLParser.jezik = ImenaLok[BrojJezik];
         Settings.SetString("jezik", ImenaLok[BrojJezik]);
-        if (JezikSkripta != null) Messages.SendTo(JezikSkripta.GameObject, "PromeniJezik");
+        // Every text of the scene follows, the room's later labels (quit question, grown-up check, privacy) too.
+        PromenaJezika.OsveziSve(Engine, JezikSkripta);
     }
 
     private void PokaziIme(int i)
@@ -226,6 +248,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     {
         Boje(ChildMode, ZelenoChild, CrvenoChild);
         Boje(ViolenceMode, ZelenoViolence, CrvenoViolence);
+        Boje(ViolenceMode, NapomenaNasilje, NapomenaBezNasilja);
         Stavi(SliderChild, ChildMode);
         Stavi(SliderViolence, ViolenceMode);
     }
@@ -256,6 +279,7 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     {
         ViolenceMode = Ukljuci;
         Boje(Ukljuci, ZelenoViolence, CrvenoViolence);
+        Boje(Ukljuci, NapomenaNasilje, NapomenaBezNasilja);
     }
 
     public bool VratiTrenutni() => Sta switch { 1 => ChildMode, 2 => ViolenceMode, _ => false };

@@ -31,6 +31,20 @@ public sealed class KrajIgrice : Behaviour
     /// <summary>The game's main camera; touches on the screen are hit-tested through it.</summary>
     public Camera? GlavnaKamera;
 
+    /// <summary>Real time at which the screen was last shown.</summary>
+    public float PrikazanOd { get; private set; }
+
+    /// <summary>
+    /// A play key (a flap, a kick) pressed this soon after the screen showed does not press its buttons: a
+    /// player still flapping at the crash would restart at once and never see the score.
+    /// </summary>
+    public const float ZastitaIgracevihTastera = 1.2f;
+
+    /// <summary>The play keys may reach this screen's buttons.</summary>
+    public bool PrimaTasterIgre => Time.RealtimeSinceStartup - PrikazanOd >= ZastitaIgracevihTastera;
+
+    protected override void OnEnable() => PrikazanOd = Time.RealtimeSinceStartup;
+
     protected override void Start() =>
         Messages.Send("Komunikacija", "LogujDogadjaj", _dogadjaj.Length > 0 ? _dogadjaj : "KrajIgrice:" + Scenes.Active.Name);
 
