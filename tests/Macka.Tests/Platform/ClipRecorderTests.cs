@@ -79,6 +79,19 @@ public class ClipRecorderTests : IDisposable
     }
 
     [Fact]
+    public void FramesLeftUndrawnAreTakenWithTheNextPicture()
+    {
+        var (r, enc, pic, _, mixer) = Make();
+        r.Start();
+        // A sixth of a second with no frame drawn (an unchanged picture), then one drawn frame.
+        for (int i = 0; i < 10; i++) { mixer.RenderFor(1 / 60f); r.Tick(1 / 60f); }
+        Assert.Equal(5, r.Claim());
+        Assert.Equal(0, r.Claim());
+        Assert.Equal(6, pic.Taken);
+        Assert.Equal(6, enc.Writer!.Frames);
+    }
+
+    [Fact]
     public void AClipEndsByItselfAfter30Seconds()
     {
         var (r, enc, _, _, mixer) = Make();
