@@ -30,6 +30,7 @@ internal sealed class MackaGame : Game
     private KeyboardState _prevKeys;
     private MouseState _prevMouse;
     private OpenAlOutput? _audio;
+    private ClipPicture? _clip;
     private SoundDevices? _devices;
     private bool _wasActive = true;
     private (string Path, int Scale)? _pendingShot;
@@ -64,7 +65,8 @@ internal sealed class MackaGame : Game
             IsFullScreen = o.Fullscreen,
             // Full screen covers the desktop at its own resolution rather than switching the display's mode.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = true,
+            // No display to wait for when no one sees the window.
+            SynchronizeWithVerticalRetrace = !o.Offscreen,
         };
         _mode = new WindowMode(o.Fullscreen, o.Width, o.Height);
         Window.AllowUserResizing = true;
@@ -103,7 +105,9 @@ internal sealed class MackaGame : Game
         Fit();
         Window.ClientSizeChanged += (_, _) => { Fit(); _forceDraw = true; };
         SdlWindow.WatchExposure();
-        _engine.Headless = false;
+        _engine.Headless = _o.Offscreen;
+        _clip = new ClipPicture(GraphicsDevice, _engine.Clips, () => _frame);
+        _engine.Clips.Picture = _clip;
         _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
     }
 
@@ -123,7 +127,7 @@ internal sealed class MackaGame : Game
                 Fonts.Preload(_engine.Resources.Root);
                 Rasterizer.WarmUp();
                 FirstUse.Text(StatsOverlay.DefaultFont(_engine));
-                OpenDevices();
+                if (!_o.Offscreen) OpenDevices();
                 EndStage();
                 return;
             case 1:
@@ -140,6 +144,7 @@ internal sealed class MackaGame : Game
         _engine.Boot(_o.Scene ?? 0);
         _host.Greet(_engine.Microphone.Devices.Length > 0);
         _started = true;
+        _recordRun = _o.Record != null;
         // The first scene's building and its first step each get a frame of their own, before it is first drawn.
         _skipDraws = 2;
         EndStage();
@@ -220,9 +225,9 @@ internal sealed class MackaGame : Game
         if (SingleWindow.TakeRequest(Window.Handle)) _engine.Log.Write("window: brought forward for another launch on this data folder");
         bool active = IsActive;
         if (active != _wasFocused) { _wasFocused = active; _forceDraw = true; }
-        if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
+        if (active != _wasActive && _script == null && !_o.Offscreen) { _engine.SetApplicationPaused(!active); _wasActive = active; }
         // A script runs at its own pace, seen or not.
-        bool unseen = (_script == null || _scriptDone) && SdlWindow.Unseen(Window.Handle);
+        bool unseen = (_script == null || _scriptDone) && !_o.Offscreen && SdlWindow.Unseen(Window.Handle);
         if (unseen != _resting)
         {
             _resting = unseen;
@@ -230,7 +235,7 @@ internal sealed class MackaGame : Game
             _engine.Log.Write(unseen ? $"window: out of sight, stepping {RestHz:0} times a second without drawing" : "window: in sight again");
         }
         float real = (float)gameTime.ElapsedGameTime.TotalSeconds;
-        FeedInput(real);
+        if (!_o.Offscreen) FeedInput(real);
         if (_script != null && !_scriptDone)
         {
             bool more;
@@ -245,14 +250,18 @@ internal sealed class MackaGame : Game
             if (!more)
             {
                 _scriptDone = true;
-                // "quit" ends a windowed run too; a script that just runs out leaves the window open.
-                if (_runner!.Quit) { Exit(); return; }
+                // "quit" ends a windowed run too; a script that just runs out leaves the window open (an unseen one ends).
+                if (_runner!.Quit || _o.Offscreen) { Exit(); return; }
             }
             else { Step(Driver.Frame); base.Update(gameTime); return; }
         }
-        Step(real);
+        if (_o.Offscreen && (_script != null || ++_unseenFrames > 3600)) { Exit(); return; }
+        Step(_o.Offscreen ? Driver.Frame : real);
         base.Update(gameTime);
     }
+
+    private int _unseenFrames;
+    private bool _recordRun;
 
     private void Step(float dt)
     {
@@ -374,6 +383,13 @@ internal sealed class MackaGame : Game
     /// <summary>The frame is over, presented or not: its row, then a sleep until the next may start.</summary>
     private void FrameDone(bool drawn)
     {
+        if (_started && _frame != null)
+        {
+            // "--record" starts with the first picture. A clip takes the picture now shown, drawn anew or kept through
+            // a frame left undrawn, for each of its frames that is due.
+            if (_recordRun) { _recordRun = false; _engine.Clips.Start(_o.Record, wholeRun: true); }
+            _engine.Clips.Claim();
+        }
         _stats.Presented(_engine, drawn);
         _overlay?.Sample(_stats.LastMs, _stats.LastDraws);
         if (!_started) return;
@@ -385,6 +401,8 @@ internal sealed class MackaGame : Game
     private double FrameRate()
     {
         if (_resting) return RestHz;
+        // Unseen, a run steps 1/60 s a frame: it keeps that pace in real time.
+        if (_o.Offscreen) return 60;
         if (_script != null && !_scriptDone) return 60;
         // The display is looked up now and then: the window may have moved to another one.
         if (_rateCheck-- <= 0) { _displayHz = SdlWindow.RefreshRate(Window.Handle); _rateCheck = 120; }
@@ -434,7 +452,9 @@ internal sealed class MackaGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) { _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _devices?.Dispose(); }
+        // A clip still running is finished while the window's context is there to hand over its last picture.
+        if (disposing && _engine != null) _engine.Clips.Close(TimeSpan.FromSeconds(60));
+        if (disposing) { _clip?.Dispose(); _overlay?.Dispose(); _renderer?.Dispose(); _frame?.Dispose(); _blit?.Dispose(); _devices?.Dispose(); }
         base.Dispose(disposing);
     }
 }

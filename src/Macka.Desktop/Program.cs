@@ -60,11 +60,12 @@ public static class Program
         var remote = new Option<string?>("--remote-config") { HelpName = "URL", Description = "Read the remote configuration from URL (http, https or file)" };
         OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
         var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc,drawn,gc0)" };
+        var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Record the whole run as an MP4 video to FILE (needs ffmpeg)" };
 
         // Help names the command as it is installed, not the file name of the build.
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
         {
-            dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats,
+            dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats, record,
         };
         root.HelpName = CommandName;
         var parsed = root.Parse(args, OptionChecks.Parsing);
@@ -82,6 +83,7 @@ public static class Program
             Seed = parsed.GetValue(seed), Log = parsed.GetValue(log), MicFile = parsed.GetValue(micFile),
             AudioOut = parsed.GetValue(audioOut), Scene = parsed.GetValue(scene), Fullscreen = parsed.GetValue(fullscreen),
             PushToTalk = parsed.GetValue(pushToTalk), RemoteConfig = parsed.GetValue(remote), Stats = parsed.GetValue(stats),
+            Record = parsed.GetValue(record),
         };
         size = parsed.GetValue(windowed);
         return null;
@@ -147,8 +149,9 @@ public static class Program
                 try { wav = new WavWriter(o.AudioOut, AudioMixer.SampleRate, logObj.Write); start.Output = wav; }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"--audio-out: {o.AudioOut} cannot be written: {SafeFile.Reason(e)}"); return 2; }
             }
-            if (o.Headless) { var (engine, host) = start.Take(); return RunHeadless(engine, host, steps, o, frameStats); }
-            return Window.Run(start, steps, o, wav != null, frameStats);
+            // A headless run that records draws its frames as the window would, into a window no one sees.
+            if (o.Headless && !HeadlessClips.Wanted(o, steps)) { var (engine, host) = start.Take(); return RunHeadless(engine, host, steps, o, frameStats); }
+            return o.Headless ? HeadlessClips.Run(start, steps, o, wav != null, frameStats) : Window.Run(start, steps, o, wav != null, frameStats);
         }
         finally
         {
@@ -173,6 +176,7 @@ public static class Program
         // MackaApp resets the statics as a new process does; the command line applies after that.
         LaunchOptions.PushToTalk = o.PushToTalk;
         LaunchOptions.RemoteConfigUrl = o.RemoteConfig ?? config.RemoteConfigUrl;
+        engine.Clips.Encoder = new FfmpegEncoder(logObj.Write, Environment.GetEnvironmentVariable("PATH"));
         var host = new DesktopHost(engine, config);
         engine.Host = host;
         // The first scene's load writes the settings unless the file already holds them: done here, off the frame thread.
@@ -202,8 +206,10 @@ public static class Program
 
 public sealed class RunOptions
 {
-    public string? DataDir, Script, Log, MicFile, AudioOut, RemoteConfig, Stats;
+    public string? DataDir, Script, Log, MicFile, AudioOut, RemoteConfig, Stats, Record;
     public bool Headless, Fullscreen, PushToTalk;
+    /// <summary>A headless run drawn in a window no one sees (set for runs that record).</summary>
+    public bool Offscreen;
     public int? Seed, Scene;
     public int Width = 540, Height = 960;
 }

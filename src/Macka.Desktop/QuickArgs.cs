@@ -43,6 +43,7 @@ internal static class QuickArgs
                 case "--audio-out": o.AudioOut = v; break;
                 case "--remote-config": o.RemoteConfig = v; break;
                 case "--stats": o.Stats = v; break;
+                case "--record": o.Record = v; break;
                 case "--windowed": windowed = v; break;
                 case "--seed" when WholeNumber(v, out int seed): o.Seed = seed; break;
                 case "--scene" when WholeNumber(v, out int scene): o.Scene = scene; break;

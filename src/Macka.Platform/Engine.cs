@@ -72,6 +72,7 @@ public sealed class Engine : IDisposable
         Host = options.Host ?? new RecordingHost();
         Random = new Rng(options.Seed);
         Screen = new Screen();
+        Clips = new Recording.ClipRecorder(Log, Mixer);
         _inline = options.InlineBackgroundWork;
     }
 
@@ -96,6 +97,8 @@ public sealed class Engine : IDisposable
     public IHostActivity Host { get; set; }
     public Rng Random { get; }
     public Screen Screen { get; }
+    /// <summary>Clips of the window and the mix (the room's record button, scripts, the command line).</summary>
+    public Recording.ClipRecorder Clips { get; }
     public TextConventions Text { get; } = new();
     public Log Log { get; }
     public string? DataFolder { get; }
@@ -284,6 +287,7 @@ public sealed class Engine : IDisposable
         // Headless frames outrun the disk: each waits for a write it started, so a run plays as it would in real time.
         if (Headless) Settings.WaitForBackgroundSave();
         Mixer.RenderFor(audioDelta);
+        Clips.Tick(audioDelta);
     }
 
     private void Compact()

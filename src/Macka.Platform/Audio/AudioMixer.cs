@@ -62,6 +62,8 @@ public sealed class AudioMixer
 
     public MixerGroup Master { get; }
     public IAudioOutput? Output { get; set; }
+    /// <summary>Also hears the finished mix (a clip being recorded).</summary>
+    public IAudioOutput? Tap { get; set; }
     /// <summary>Samples rendered since start.</summary>
     public long RenderedSamples { get; private set; }
 
@@ -162,6 +164,7 @@ public sealed class AudioMixer
         }
         RenderedSamples += n;
         Output?.Write(_master.AsSpan(0, n));
+        Tap?.Write(_master.AsSpan(0, n));
     }
 
     public static float DbToGain(float db) => db <= -80 ? 0 : MathF.Pow(10, db / 20f);

@@ -250,6 +250,10 @@ public sealed class ScriptRunner
                 return false;
             }
             case ScriptOp.Quit: Quit = true; return false;
+            case ScriptOp.Record:
+                // A clip that cannot start is a line in the log, as a press of the button would be; the run goes on.
+                if (s.Text == "start") e.Clips.Start(); else e.Clips.Stop();
+                return false;
         }
         return false;
     }

@@ -38,7 +38,7 @@ public readonly record struct ScriptPoint(string? HitName, Vector2 Value, bool I
     }
 }
 
-public enum ScriptOp { Wait, Until, Tap, Press, Release, Drag, Back, Key, Tilt, Mic, Pause, Resume, Host, Screenshot, Quit }
+public enum ScriptOp { Wait, Until, Tap, Press, Release, Drag, Back, Key, Tilt, Mic, Pause, Resume, Host, Screenshot, Quit, Record }
 
 public sealed record ScriptStep(int Line, ScriptOp Op, float Seconds = 0, string Text = "", ScriptPoint A = default, ScriptPoint B = default,
     string Arg2 = "", string Arg3 = "", int KeyMode = 0);
@@ -119,6 +119,10 @@ public static class Script
                 return new ScriptStep(n, ScriptOp.Host, Text: parts[1], Arg2: parts[2], Arg3: parts.Length > 3 ? Rest(3) : "");
             case "screenshot": if (parts.Length < 2) throw Fail(n, "screenshot needs a file"); return new ScriptStep(n, ScriptOp.Screenshot, Text: Rest(1));
             case "quit": Count(0, 0); return new ScriptStep(n, ScriptOp.Quit);
+            case "record":
+                Count(1, 1);
+                if (parts[1] is not ("start" or "stop")) throw Fail(n, $"record \"{parts[1]}\" is not start or stop");
+                return new ScriptStep(n, ScriptOp.Record, Text: parts[1]);
             default: throw Fail(n, $"unknown command \"{cmd}\"");
         }
     }

@@ -16,6 +16,7 @@ public sealed class GlavniEkran : Behaviour
     public KontrolaMacke? SkriptaMacka;
     public Camera? HudCamera;
     public GameObject? DropMenu;
+    public SnimakKlipa? Snimak;
     /// <summary>The question the back key asks before the game ends.</summary>
     public IzlazPitanje? Izlaz;
     public string rez = "";
@@ -69,6 +70,8 @@ public sealed class GlavniEkran : Behaviour
                 StandardniEkran?.SetActive(false);
                 DressUpEkran?.SetActive(true);
                 break;
+            case "DugmeSnimak": zvuk?.Play(); Snimak?.Pritisnut(); break;
+            case "DugmeSnimakFolder": zvuk?.Play(); Snimak?.OtvoriFolder(); break;
             case "KovcegDuggme":
                 if (Engine.Find("Komunikacija") != null) Messages.Send("Komunikacija", "PustiVideoReklame");
                 break;

@@ -10,6 +10,9 @@ public static class SobaPozicije
     public const int PrivatnostNaslov = Pocetak, PrivatnostTekst = Pocetak + 1, OdrasliNaslov = Pocetak + 2, OdrasliNapomena = Pocetak + 3;
     /// <summary>Names of the publisher's other apps, in the menu's order (ten tiles, then four short names).</summary>
     public const int ImenaAplikacija = Pocetak + 4;
+    /// <summary>The record button's caption and its messages.</summary>
+    public const int SnimakDugme = Pocetak + 18, SnimakSacuvan = Pocetak + 19, SnimakFolder = Pocetak + 20, SnimakTreba = Pocetak + 21,
+        SnimakGreska = Pocetak + 22;
     /// <summary>The desktop's own block: the quit question, the notice for a machine without speakers.</summary>
     public const int Desktop = 193;
     public const int IzlazPitanje = Desktop, BezUredjaja = Desktop + 1;

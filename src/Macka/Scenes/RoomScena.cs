@@ -123,6 +123,7 @@ public static class RoomScena
         glavni.HudCamera = ctx.HudCamera;
         glavni.DropMenu = drop;
         glavni.SkriptaMacka = ctx.Macka;
+        glavni.Snimak = RoomClip.Build(ctx, s);
         ctx.GlavniEkranComponent = glavni;
     }
 }

@@ -34,7 +34,7 @@ public class FocusRingTests
         Assert.Equal("settingsBtn", p.Focused);
         Assert.True(app.Find("FocusRingPicture") is { ActiveInHierarchy: true });
         app.Key(Key.Tab);
-        Assert.Equal("DugmeMiniGames", p.Focused);
+        Assert.Equal("DugmeSnimak", p.Focused);
         app.KeyDown(Key.Shift).Key(Key.Tab).KeyUp(Key.Shift);
         Assert.Equal("settingsBtn", p.Focused);
         // Shift+Tab from the first wraps to the last; Right then walks the bottom row.
@@ -42,12 +42,12 @@ public class FocusRingTests
         Assert.Equal("DugmeNamig", p.Focused);
         app.Key(Key.Left);
         Assert.Equal("DugmeAplauz", p.Focused);
-        // Up climbs through the app icons under Dress up (when shown) to Dress up itself.
-        for (int i = 0; i < 4 && p.Focused != "DugmeDressUp"; i++)
-        {
-            app.Key(Key.Up);
-            Assert.True(p.Focused == "DugmeDressUp" || p.Focused.StartsWith("DownloadIkonica"), p.Focused);
-        }
+        // Up climbs to the record button above, Right moves on to the mini-games, Down to Dress up under them.
+        app.Key(Key.Up);
+        Assert.Equal("DugmeSnimak", p.Focused);
+        app.Key(Key.Right);
+        Assert.Equal("DugmeMiniGames", p.Focused);
+        app.Key(Key.Down);
         Assert.Equal("DugmeDressUp", p.Focused);
         app.Engine.Input.SetTouchPosition(new Vector2(10, 10));
         app.Frames(1);
@@ -161,7 +161,7 @@ public class FocusRingTests
         p.Back();
         Assert.Equal(0, Shown());
 
-        p.Press("DugmeDressUp");
+        p.Focus("DugmeMiniGames").Press("DugmeDressUp");
         Assert.True(app.Find("xDressDugme") != null, "dress-up did not open");
         p.Press("xDressDugme");
         Assert.Null(app.Find("xDressDugme"));
@@ -188,6 +188,8 @@ public class FocusRingTests
         var p = new KeyPlayer(app);
         app.Key(Key.Tab);
         Assert.Equal("DugmeMiniGames", p.Focused);
+        app.Key(Key.Tab);
+        Assert.Equal("DugmeSnimak", p.Focused);
         app.Key(Key.Tab);
         Assert.Equal("settingsBtn", p.Focused);
     }
@@ -228,7 +230,7 @@ public class FocusRingTests
         using var app = TestApp.Launch(SceneIds.Room).Run(0.3);
         var steps = Macka.Platform.Automation.Script.Parse(new[]
         {
-            "key Tab", "key Tab", "key Enter", "wait 0.5",        // the mini-games button
+            "key Tab", "key Tab", "key Tab", "key Enter", "wait 0.5", // the mini-games button
             "key Tab", "key Tab", "key Enter", "until 3 scene: 9", // Flappy
             "key Space", "until 20 kraj igre", "wait 2",
             "key Tab", "key Enter", "until 3 scene: 2",           // the game-over screen's Quit

@@ -15,6 +15,8 @@ public class ScriptTests
     [InlineData("tilt 2", "between -1 and 1")]
     [InlineData("jump", "unknown command")]
     [InlineData("key T sideways", "not down or up")]
+    [InlineData("record pause", "not start or stop")]
+    [InlineData("record", "takes 1")]
     public void BadLinesNameTheirLine(string line, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => Script.Parse(new[] { "# comment", "", line }));

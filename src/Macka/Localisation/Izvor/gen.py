@@ -33,7 +33,7 @@ assert len(S) == 113, len(S)
 BLOCKS = [
     (113, 10, ["mic_title", "mic_hint", "mic_none", "violnote_off"]),   # settings screen: microphone row, violence off
     (123, 20, ["G_levelup", "G_tttlevels", "G_results"]),   # mini-games
-    (143, 50, ["privacy_title", "privacy_text", "gate_title", "gate_note", "app_puppy", "app_bunny", "app_fish", "app_piano", "app_bubbles", "app_colors", "app_space", "app_dino", "app_cupcake", "app_garden", "app_puzzle", "app_memory", "app_drums", "app_stickers"]),   # cat room and its screens
+    (143, 50, ["privacy_title", "privacy_text", "gate_title", "gate_note", "app_puppy", "app_bunny", "app_fish", "app_piano", "app_bubbles", "app_colors", "app_space", "app_dino", "app_cupcake", "app_garden", "app_puzzle", "app_memory", "app_drums", "app_stickers", "rec", "rec_saved", "rec_open", "rec_need", "rec_fail"]),   # cat room and its screens
     (193, 20, ["quit_ask", "nooutput"]),   # the desktop: the room's quit question, no sound device
 ]
 for start, size, keys in BLOCKS:
