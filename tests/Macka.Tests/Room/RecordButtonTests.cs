@@ -47,6 +47,13 @@ public class RecordButtonTests : IDisposable
         Assert.True(app.Object("SnimakPoruka").ActiveInHierarchy);
         Assert.Equal("Video saved:\n" + Path.GetFileName(file), Text(app, "SnimakPorukaTekst"));
 
+        // The message sits under the top-right buttons' captions (it covered "Dress up").
+        var panel = app.Object("SnimakPorukaPozadina").GetComponent<SpriteRenderer>()!.Bounds;
+        foreach (var caption in new[] { "SnimakTekst", "MiniGamesTekst", "DressUpTekst" })
+        {
+            var l = app.Object(caption);
+            Assert.True(panel.Max.Y < l.Transform.Position.Y - l.GetComponent<TextLabel>()!.Height / 2, caption + " is covered");
+        }
         app.Tap("DugmeSnimakFolder").Run(0.1);
         Assert.Equal(_videos, enc.Opened);
         // The message goes by itself.

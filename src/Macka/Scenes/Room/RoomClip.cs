@@ -28,7 +28,8 @@ public static class RoomClip
         vreme.Font = "bold";
         oznaka.SetActive(false);
 
-        var poruka = Kit.Obj("SnimakPoruka", standardni, 0, 5.1f);
+        // Under the top-right buttons and their labels, so none of them is covered while it shows.
+        var poruka = Kit.Obj("SnimakPoruka", standardni, 0, 3.3f);
         var p = poruka.Transform;
         Kit.Panel(p, "SnimakPorukaPozadina", 0, 0, 7.4f, 2.5f, Palette.CreamHex, 60, 40);
         var tekst = Ekran.Tekst(p, "SnimakPorukaTekst", "", 0.36f, 0, 0.5f, 6.8f, order: 62);
