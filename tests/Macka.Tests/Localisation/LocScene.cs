@@ -14,6 +14,17 @@ internal sealed class LocScene : IDisposable
     public Engine Engine { get; }
     public static string GameResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
+    /// <summary>The map of which text each position holds: a developer's page in the source tree, not shipped.</summary>
+    public static string TextMap
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Macka.sln"))) return Path.Combine(d.FullName, "docs", "text-map.md");
+            throw new InvalidOperationException("no Macka.sln above " + AppContext.BaseDirectory);
+        }
+    }
+
     private LocScene(Engine e) { Engine = e; }
 
     public static LocScene Build(Action<Scene> build, Action<Settings>? presets = null, string? resources = null, int buildIndex = 0)

@@ -23,24 +23,10 @@ internal static class Anchor
 }
 
 /// <summary>Left edge, at creation.</summary>
-public sealed class LevoNew : Behaviour
-{
-    public Camera? HudKamera;
-    protected override void Awake() => Anchor.X(Transform, HudKamera, 0);
-}
-
-/// <summary>Left edge, at creation.</summary>
 public sealed class ZalepiLevo : Behaviour
 {
     public Camera? HudKamera;
     protected override void Awake() => Anchor.X(Transform, HudKamera, 0);
-}
-
-/// <summary>Right edge, at creation.</summary>
-public sealed class DesnoNew : Behaviour
-{
-    public Camera? HudKamera;
-    protected override void Awake() => Anchor.X(Transform, HudKamera, Engine.Screen.Width);
 }
 
 /// <summary>Right edge, at creation.</summary>
