@@ -14,13 +14,11 @@ public sealed class ZvuciSve : Behaviour
     public AudioSource?[] Nezni = Array.Empty<AudioSource?>();
     public int PomTruba;
 
-    // The long sounds a new sound cuts off: the snore and the laughing.
-    private const int Hrkanje = 14, Smeh = 6;
-
+    // A new sound cuts off the long ones: the snore and the laughing.
     public void PustiZvuk(int zvuk)
     {
-        Zaustavi(Hrkanje);
-        Zaustavi(Smeh);
+        Zaustavi(MackaZvuk.Hrkanje);
+        Zaustavi(MackaZvuk.Smeh);
         if ((uint)zvuk >= (uint)Zvuci.Length || Zvuci[zvuk] == null)
         {
             Log.Write("PustiZvuk: nema zvuka " + zvuk);
@@ -31,8 +29,8 @@ public sealed class ZvuciSve : Behaviour
 
     public void PustiNezno(int zvuk)
     {
-        Zaustavi(Hrkanje);
-        Zaustavi(Smeh);
+        Zaustavi(MackaZvuk.Hrkanje);
+        Zaustavi(MackaZvuk.Smeh);
         if ((uint)zvuk >= (uint)Nezni.Length || Nezni[zvuk] == null)
         {
             Log.Write("PustiNezno: nema zvuka " + zvuk);

@@ -139,17 +139,8 @@ public static class SharedGameScreens
 
     private static void Ribbon(Transform parent, string name, float x, float y, string fill)
     {
-        var tex = Kit.Svg("ribbon-" + fill, Ribbon(fill));
+        var tex = Kit.Svg("ribbon-" + fill, Shapes.Ribbon(fill));
         Kit.Sprite(parent, name, tex, 7.8f, 1.8f, x, y, 4, "UI");
-    }
-
-    private static string Ribbon(string fill)
-    {
-        string d = Palette.Darker(fill, 0.75f);
-        return "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 780 180\">" +
-               $"<path d=\"M0 40 h90 v120 h-90 l40 -60z\" fill=\"{d}\"/><path d=\"M780 40 h-90 v120 h90 l-40 -60z\" fill=\"{d}\"/>" +
-               $"<rect x=\"60\" y=\"10\" width=\"660\" height=\"140\" rx=\"40\" fill=\"{fill}\"/>" +
-               $"<rect x=\"90\" y=\"24\" width=\"600\" height=\"34\" rx=\"17\" fill=\"#ffffff\" opacity=\"0.22\"/></svg>";
     }
 
     /// <summary>Moves a built screen onto the overlay layer above the game's own pictures and HUD.</summary>
@@ -176,6 +167,21 @@ public sealed class SharedScreens
     public TextLabel SkorVrednost = null!, NajboljiVrednost = null!;
     /// <summary>Game over, score, best, paused, tap to start.</summary>
     public TextLabel[] Tekstovi = null!;
+
+    /// <summary>
+    /// Fits the screens, laid out for the app's 19.2-unit-tall view, to a camera that shows
+    /// <paramref name="cameraSize"/> units above and below its centre.
+    /// </summary>
+    public void FitTo(float cameraSize)
+    {
+        float k = cameraSize / Kit.OrthoSize;
+        foreach (var go in new[] { KrajEkran, PauseEkran, Crno })
+        {
+            var lp = go.Transform.LocalPosition;
+            go.Transform.LocalPosition = new Vector3(lp.X * k, lp.Y * k, lp.Z);
+            go.Transform.LocalScale = new Vector3(k, k, 1);
+        }
+    }
 
     /// <summary>Shows the game-over screen with this round's score and the best one.</summary>
     public void PokaziKraj(int skor, int najbolji)
