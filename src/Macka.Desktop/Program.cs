@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Audio;
 using Macka.Platform.Automation;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Bridge;
 using Macka.Cat.Sound;
 using Macka.Platform.Animation;
@@ -55,7 +55,7 @@ public partial class KontrolaMacke : Behaviour
     /// <summary>Warm glow of the room under the shower of stars.</summary>
     public Color NeznaSvetlost = new(1f, 0.94f, 0.78f);
     /// <summary>The room's screen switch; while it shows a screen the cat ignores touches and does not listen.</summary>
-    public KontrolaSve? Ekrani;
+    public EkraniSobe? Ekrani;
 
     public const float Domet = 50f;
     private const float VremeSmeha = 0.55f, BrziSwipe = 0.5f;
@@ -82,7 +82,7 @@ public partial class KontrolaMacke : Behaviour
         Visina = Engine.Screen.Height;
         // The listening object is built after the cat; unless the scene wired it, it is the one carrying the listener.
         SlushanjeObjekat ??= Engine.FindComponent<Listening.SlushanjeISmaranje>()?.GameObject;
-        Ekrani ??= Engine.FindComponent<KontrolaSve>();
+        Ekrani ??= Engine.FindComponent<EkraniSobe>();
         var ziva = GetComponent<ZivaMacka>();
         if (ziva != null) ziva.Slusanje ??= SlushanjeObjekat;
         _ziva = ziva;

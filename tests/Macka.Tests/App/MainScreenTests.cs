@@ -1,3 +1,4 @@
+using Macka.Scenes.Room;
 using Macka.Platform.Input;
 using Macka.App.Focus;
 using Macka.App;

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Cat;
 using Macka.Platform.Rendering;

@@ -1,5 +1,5 @@
+using Macka.Common;
 using System.Numerics;
-using Macka.App;
 using Macka.Games.Jump;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;

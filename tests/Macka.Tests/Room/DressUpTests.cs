@@ -1,4 +1,6 @@
-using Macka.App;
+using Macka.Scenes.Room;
+using Macka.Scenes;
+using Macka.Common;
 using Macka.Cat.DressUp;
 using Macka.Platform.Rendering;
 using Macka.Tests.Support;

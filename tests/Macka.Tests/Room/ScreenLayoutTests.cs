@@ -105,7 +105,7 @@ public class ScreenLayoutTests
         Assert.Equal("Svedski", XMLParser.jezik);
         Assert.Equal("Svenska", m.ImeJezika!.Text);
         Assert.Equal("Inställningar", app.Object("SettingsNaslov").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(1, app.Engine.FindComponent<Macka.App.KontrolaSve>()!.Vidljiv);
+        Assert.Equal(1, app.Engine.FindComponent<Macka.Scenes.Room.KontrolaSve>()!.Vidljiv);
 
         // Stepping goes on from the chosen one (Svenska is last: back to English); the back key closes the list only.
         app.Tap("JezikDugme").Run(0.1);

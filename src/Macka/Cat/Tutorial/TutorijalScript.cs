@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Localisation;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;

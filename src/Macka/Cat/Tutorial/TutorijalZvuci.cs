@@ -1,6 +1,6 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
 namespace Macka.Cat.Tutorial;
 

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -63,7 +64,7 @@ public sealed class xDugme : Behaviour
 
     protected override void Update()
     {
-        if (Input.TouchUp && Macka.App.Dugmici.RaycastFunct(_kamera, Input.TouchPosition) == "xDugme")
-            Scenes.LoadScene(Macka.App.SceneIds.Room);
+        if (Input.TouchUp && Macka.Common.Dugmici.RaycastFunct(_kamera, Input.TouchPosition) == "xDugme")
+            Scenes.LoadScene(Macka.Common.SceneIds.Room);
     }
 }

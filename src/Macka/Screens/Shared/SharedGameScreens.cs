@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Bridge;
 using Macka.Platform;

@@ -1,4 +1,6 @@
-namespace Macka.Cat.Listening;
+using Macka.Cat.Listening;
+
+namespace Macka.Common;
 
 /// <summary>
 /// Where "heard" begins for this microphone. The capture is measured in frames of a fixed 20 ms (whatever the frame

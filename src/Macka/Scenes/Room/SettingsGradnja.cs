@@ -1,11 +1,12 @@
+using Macka.Screens;
+using Macka.Common;
 using System.Numerics;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
-using Macka.Scenes.Room;
 
-namespace Macka.Screens;
+namespace Macka.Scenes.Room;
 
 /// <summary>Builds the settings screen (overlay 1) of the cat room.</summary>
 public static class SettingsGradnja
@@ -50,7 +51,7 @@ public static class SettingsGradnja
         // fit between the line and the microphone row.
         var e = ctx.Scene.Engine;
         // The contact screen only offers links; with none configured it would be a dead end.
-        bool kontakt = Macka.App.Veze.ImaKontakt(e);
+        bool kontakt = Macka.Common.Veze.ImaKontakt(e);
         // No game service on this build: no sign-in button to lead nowhere.
         bool servis = Macka.Bridge.GPlaySkripta.ImaServis;
         float visina = VisinaReda(3 + (kontakt ? 1 : 0) + (servis ? 1 : 0));

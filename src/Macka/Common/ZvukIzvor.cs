@@ -1,7 +1,7 @@
 using Macka.Platform.Audio;
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>The one way a scene gives an object a sound to play.</summary>
 public static class ZvukIzvor

@@ -1,6 +1,6 @@
 using Macka.Platform.Timing;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>
 /// A wait in game time checked by hand after the routines (in LateUpdate), as a routine's wait would end: the

@@ -1,7 +1,7 @@
 using Macka.Platform;
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>Buttons whose call leads out of the app are shown only when the host has somewhere to send it.</summary>
 public static class Veze

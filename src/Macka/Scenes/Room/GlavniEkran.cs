@@ -1,13 +1,14 @@
+using Macka.Common;
 using Macka.Cat;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Scenes.Room;
 
 /// <summary>The main screen of the cat room: action buttons, the drop-down menu and the ways out.</summary>
-public sealed class GlavniEkran : Behaviour
+public sealed class GlavniEkran : Behaviour, IEkranSobe
 {
     public AudioSource? zvuk;
     public GameObject?[] DugmiciAnimacije = Array.Empty<GameObject?>();

@@ -1,10 +1,11 @@
+using Macka.Common;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>A simple overlay screen: its close button or the back key returns to the main screen.</summary>
-public sealed class PrazanEkran : Behaviour
+public sealed class PrazanEkran : Behaviour, IEkranSobe
 {
     public Camera? HudCamera;
     public string rez = "";

@@ -1,6 +1,7 @@
+using Macka.Common;
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>Holds only the flag that the user is on the way back from a mini-game to the cat room.</summary>
 public sealed class kontrolaEkrana : Behaviour
@@ -15,9 +16,4 @@ public sealed class kontrolaEkrana : Behaviour
         izIgrica = true;
         scenes.LoadScene(SceneIds.Room);
     }
-}
-
-public static class SceneIds
-{
-    public const int Loader = 0, Tutorial = 1, Room = 2, FoodDrop = 3, WatchOut = 4, Spikes = 5, Jump = 6, Mastermind = 7, TicTacToe = 8, Flappy = 9;
 }

@@ -1,6 +1,6 @@
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>
 /// Pieces of one kind made with the scene and shown again instead of copied, so that an effect in play

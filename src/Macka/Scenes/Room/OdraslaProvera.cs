@@ -1,17 +1,18 @@
+using Macka.Common;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Timing;
 using Macka.Platform.Scenes;
 using Macka.Screens;
 
-namespace Macka.App;
+namespace Macka.Scenes.Room;
 
 /// <summary>
 /// The grown-up check in front of every way out of the app while child mode is on: a multiplication with
 /// three answers. Only the right answer lets the waiting call through; a wrong answer, the close button or
 /// the back key cancel it. While it is open the screen behind it and the cat take no touches.
 /// </summary>
-public sealed class OdraslaProvera : Behaviour
+public sealed class OdraslaProvera : ProveraOdraslih
 {
     public GameObject? Sadrzaj;
     public TextLabel? Pitanje;
@@ -29,8 +30,8 @@ public sealed class OdraslaProvera : Behaviour
 
     public bool Otvorena => Sadrzaj != null && Sadrzaj.ActiveSelf;
 
-    /// <summary>Opens the check for <paramref name="poziv"/>; <paramref name="akcija"/> runs after the right answer.</summary>
-    public void Pitaj(string poziv, Action akcija)
+    /// <inheritdoc/>
+    public override void Pitaj(string poziv, Action akcija)
     {
         if (Otvorena) Log.Write("odrasli: " + _poziv + " otkazan");
         _poziv = poziv;
@@ -148,9 +149,7 @@ public sealed class OdraslaProvera : Behaviour
     private void Iskljuci(GameObject ekran)
     {
         foreach (var b in ekran.GetComponentsInChildren<Behaviour>())
-            if (b is GlavniEkran or SettingsMenu or ContactEkran or HowToEkran or rateEkran or rate2Ekran or PumpEkran
-                or miniGamesEkran or Cat.DressUp.DressUpKontrola or PrazanEkran or PrivatnostEkran)
-                Iskljuci(b);
+            if (b is IEkranSobe) Iskljuci(b);
     }
 
     private void Iskljuci(Behaviour b)

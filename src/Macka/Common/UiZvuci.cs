@@ -1,7 +1,7 @@
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>Small interface sounds, made once in code.</summary>
 public static class UiZvuci

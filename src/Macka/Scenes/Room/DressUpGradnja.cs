@@ -1,12 +1,12 @@
+using Macka.Cat.DressUp;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Platform.Animation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
-using Macka.Scenes.Room;
 
-namespace Macka.Cat.DressUp;
+namespace Macka.Scenes.Room;
 
 /// <summary>Builds the hats and glasses on the cat's head and the dress-up screen over the main screen.</summary>
 public static class DressUpGradnja

@@ -1,4 +1,4 @@
-namespace Macka.App;
+namespace Macka.Common;
 
 public static partial class Synth
 {

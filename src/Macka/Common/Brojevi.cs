@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>
 /// Score, count and height labels: the text of a value is made once and kept, so a label that counts up in play

@@ -3,7 +3,7 @@ using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Rendering;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>
 /// The touch-button convention every screen uses: the hit name at touch down is kept in the component's own

@@ -1,4 +1,4 @@
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>Choices made on the command line or in the configuration file that the game reads.</summary>
 public static class LaunchOptions

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>
 /// App-wide static fields go back to their start values here, as in a new process. Every class that keeps

@@ -1,6 +1,6 @@
 using Macka.Platform.Audio;
 
-namespace Macka.App;
+namespace Macka.Common;
 
 /// <summary>
 /// The one sound kit of the game, the UI and the cat: oscillators, envelopes, filters, a formant voice and the

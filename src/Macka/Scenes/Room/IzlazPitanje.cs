@@ -1,9 +1,10 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
-namespace Macka.App;
+namespace Macka.Scenes.Room;
 
 /// <summary>
 /// The back key in the room asks before the game ends: "No" (first in reading order, where the focus ring

@@ -1,11 +1,12 @@
+using Macka.Common;
 using Macka.Bridge;
 using Macka.Platform.Scenes;
 using Macka.Screens;
 
-namespace Macka.App;
+namespace Macka.Scenes.Room;
 
 /// <summary>Shows one overlay screen of the cat room at a time and picks the first one at start-up.</summary>
-public sealed class KontrolaSve : Behaviour
+public sealed class KontrolaSve : EkraniSobe
 {
     public static bool PrviPut = true;
     internal static void ResetStatics() => PrviPut = true;
@@ -15,7 +16,7 @@ public sealed class KontrolaSve : Behaviour
     public List<GameObject> Prekrivaci = new();
 
     /// <summary>A screen is open over the room: it owns the touch, and the cat neither reacts nor listens.</summary>
-    public bool EkranOtvoren
+    public override bool EkranOtvoren
     {
         get
         {
@@ -74,24 +75,5 @@ public sealed class KontrolaSve : Behaviour
             for (int i = 0; i < Ekrani.Length; i++) if (Ekrani[i] is { ActiveSelf: true }) return i;
             return -1;
         }
-    }
-}
-
-/// <summary>The tic-tac-toe scene's screen switch on "GLAVNI".</summary>
-public sealed class GlavnaSve : Behaviour
-{
-    public GameObject?[] Ekrani = Array.Empty<GameObject?>();
-
-    protected override void Start()
-    {
-        Messages.Send("AchCounter", "PovecajTicTac");
-        UkljuciEkran("1");
-    }
-
-    public void UkljuciEkran(string pom)
-    {
-        if (!int.TryParse(pom, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int index)) return;
-        for (int i = 0; i < Ekrani.Length; i++) if (i != index) Ekrani[i]?.SetActive(false);
-        if (index >= 0 && index < Ekrani.Length) Ekrani[index]?.SetActive(true);
     }
 }
