@@ -6,13 +6,16 @@ namespace Macka.Proof;
 /// The robustness runs: <c>monkey [--events N] [--seed S]</c>, <c>kills [--kills N] [--seed S]</c>, or both with
 /// no command. Exit 0 when clean, 1 on a fault (the seed to replay is printed).
 /// <c>--trace N</c> prints every monkey event from the Nth on with its log lines.
-/// <c>settings-child DIR SEED</c> is the writer the kill run starts.
+/// <c>settings-child DIR SEED</c> is the writer the kill run starts. <c>gc-play [--minutes M] [--seed S]</c> counts the
+/// garbage collections in M minutes of each game played by a bot.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string cmd = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
+        if (cmd == GcPlay.Command)
+            return GcPlay.Run(Option(args, "--minutes", 10), (int)Option(args, "--seed", 7), Console.WriteLine);
         if (cmd == SettingsChild.Command)
             return args.Length == 3 && int.TryParse(args[2], CultureInfo.InvariantCulture, out int cs) ? SettingsChild.Run(args[1], cs) : 2;
         if (cmd == InstancesRun.Command)

@@ -7,11 +7,15 @@ using Macka.WindowBench;
 //   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/Macka.WindowBench
 // Options: --runs N (start-up pairs, default 10), --no-build, --keep DIR (keep the session's files there),
 // --print-script (only print the session script), --stats-of CSV (only the per-stop table of a session's
-// --stats file, e.g. of a headless run of that script).
+// --stats file, e.g. of a headless run of that script), --cpu-runs N (alternating runs of each CPU state,
+// default 3; 0 leaves the CPU table out), --cpu-seconds S (measured seconds of each, default 10), --cpu-only,
+// --before DIR (a published game folder measured in the same runs, e.g. of an earlier commit), --rounds N (only
+// the memory of N rounds of every game, opened from the menu and left back to the room).
 var inv = CultureInfo.InvariantCulture;
-int runs = 10;
-bool build = true, printOnly = false;
-string? keep = null, statsOf = null;
+int runs = 10, cpuRuns = 3, rounds = 0;
+double cpuSeconds = 10;
+bool build = true, printOnly = false, cpuOnly = false;
+string? keep = null, statsOf = null, before = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -21,7 +25,12 @@ for (int i = 0; i < args.Length; i++)
         case "--keep" when i + 1 < args.Length: keep = args[++i]; break;
         case "--print-script": printOnly = true; break;
         case "--stats-of" when i + 1 < args.Length: statsOf = args[++i]; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; options: --runs N, --no-build, --keep DIR, --print-script"); return 2;
+        case "--cpu-runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out int cr) && cr >= 0: cpuRuns = cr; i++; break;
+        case "--cpu-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, inv, out double cs) && cs > 0: cpuSeconds = cs; i++; break;
+        case "--cpu-only": cpuOnly = true; break;
+        case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], out int rn) && rn > 0: rounds = rn; i++; break;
+        case "--before" when i + 1 < args.Length: before = Path.Combine(args[++i], "Macka.Desktop.dll"); break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; options: --runs N, --no-build, --keep DIR, --print-script, --stats-of CSV, --cpu-runs N, --cpu-seconds S, --cpu-only, --before DIR, --rounds N"); return 2;
     }
 }
 
@@ -50,6 +59,21 @@ string work = keep ?? Directory.CreateTempSubdirectory("macka-bench-").FullName;
 Directory.CreateDirectory(work);
 // Every run starts as a first launch: no data folder left from an earlier call.
 foreach (var old in Directory.GetDirectories(work)) Directory.Delete(old, recursive: true);
+double Median(List<double> v) { if (v.Count == 0) return double.NaN; var s = v.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
+
+if (rounds > 0)
+{
+    var (peaks, exit) = Rounds.Run(gameDll, work, rounds);
+    Console.WriteLine($"Peak resident memory of each round of every game (the script ended with {exit}; round 0: start-up, tutorial, room):");
+    Console.WriteLine();
+    Console.WriteLine("| round | peak |");
+    Console.WriteLine("|---|---|");
+    for (int r = 0; r < peaks.Count; r++) Console.WriteLine($"| {r} | {peaks[r]:0.0} MB |");
+    if (peaks.Count > 2) Console.WriteLine($"\nlast round {peaks[^1]:0.0} MB against the first's {peaks[1]:0.0} MB: {peaks[^1] - peaks[1]:+0.0;-0.0} MB (goal: within 10 MB)");
+    return exit == 0 ? 0 : 1;
+}
+if (cpuRuns > 0) CpuTable();
+if (cpuOnly) return 0;
 
 // Start-up: the two alternately, a fresh data folder for each game run.
 var quit = Path.Combine(work, "quit.txt");
@@ -88,7 +112,6 @@ string Label(int frame)
 }
 var per = Stops.Measure(rows, ranges);
 var longest = rows.Skip(1).OrderByDescending(r => r.Ms).Take(6).ToList();
-double Median(List<double> v) { if (v.Count == 0) return double.NaN; var s = v.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
 string Spread(List<double> v) => v.Count == 0 ? "no runs" : $"{Median(v):0} ms [{v.Min():0}..{v.Max():0}]";
 string Yes(bool ok) => ok ? "met" : "NOT met";
 
@@ -114,6 +137,49 @@ Console.WriteLine();
 Console.WriteLine($"files: {work}");
 return 0;
 
+void CpuTable()
+{
+    var wm = Cpu.StartWindowManager();
+    bool xdo = Cpu.HasXdotool();
+    var states = Cpu.States(wm != null && xdo);
+    var longScript = Path.Combine(work, "long.txt");
+    File.WriteAllLines(longScript, new[] { "wait 3600" });
+    string[] emptyWindows = xdo ? (wm != null ? new[] { "shown", "hidden", "minimised", "unfocused" } : new[] { "shown", "hidden" }) : new[] { "shown" };
+    var game = states.ToDictionary(s => s, _ => new List<double>());
+    var old = states.ToDictionary(s => s, _ => new List<double>());
+    var empty = emptyWindows.ToDictionary(w => w, _ => new List<double>());
+    int n = 0, total = cpuRuns * (states.Count * (before != null ? 2 : 1) + emptyWindows.Length);
+    const double settle = 6;
+    for (int r = 0; r < cpuRuns; r++)
+    {
+        foreach (var w in emptyWindows)
+        {
+            empty[w].Add(Cpu.Measure(emptyDll, new[] { "--frames", "100000000" }, w, settle, cpuSeconds, emptyDll));
+            Console.Error.Write($"\rCPU runs: {++n}/{total}");
+        }
+        foreach (var st in states)
+            foreach (var (dll, into) in before != null ? new[] { (gameDll, game), (before, old) } : new[] { (gameDll, game) })
+            {
+                var a = new List<string> { "--data-dir", Path.Combine(work, $"cpu{n}"), "--scene", st.Scene.ToString(inv) };
+                if (st.Scripted) { a.Add("--script"); a.Add(longScript); }
+                into[st].Add(Cpu.Measure(dll, a.ToArray(), st.Window, settle, cpuSeconds, emptyDll));
+                Console.Error.Write($"\rCPU runs: {++n}/{total}");
+            }
+    }
+    Console.Error.WriteLine();
+    try { wm?.Kill(); wm?.WaitForExit(); } catch (InvalidOperationException) { }
+    string P(List<double> v) => v.Count == 0 ? "—" : $"{Median(v):0} % [{v.Min():0}..{v.Max():0}]";
+    Console.WriteLine($"CPU per second of wall time (100 % = one core), {cpuRuns} alternating runs of {cpuSeconds:0} s after {settle:0} s (medians [min..max]):");
+    Console.WriteLine();
+    Console.WriteLine(before != null ? "| state | Macka | before | empty window |\n|---|---|---|---|" : "| state | Macka | empty window |\n|---|---|---|");
+    foreach (var st in states)
+    {
+        string e = st.Scripted ? "" : empty.TryGetValue(st.Window, out var ev) ? P(ev) : "—";
+        Console.WriteLine(before != null ? $"| {st.Label} | {P(game[st])} | {P(old[st])} | {e} |" : $"| {st.Label} | {P(game[st])} | {e} |");
+    }
+    Console.WriteLine();
+}
+
 static string FindRoot()
 {
     for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
@@ -121,16 +187,19 @@ static string FindRoot()
     return Directory.GetCurrentDirectory();
 }
 
-internal sealed record Row(int Frame, int Scene, double Ms, long Draws, long Textures, long Alloc);
+internal sealed record Row(int Frame, int Scene, double Ms, long Draws, long Textures, long Alloc, bool Drawn, int Gc);
 
-internal sealed record Stop(string Label, int Scene, int Frames, double Alloc, long AllocMax, long DrawsMin, long DrawsMax, long Tex, double Fps);
+/// <summary>A stop's steady frames: allocation over all of them, draw calls over those drawn, collections during them.</summary>
+internal sealed record Stop(string Label, int Scene, int Frames, double Alloc, long AllocMax, long DrawsMin, long DrawsMax, long Tex, double Fps, double DrawnShare, int Gc);
 
 internal static class Stops
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static List<Row> Read(string csv) => File.ReadLines(csv).Skip(1).Select(l => l.Split(',')).Where(c => c.Length == 6)
-        .Select(c => new Row(int.Parse(c[0], Inv), int.Parse(c[1], Inv), double.Parse(c[2], Inv), long.Parse(c[3], Inv), long.Parse(c[4], Inv), long.Parse(c[5], Inv)))
+    // Files of earlier builds have six columns: every frame drawn, no collection count.
+    public static List<Row> Read(string csv) => File.ReadLines(csv).Skip(1).Select(l => l.Split(',')).Where(c => c.Length is 6 or 8)
+        .Select(c => new Row(int.Parse(c[0], Inv), int.Parse(c[1], Inv), double.Parse(c[2], Inv), long.Parse(c[3], Inv), long.Parse(c[4], Inv), long.Parse(c[5], Inv),
+            c.Length < 8 || c[6] == "1", c.Length < 8 ? 0 : int.Parse(c[7], Inv)))
         .ToList();
 
     public static List<Stop> Measure(List<Row> rows, List<(Segment Seg, int First, int Last)> ranges)
@@ -141,8 +210,10 @@ internal static class Stops
             var rs = rows.Where(r => r.Frame >= first && r.Frame <= last).ToList();
             if (rs.Count == 0) continue;
             int scene = rs.GroupBy(r => r.Scene).OrderByDescending(g => g.Count()).First().Key;
-            per.Add(new(seg.Label, scene, rs.Count, rs.Average(r => (double)r.Alloc), rs.Max(r => r.Alloc), rs.Min(r => r.Draws), rs.Max(r => r.Draws),
-                rs.Max(r => r.Textures), rs.Count * 1000.0 / Math.Max(1e-9, rs.Sum(r => r.Ms))));
+            var drawn = rs.Where(r => r.Drawn).ToList();
+            per.Add(new(seg.Label, scene, rs.Count, rs.Average(r => (double)r.Alloc), rs.Max(r => r.Alloc), drawn.Count == 0 ? 0 : drawn.Min(r => r.Draws),
+                drawn.Count == 0 ? 0 : drawn.Max(r => r.Draws), rs.Max(r => r.Textures), rs.Count * 1000.0 / Math.Max(1e-9, rs.Sum(r => r.Ms)),
+                drawn.Count / (double)rs.Count, rs[^1].Gc - rs[0].Gc));
         }
         return per;
     }
@@ -151,10 +222,10 @@ internal static class Stops
 
     public static void Print(List<Stop> per)
     {
-        Console.WriteLine("| stop | scene | frames | alloc mean | alloc max | draws | textures | fps |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| stop | scene | frames | alloc mean | alloc max | draws (drawn frames) | textures | fps | frames drawn | collections |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var p in per)
-            Console.WriteLine($"| {p.Label} | {p.Scene} | {p.Frames} | {Bytes(p.Alloc)} | {Bytes(p.AllocMax)} | {(p.DrawsMin == p.DrawsMax ? p.DrawsMax.ToString(Inv) : $"{p.DrawsMin}–{p.DrawsMax}")} | {p.Tex} | {p.Fps:0} |");
+            Console.WriteLine($"| {p.Label} | {p.Scene} | {p.Frames} | {Bytes(p.Alloc)} | {Bytes(p.AllocMax)} | {(p.DrawsMin == p.DrawsMax ? p.DrawsMax.ToString(Inv) : $"{p.DrawsMin}–{p.DrawsMax}")} | {p.Tex} | {p.Fps:0} | {p.DrawnShare * 100:0} % | {p.Gc} |");
     }
 }
 

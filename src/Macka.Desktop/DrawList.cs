@@ -9,7 +9,8 @@ namespace Macka.Desktop;
 /// <summary>
 /// One viewport's quads and text lines in painter's order, regrouped by texture before they reach the sprite batch:
 /// an item moves back into an earlier batch of its texture only when nothing drawn in between overlaps it, so what is
-/// drawn over what never changes. Quads of the white patch fit into any batch whose texture has one.
+/// drawn over what never changes. Quads of the white patch fit into any batch whose texture has one. The list keeps a
+/// copy of what it last submitted, so a frame that would draw exactly the same can be left out.
 /// </summary>
 internal sealed class DrawList
 {
@@ -29,6 +30,9 @@ internal sealed class DrawList
     }
 
     private Item[] _items = new Item[256];
+    private Item[] _shown = new Item[256];
+    private int _shownCount = -1;
+    private Rectangle _shownView;
     private readonly BatchPlan _plan = new();
     private int[] _order = new int[256];
     private int _count;
@@ -36,8 +40,37 @@ internal sealed class DrawList
 
     public int Count => _count;
 
+    /// <summary>The viewport the items are drawn in (window pixels).</summary>
+    public Rectangle View { get; private set; }
+
     /// <summary>Starts a new viewport; <paramref name="anyWhite"/> is used when a batch holds only white quads.</summary>
-    public void Begin(Texture2D anyWhite) { _count = 0; _plan.Reset(); _anyWhite = anyWhite; }
+    public void Begin(Texture2D anyWhite, Rectangle view = default) { _count = 0; _plan.Reset(); _anyWhite = anyWhite; View = view; }
+
+    /// <summary>The items and viewport are exactly those of the last submit: drawing them again would change no pixel.</summary>
+    public bool SameAsShown()
+    {
+        if (_count != _shownCount || View != _shownView) return false;
+        for (int i = 0; i < _count; i++) if (!Same(in _items[i], in _shown[i])) return false;
+        return true;
+    }
+
+    /// <summary>The last submit no longer counts as on screen (the picture behind it was lost or replaced).</summary>
+    public void ForgetShown() { Array.Clear(_shown, 0, Math.Max(0, _shownCount)); _shownCount = -1; }
+
+    /// <summary>Keeps a copy of the items as what is on screen now.</summary>
+    internal void KeepAsShown()
+    {
+        if (_shown.Length < _count) _shown = new Item[_items.Length];
+        else if (_shownCount > _count) Array.Clear(_shown, _count, _shownCount - _count);
+        Array.Copy(_items, _shown, _count);
+        _shownCount = _count;
+        _shownView = View;
+    }
+
+    private static bool Same(in Item a, in Item b) =>
+        ReferenceEquals(a.Texture, b.Texture) && a.HasWhite == b.HasWhite && a.Source == b.Source && a.Position == b.Position
+        && a.Origin == b.Origin && a.Scale == b.Scale && a.Color == b.Color && a.Rotation.Equals(b.Rotation) && a.Effects == b.Effects
+        && ReferenceEquals(a.Font, b.Font) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
     public void Quad(Texture2D? texture, bool hasWhite, Rectangle source, XVec position, XColor color, float rotation, XVec origin, XVec scale, SpriteEffects fx)
     {
@@ -117,6 +150,7 @@ internal sealed class DrawList
             var tex = it.Texture ?? _plan.KeyOf(it.Batch) as Texture2D ?? _anyWhite!;
             batch.Draw(tex, it.Position, it.Source, it.Color, it.Rotation, it.Origin, it.Scale, it.Effects, 0);
         }
+        KeepAsShown();
         int n = _plan.Count;
         Discard();
         return n;

@@ -6,18 +6,21 @@ namespace Macka.Desktop;
 /// <summary>
 /// Per-frame figures: logs once how long the first frame took from process start, and with a file writes one
 /// CSV row per frame (frame, scene, ms since the previous frame, draw calls, textures, bytes allocated on the
-/// main thread during the frame's update and draw). Rows are written after the frame's measure is taken and
+/// main thread during the frame's update and draw, whether the frame was drawn and presented — a frame that would
+/// show what is on screen already is not —, and the garbage collections of generation 0 so far). Rows are written after the frame's measure is taken and
 /// without building strings, so the writing is not counted and adds nothing to the next frame.
 /// </summary>
 internal sealed class FrameStats : IDisposable
 {
-    public const string Header = "frame,scene,ms,draws,textures,alloc";
+    public const string Header = "frame,scene,ms,draws,textures,alloc,drawn,gc0";
     private readonly TextWriter? _csv;
     private readonly char[] _row = new char[160];
     private long _allocStart, _alloc;
     private bool _inFrame, _firstDone;
-    private long _lastStamp;
+    private long _lastStamp, _lastFlush;
     private long _draws, _textures;
+    private long _frames, _drawnFrames;
+    private readonly int _gcAtStart = GC.CollectionCount(0);
 
     private FrameStats(TextWriter? csv)
     {
@@ -67,16 +70,20 @@ internal sealed class FrameStats : IDisposable
         _textures = textures;
     }
 
-    /// <summary>The frame is on screen: the first one is logged; then its row.</summary>
-    public void Presented(Engine engine)
+    /// <summary>The frame is over, <paramref name="drawn"/> when it was presented: the first one is logged; then its row.</summary>
+    public void Presented(Engine engine, bool drawn = true)
     {
-        if (!_firstDone)
+        if (!_firstDone && drawn)
         {
             _firstDone = true;
             engine.Log.Write($"frame: first drawn after {SinceProcessStart()} ms");
         }
-        Row(engine);
+        Row(engine, drawn);
     }
+
+    /// <summary>The run's totals: frames, those drawn, and the collections of generation 0 it saw.</summary>
+    public string Summary() =>
+        $"stats: {_frames} frames, {_drawnFrames} drawn, {GC.CollectionCount(0) - _gcAtStart} garbage collections (generation 0)";
 
     /// <summary>A headless frame: stepped, not drawn (draws and textures 0).</summary>
     public void Stepped(Engine engine, float dt)
@@ -84,11 +91,13 @@ internal sealed class FrameStats : IDisposable
         BeginFrame();
         engine.Step(dt);
         EndDraw(0, 0);
-        Row(engine);
+        Row(engine, drawn: false);
     }
 
-    private void Row(Engine engine)
+    private void Row(Engine engine, bool drawn)
     {
+        _frames++;
+        if (drawn) _drawnFrames++;
         long now = Stopwatch.GetTimestamp();
         // The first row's time is the time since the process started.
         LastMs = _lastStamp == 0 ? SinceProcessStart() : Stopwatch.GetElapsedTime(_lastStamp, now).TotalMilliseconds;
@@ -101,8 +110,15 @@ internal sealed class FrameStats : IDisposable
         LastMs.TryFormat(span[n..], out int w, "0.00", System.Globalization.CultureInfo.InvariantCulture); n += w; span[n++] = ',';
         Put(span, ref n, _draws); span[n++] = ',';
         Put(span, ref n, _textures); span[n++] = ',';
-        Put(span, ref n, _alloc);
-        try { _csv.WriteLine(span[..n]); }
+        Put(span, ref n, _alloc); span[n++] = ',';
+        span[n++] = drawn ? '1' : '0'; span[n++] = ',';
+        Put(span, ref n, GC.CollectionCount(0) - _gcAtStart);
+        try
+        {
+            _csv.WriteLine(span[..n]);
+            // A run that is killed keeps its rows up to the last second.
+            if (now - _lastFlush > Stopwatch.Frequency) { _lastFlush = now; _csv.Flush(); }
+        }
         catch (IOException) { }
     }
 

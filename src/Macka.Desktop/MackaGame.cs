@@ -37,6 +37,18 @@ internal sealed class MackaGame : Game
     private StatsOverlay? _overlay;
     private static readonly (Keys X, PKey K)[] KeyMap = BuildKeyMap();
     private readonly WindowMode _mode;
+    private readonly FramePacer _pacer = new();
+    /// <summary>Minimised or hidden: stepped slowly, not drawn.</summary>
+    private bool _resting;
+    /// <summary>The next frame is presented even if it draws what was drawn before (the window's picture may be gone).</summary>
+    private bool _forceDraw = true;
+    private int _displayHz, _rateCheck;
+    private bool _wasFocused = true;
+
+    /// <summary>Steps a second while no one can see the window: enough for the sound, the routines and the listening.</summary>
+    internal const double RestHz = 10;
+    /// <summary>Frames a second while another window has the focus (the app is paused then, as on a phone).</summary>
+    internal const double UnfocusedHz = 30;
 
     public MackaGame(GameStart start, List<ScriptStep>? steps, RunOptions o, bool audioToFile, FrameStats? stats)
     {
@@ -58,8 +70,10 @@ internal sealed class MackaGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Macka";
         IsMouseVisible = true;
-        IsFixedTimeStep = steps != null;
-        TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
+        // The game paces its own frames (FramePacer): MonoGame's fixed step spins through the end of each frame, and
+        // its variable step, where the swap does not wait for the display, draws as many frames as the machine can.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
     }
 
     public int ExitCode { get; private set; }
@@ -87,7 +101,8 @@ internal sealed class MackaGame : Game
         base.Initialize();
         Ending.WatchDisplay();
         Fit();
-        Window.ClientSizeChanged += (_, _) => Fit();
+        Window.ClientSizeChanged += (_, _) => { Fit(); _forceDraw = true; };
+        SdlWindow.WatchExposure();
         _engine.Headless = false;
         _engine.Screen.ScreenshotRequested = (path, scale) => _pendingShot = (path, Math.Clamp(scale, 1, 4));
     }
@@ -204,7 +219,16 @@ internal sealed class MackaGame : Game
         if (_engine.QuitRequested) { Exit(); return; }
         if (SingleWindow.TakeRequest(Window.Handle)) _engine.Log.Write("window: brought forward for another launch on this data folder");
         bool active = IsActive;
+        if (active != _wasFocused) { _wasFocused = active; _forceDraw = true; }
         if (active != _wasActive && _script == null) { _engine.SetApplicationPaused(!active); _wasActive = active; }
+        // A script runs at its own pace, seen or not.
+        bool unseen = (_script == null || _scriptDone) && SdlWindow.Unseen(Window.Handle);
+        if (unseen != _resting)
+        {
+            _resting = unseen;
+            _forceDraw = true;
+            _engine.Log.Write(unseen ? $"window: out of sight, stepping {RestHz:0} times a second without drawing" : "window: in sight again");
+        }
         float real = (float)gameTime.ElapsedGameTime.TotalSeconds;
         FeedInput(real);
         if (_script != null && !_scriptDone)
@@ -242,8 +266,8 @@ internal sealed class MackaGame : Game
         var m = Mouse.GetState();
         var input = _engine.Input;
         // F11 from the keyboard, or from a script's "key F11" (seen by the engine in the last step).
-        if ((k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) || input.GetKeyDown(PKey.F11)) ToggleFullScreen();
-        if (k.IsKeyDown(Keys.F3) && !_prevKeys.IsKeyDown(Keys.F3)) _overlay?.Toggle();
+        if ((k.IsKeyDown(Keys.F11) && !_prevKeys.IsKeyDown(Keys.F11)) || input.GetKeyDown(PKey.F11)) { ToggleFullScreen(); _forceDraw = true; }
+        if (k.IsKeyDown(Keys.F3) && !_prevKeys.IsKeyDown(Keys.F3)) { _overlay?.Toggle(); _forceDraw = true; }
         bool backNow = k.IsKeyDown(Keys.Escape) || k.IsKeyDown(Keys.Back) || m.XButton1 == ButtonState.Pressed;
         bool backBefore = _prevKeys.IsKeyDown(Keys.Escape) || _prevKeys.IsKeyDown(Keys.Back) || _prevMouse.XButton1 == ButtonState.Pressed;
         if (_script == null || _scriptDone)
@@ -263,6 +287,43 @@ internal sealed class MackaGame : Game
         _prevMouse = m;
     }
 
+    /// <summary>
+    /// Decides whether this frame is drawn: not while the window is out of sight, and not when the scene would draw
+    /// exactly what is on screen already (no object moved, changed or animated). A frame not drawn is not presented.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!_started || _skipDraws > 0) return base.BeginDraw();
+        if (_resting) { _stats.EndDraw(0, 0); FrameDone(drawn: false); return false; }
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        if (_frame == null || _frame.Width != w || _frame.Height != h)
+        {
+            _frame?.Dispose();
+            _frameStale = true;
+            _frame = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _renderer!.ForgetShown();
+        }
+        if (SdlWindow.TakeExposed()) _forceDraw = true;
+        // A frame that built a new scene shows the last picture once and the new scene is drawn in the next one, so
+        // building a scene and drawing it first never add up in one frame.
+        var active = _engine.Scenes.Active;
+        _hold = _drawnScene != null && active != _drawnScene && !_frameStale;
+        _drawnScene = active;
+        _frameStale = false;
+        _render = !_hold && (_renderer!.Prepare(_area) || _overlay!.Visible || _pendingShot != null);
+        if (!_render && !_forceDraw)
+        {
+            if (!_hold) _renderer!.Drop();
+            _stats.EndDraw(0, 0);
+            FrameDone(drawn: false);
+            return false;
+        }
+        _forceDraw = false;
+        return base.BeginDraw();
+    }
+
+    private bool _hold, _render;
+
     protected override void Draw(GameTime gameTime)
     {
         if (!_started || _skipDraws > 0)
@@ -274,35 +335,32 @@ internal sealed class MackaGame : Game
             base.Draw(gameTime);
             return;
         }
-        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        if (_frame == null || _frame.Width != w || _frame.Height != h)
-        {
-            _frame?.Dispose();
-            _frameStale = true;
-            _frame = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        }
-        // A frame that built a new scene shows the last picture once and the new scene is drawn in the next one, so
-        // building a scene and drawing it first never add up in one frame.
-        var active = _engine.Scenes.Active;
-        bool hold = _drawnScene != null && active != _drawnScene && !_frameStale;
-        _drawnScene = active;
-        _frameStale = false;
-        if (!hold)
+        int w = _frame!.Width, h = _frame.Height;
+        if (_render)
         {
             GraphicsDevice.SetRenderTarget(_frame);
             GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
             GraphicsDevice.Clear(BandColour);
-            _renderer!.Draw(_area);
+            _renderer!.Submit();
             _overlay!.Draw(_area);
             if (_pendingShot is { } shot) { _pendingShot = null; SaveScaled(shot.Path, shot.Scale); }
         }
+        Present(w, h);
+        base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The one place a frame goes to the window: the frame texture (which always holds the picture last drawn, also
+    /// through frames left undrawn) is copied to the back buffer, which the swap then shows.
+    /// </summary>
+    private void Present(int w, int h)
+    {
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Viewport = new Viewport(0, 0, w, h);
         GraphicsDevice.Clear(Color.Black);
         _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
         _blit.Draw(_frame, Vector2.Zero, Color.White);
         _blit.End();
-        base.Draw(gameTime);
     }
 
     protected override void EndDraw()
@@ -310,8 +368,28 @@ internal sealed class MackaGame : Game
         var m = GraphicsDevice.Metrics;
         _stats.EndDraw(m.DrawCount, m.TextureCount);
         base.EndDraw();
-        _stats.Presented(_engine);
+        FrameDone(drawn: true);
+    }
+
+    /// <summary>The frame is over, presented or not: its row, then a sleep until the next may start.</summary>
+    private void FrameDone(bool drawn)
+    {
+        _stats.Presented(_engine, drawn);
         _overlay?.Sample(_stats.LastMs, _stats.LastDraws);
+        if (!_started) return;
+        _pacer.SetRate(FrameRate());
+        _pacer.Wait();
+    }
+
+    /// <summary>The display's refresh rate (60 when unknown; a script's frames are always 1/60 s), lower when no one looks.</summary>
+    private double FrameRate()
+    {
+        if (_resting) return RestHz;
+        if (_script != null && !_scriptDone) return 60;
+        // The display is looked up now and then: the window may have moved to another one.
+        if (_rateCheck-- <= 0) { _displayHz = SdlWindow.RefreshRate(Window.Handle); _rateCheck = 120; }
+        double hz = _displayHz > 0 ? _displayHz : 60;
+        return IsActive ? hz : Math.Min(hz, UnfocusedHz);
     }
 
     private bool SaveScreenshot(string path)

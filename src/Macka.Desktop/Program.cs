@@ -60,7 +60,7 @@ public static class Program
         var pushToTalk = new Option<bool>("--push-to-talk") { Description = "The cat listens only while T is held" };
         var remote = new Option<string?>("--remote-config") { HelpName = "URL", Description = "Read the remote configuration from URL (http, https or file)" };
         OptionChecks.WholeNumber(seed); OptionChecks.WholeNumber(scene);
-        var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
+        var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc,drawn,gc0)" };
 
         // Help names the command as it is installed, not the file name of the build.
         var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
@@ -153,6 +153,7 @@ public static class Program
         }
         finally
         {
+            if (frameStats != null) logObj.Write(frameStats.Summary());
             var ended = start.Ended();
             Ending.Report(ended);
             ended?.Dispose();

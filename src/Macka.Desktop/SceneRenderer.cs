@@ -12,7 +12,9 @@ namespace Macka.Desktop;
 
 /// <summary>
 /// Draws the engine's cameras into a rectangle of the window: sprites, text and lines, sorted as the engine says, then
-/// regrouped by atlas page (see <see cref="DrawList"/>). Cameras sharing a viewport share one sprite batch.
+/// regrouped by atlas page (see <see cref="DrawList"/>). Cameras sharing a viewport share one sprite batch. A frame is
+/// prepared first (every viewport's list) and submitted after, so a frame that would draw what is on screen already
+/// can be left out.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,7 +23,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly Rasterizer _raster;
     private readonly Fonts _fonts;
-    private readonly DrawList _list = new();
+    private DrawList _list = null!;
+    /// <summary>One list per viewport of the frame being prepared; the first <see cref="_open"/> are in use.</summary>
+    private readonly List<DrawList> _views = new();
+    private int _open, _shownViews = -1, _madeShown = -1;
     private readonly List<Camera> _cams = new();
     private readonly List<Renderer> _visible = new();
     private readonly Comparison<Renderer> _order;
@@ -73,7 +78,56 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every active camera into <paramref name="area"/> (window pixels of the virtual screen).</summary>
-    public void Draw(Rectangle area) => DrawCameras(area);
+    public void Draw(Rectangle area)
+    {
+        Prepare(area);
+        Submit();
+    }
+
+    /// <summary>
+    /// Works out what every active camera would draw into <paramref name="area"/> (window pixels of the virtual
+    /// screen), without drawing it. True when that differs from what was last submitted; then <see cref="Submit"/>
+    /// draws it, else <see cref="Drop"/> forgets it.
+    /// </summary>
+    public bool Prepare(Rectangle area)
+    {
+        DrawCameras(area);
+        if (_open != _shownViews || _raster.Made != _madeShown) return true;
+        for (int i = 0; i < _open; i++) if (!_views[i].SameAsShown()) return true;
+        return false;
+    }
+
+    /// <summary>Draws the prepared frame into the bound render target.</summary>
+    public void Submit()
+    {
+        Batches = 0;
+        for (int i = 0; i < _open; i++)
+        {
+            var l = _views[i];
+            _gd.Viewport = new Viewport(l.View.X, l.View.Y, l.View.Width, l.View.Height);
+            if (l.Count == 0) continue;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            Batches += l.Submit(_batch);
+            _batch.End();
+        }
+        _shownViews = _open;
+        _madeShown = _raster.Made;
+        _open = 0;
+    }
+
+    /// <summary>Forgets the prepared frame: what is on screen stays.</summary>
+    public void Drop()
+    {
+        for (int i = 0; i < _open; i++) _views[i].Discard();
+        _open = 0;
+    }
+
+    /// <summary>What was submitted is no longer on screen: the next prepared frame counts as changed.</summary>
+    public void ForgetShown()
+    {
+        _shownViews = -1;
+        foreach (var l in _views) l.ForgetShown();
+    }
 
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly AnimationReach _reach = new();
@@ -109,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawCameras(Rectangle area)
     {
-        Batches = 0;
+        Drop();
         _raster.Pages.Frame++;
         _raster.FlushLog();
         bool changed = _engine.Scenes.Active != _scene;
@@ -164,10 +218,10 @@ internal sealed class SceneRenderer : IDisposable
             var vr = new Rectangle(vx, vy, vw, vh);
             if (vr != open)
             {
-                Flush();
                 open = vr;
-                _gd.Viewport = new Viewport(vx, vy, vw, vh);
-                _list.Begin(_fonts.Page);
+                if (_open == _views.Count) _views.Add(new DrawList());
+                _list = _views[_open++];
+                _list.Begin(_fonts.Page, vr);
             }
             float ppu = vh / (2 * cam.OrthographicSize);
             var camPos = cam.Transform.Position;
@@ -195,7 +249,8 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        Flush();
+        // The pass that only notes missing art draws nothing.
+        if (_dry) Drop();
     }
 
     /// <summary>Pixels of hidden glyphs a scene build prepares at most, so the glyph page keeps room for what shows.</summary>
@@ -283,15 +338,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         _batch.End();
         _toWarm.Clear();
-    }
-
-    private void Flush()
-    {
-        if (_list.Count == 0) return;
-        if (_dry) { _list.Discard(); return; }
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        Batches += _list.Submit(_batch);
-        _batch.End();
     }
 
     private float _ppu, _camX, _camY, _vw, _vh;

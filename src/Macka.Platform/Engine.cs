@@ -23,6 +23,8 @@ public sealed class EngineOptions
     public Log? Log { get; init; }
     /// <summary>Hold the data folder's lock for the process's life (the game does; tests share folders in one process).</summary>
     public bool LockDataFolder { get; init; }
+    /// <summary>Background work runs to its end where it is started, on the frame thread (tests: every run the same).</summary>
+    public bool InlineBackgroundWork { get; init; }
 }
 
 /// <summary>
@@ -70,6 +72,16 @@ public sealed class Engine : IDisposable
         Host = options.Host ?? new RecordingHost();
         Random = new Rng(options.Seed);
         Screen = new Screen();
+        _inline = options.InlineBackgroundWork;
+    }
+
+    private readonly bool _inline;
+
+    /// <summary>Starts <paramref name="work"/> on the thread pool, or runs it to its end here when the options ask so.</summary>
+    public void RunInBackground(Func<Task> work)
+    {
+        if (_inline) work().GetAwaiter().GetResult();
+        else Task.Run(work);
     }
 
     public Clock Clock { get; }

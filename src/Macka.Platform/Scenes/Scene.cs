@@ -129,6 +129,9 @@ public sealed class SceneManager
 
         var scene = new Scene(_engine, index, name);
         Active = scene;
+        // A load asked for in a frame happens at its end, after the outgoing scene's own updates: a pause made
+        // there would outlive the pause screen that went with its scene. Each scene starts with time running.
+        _engine.Clock.TimeScale = 1;
         _engine.Clock.OnSceneLoaded();
         _engine.Log.Write($"scene: {index} {name}");
         IsBuilding = true;

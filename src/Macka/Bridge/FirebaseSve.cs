@@ -44,7 +44,7 @@ public sealed class FirebaseSve : Behaviour
             Settings.HasKey(KljucDokument) ? Settings.GetString(KljucDokument) : null,
             ReadTime(KljucVreme), ReadTime(KljucZaustavljen), Settings.HasKey(KljucAdresa) ? Settings.GetString(KljucAdresa) : null);
         string baza = BazaAdresa;
-        Task.Run(() => Proveri(url, cache, baza));
+        Engine.RunInBackground(() => Proveri(url, cache, baza));
     }
 
     private DateTime ReadTime(string key)

@@ -104,7 +104,8 @@ public static class ArabicShaper
         {
             var d = DirectionOf(s[i]);
             if (d == Dir.R) return true;
-            if (d == Dir.L) return false;
+            // Digits are no strong letter: "3 tries" in Arabic is still a right-to-left line.
+            if (d == Dir.L && !IsDigit(s[i])) return false;
         }
         return false;
     }
@@ -164,6 +165,8 @@ public static class ArabicShaper
         (c >= '\u06EA' && c <= '\u06ED');
 
     private static bool IsLetter(char c) => c >= '\u0621' && c <= '\u064A' && c != Tatweel && Forms[c - 0x621, 0] != 0;
+
+    private static bool IsDigit(char c) => c >= '\u0660' && c <= '\u0669';
 
     private static bool IsAlef(char c) => c is '\u0622' or '\u0623' or '\u0625' or '\u0627';
 

@@ -32,11 +32,17 @@ public abstract class FixedTextTable : Behaviour
     protected virtual bool EnglishWhenMissing => false;
 
     protected override void Awake() { if (!RunsWhenFirstActive) PromeniJezik(); }
+
+    /// <summary>
+    /// Reads and parses the file of the stored language ahead, without filling anything: a table that fills when first
+    /// active then costs its showing frame nothing (unless the language changed in between).
+    /// </summary>
+    public void Prepare() => TextFiles.Load(Resources, Log, Family, StoredLanguage());
     protected override void Start() { if (RunsWhenFirstActive) PromeniJezik(); }
 
     public void PromeniJezik()
     {
-        string id = EnglishWhenMissing ? Settings.GetString("jezik", Languages.Default) : Settings.GetString("jezik");
+        string id = StoredLanguage();
         bool thai = id == Languages.Thai;
         for (int i = 0; i < Tekstovi.Length; i++)
         {
@@ -54,6 +60,8 @@ public abstract class FixedTextTable : Behaviour
         }
         if (id == Languages.Arabic) SrediArapski();
     }
+
+    private string StoredLanguage() => EnglishWhenMissing ? Settings.GetString("jezik", Languages.Default) : Settings.GetString("jezik");
 
     public void SrediArapski()
     {

@@ -49,6 +49,8 @@ public static class TextFiles
     public const int InterfaceEntries = 103, ExtraEntries = 122, ScaledEntries = 112;
 
     private static readonly Dictionary<string, TextTable> Cache = new();
+    /// <summary>Files already put together, so that filling labels again (a screen shown, a scene built) builds no strings.</summary>
+    private static readonly Dictionary<(string Root, TextFamily Family, string Id), TextFile> Files = new();
     private static readonly HashSet<string> Reported = new();
 
     public static int MinimumEntries(TextFamily f) => f switch
@@ -74,10 +76,11 @@ public static class TextFiles
     public static TextFile Load(ResourceStore resources, Log log, TextFamily family, string? id)
     {
         string lang = Languages.ForLoading(id, log);
+        if (Files.TryGetValue((resources.Root, family, lang), out var known)) return known;
         string path = PathOf(family, lang);
         var own = Table(resources, log, family, path);
         var english = lang == Languages.Default ? own : Table(resources, log, family, PathOf(family, Languages.Default));
-        return new TextFile(lang, path, own, english);
+        return Files[(resources.Root, family, lang)] = new TextFile(lang, path, own, english);
     }
 
     private static TextTable Table(ResourceStore resources, Log log, TextFamily family, string path)
@@ -111,7 +114,7 @@ public static class TextFiles
     }
 
     /// <summary>Forget parsed files (a test that rewrites a file under the same root calls this).</summary>
-    public static void ClearCache() => Cache.Clear();
+    public static void ClearCache() { Cache.Clear(); Files.Clear(); }
 
-    internal static void ResetStatics() { Cache.Clear(); Reported.Clear(); }
+    internal static void ResetStatics() { Cache.Clear(); Files.Clear(); Reported.Clear(); }
 }

@@ -20,7 +20,12 @@ public sealed class FakeLoader : Behaviour
     public Transform? loaderBar;
     public string pom = "";
 
-    protected override void Start() => StartRoutine(nameof(TestLoader), TestLoader());
+    protected override void Start()
+    {
+        // The continue button's caption is read now, with the scene's first frame, not in the frame the button shows.
+        buttonObject?.GetComponent<Macka.Localisation.xmlPrvaScena>()?.Prepare();
+        StartRoutine(nameof(TestLoader), TestLoader());
+    }
 
     private IEnumerator TestLoader()
     {

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Macka.Desktop;
@@ -101,6 +102,7 @@ public unsafe class SoundDeviceTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void ASteadyFrameOfTheSpeakerAllocatesNothing()
     {
         using var lb = Loopback.Open(Library(), new List<string>());
@@ -116,21 +118,8 @@ public unsafe class SoundDeviceTests
             }
         }
         Frames(120);
-        Assert.Equal(0, LeastAllocated(() => Frames(600)));
+        Assert.Equal(0, Alloc.Least(() => Frames(600)));
         Assert.Equal(0, lb.Output.UnderRuns);
-    }
-
-    /// <summary>Bytes the thread allocated in the best of three rounds, so a stray allocation of the test host does not count.</summary>
-    private static long LeastAllocated(Action round)
-    {
-        long best = long.MaxValue;
-        for (int r = 0; r < 3 && best > 0; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            round();
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return best;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -207,6 +196,7 @@ public unsafe class SoundDeviceTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void AMicrophoneFrameAllocatesNothing()
     {
         var al = Library();
@@ -220,7 +210,7 @@ public unsafe class SoundDeviceTests
         int got = 0;
         void Frames(int n) { for (int f = 0; f < n; f++) { got += mic.Read(into, 1 / 60f); Thread.Sleep(10); } }
         Frames(30);
-        long best = LeastAllocated(() => Frames(100));
+        long best = Alloc.Least(() => Frames(100));
         mic.Stop();
         Assert.Equal(0, best);
         Assert.True(got > 0, "the microphone gave no samples");

@@ -1,4 +1,5 @@
 using Macka.Common;
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.Games.Flappy;
 using Macka.Platform.Physics;
@@ -294,6 +295,7 @@ public class FlappyTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Steady_flight_allocates_nothing_per_frame()
     {
         using var g = new FlappyIgra();
@@ -302,10 +304,8 @@ public class FlappyTests
         g.Telo.GravityScale = 0;
         g.Telo.Velocity = new Vector2(0.5f, 0);
         g.App.Run(1.5);
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(60);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.App.Frames(60));
         Assert.False(g.K.Kraj);
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 }

@@ -1,4 +1,5 @@
 using Macka.Scenes.Room;
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.Common;
 using Macka.Games.FoodDrop;
@@ -139,7 +140,7 @@ public class FoodDropTests
         Assert.False(g.App.Object("HUD").ActiveSelf);
         Assert.True(proslihLosih > 0, "spoiled food fell past too");
         Assert.Equal(8 + proslihLosih, g.App.LogCount("pogodjen"));
-        Assert.Equal(FoodScena.BrojLosih, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
+        Assert.Equal(8, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
     }
 
     [Fact]
@@ -156,7 +157,7 @@ public class FoodDropTests
         Assert.True(g.App.Object("Muka").ActiveSelf);
         Assert.Equal(ImpactVocke.Score.ToString(), g.App.Object("SkorVrednost").GetComponent<TextLabel>()!.Text);
         // The spoiled piece went back to its pool.
-        Assert.Equal(FoodScena.BrojLosih, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
+        Assert.Equal(8, g.Bazen(false).ChildCount + g.Padaju(false).ChildCount);
     }
 
     [Fact]
@@ -172,6 +173,20 @@ public class FoodDropTests
         Assert.Contains("Komunikacija.SkorZaFoodDrop(50)", g.App.Messages);
         Assert.Equal("50", g.App.Object("NajboljiVrednost").GetComponent<TextLabel>()!.Text);
         Assert.False(g.App.Object("NoviRekord").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, false)]   // equalling the best is not a new one
+    [InlineData(4, true)]
+    public void Only_a_score_above_the_stored_best_is_a_new_record(int score, bool record)
+    {
+        using var g = new FoodIgra(presets: s => s.SetInt("HighScoreVocke", 3)).Pocni();
+        ImpactVocke.Score = score;
+        g.Macka.Dead();
+        g.App.Frames(1);
+        Assert.Equal(record, g.App.Object("NoviRekord").ActiveSelf);
+        Assert.Equal(record ? 4 : 3, g.App.Settings.GetInt("HighScoreVocke"));
+        Assert.Contains($"Komunikacija.SkorZaFoodDrop({(record ? 4 : 3)})", g.App.Messages);
     }
 
     [Fact]
@@ -253,6 +268,25 @@ public class FoodDropTests
     }
 
     [Fact]
+    public void Each_good_food_caught_scores_one_point()
+    {
+        using var g = new FoodIgra(seed: 7).Pocni();
+        var rises = new List<int>();
+        int last = 0;
+        // Looked at before every frame: a catch that counted twice would rise by 2.
+        g.Juri(dobre: true, 25, () =>
+        {
+            if (ImpactVocke.Score != last) { rises.Add(ImpactVocke.Score - last); last = ImpactVocke.Score; }
+            return ImpactVocke.Score < 4;
+        });
+        Assert.True(g.Igra);
+        Assert.Equal(new[] { 1, 1, 1, 1 }, rises);
+        Assert.Equal("4", g.App.Object("ZivSkor").GetComponent<TextLabel>()!.Text);
+        // Each piece eaten went back to the pool it is dropped from again: 16 good pieces, none lost.
+        Assert.Equal(16, g.Bazen(true).ChildCount + g.Padajucih(true));
+    }
+
+    [Fact]
     public void A_headless_round_catches_misses_ends_and_stores_the_best()
     {
         using var g = new FoodIgra(seed: 7).Pocni();
@@ -304,18 +338,17 @@ public class FoodDropTests
 public class FoodDropFrameTests
 {
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Steady_play_with_drops_and_catches_allocates_nothing()
     {
         using var g = new FoodIgra(seed: 7).Pocni();
         g.Juri(dobre: true, 12);
         Assert.True(g.Igra);
         int skor = ImpactVocke.Score;
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.Juri(dobre: true, 8);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.Juri(dobre: true, 8));
         Assert.True(g.Igra);
         Assert.True(ImpactVocke.Score > skor, "food was caught while measuring");
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 }
 

@@ -25,6 +25,7 @@ public class PlayAllocationTests
 
     [Theory]
     [MemberData(nameof(Games))]
+    [Trait("Category", Alloc.Category)]
     public void A_round_of_play_allocates_nothing_once_the_game_has_run_before(string game)
     {
         var (scene, presets, play) = Plays[game];

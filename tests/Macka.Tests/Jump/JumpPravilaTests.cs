@@ -105,8 +105,8 @@ public class JumpPravilaTests
         }
         Assert.Equal(KodPomoci.Stit, JumpPravila.KodIzPomoci(29, rng));
         Assert.Equal(KodPomoci.Monster, JumpPravila.KodIzPomoci(30, rng));
-        Assert.Equal(JumpPravila.SigurnoFeder, JumpPravila.KodIzPomoci(-2, rng));
-        Assert.Equal(JumpPravila.PoSansi, JumpPravila.KodIzPomoci(0, rng));
+        Assert.Equal(-101, JumpPravila.KodIzPomoci(-2, rng));
+        Assert.Equal(-100, JumpPravila.KodIzPomoci(0, rng));
     }
 
     /// <summary>Height reached after n physics steps the way the engine integrates (velocity first, then position).</summary>

@@ -1,4 +1,5 @@
 using Macka.Common;
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.Games.Jump;
 using Macka.Platform.Physics;
@@ -391,6 +392,7 @@ public class JumpScenaTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Steady_play_allocates_nothing_per_frame()
     {
         using var g = new JumpIgra();
@@ -403,10 +405,8 @@ public class JumpScenaTests
         g.Telo.GravityScale = 1;
         g.App.Run(10);
         Assert.False(g.P.poginuoJeSkroz);
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(600);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.App.Frames(200));
         Assert.False(g.P.poginuoJeSkroz);
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 }

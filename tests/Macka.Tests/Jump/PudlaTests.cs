@@ -127,6 +127,21 @@ public class PudlaTests
         Assert.Equal(11, Pudla.PoeniBroj);
     }
 
+    [Theory]
+    [InlineData("Feder", 34)]
+    [InlineData("Odskocna", 60)]
+    [InlineData("MegaSize", 15)]
+    [InlineData("Stit", 15)]
+    [InlineData("Magnet", 15)]
+    public void Each_spring_and_pickup_scores_its_own_points(string ime, int poeni)
+    {
+        using var g = new JumpIgra();
+        g.Drzi(0, 10);
+        g.Brzina(-4);
+        g.P.Dodir(g.NestoSaAnimatorom(ime, 0, 9.5f));
+        Assert.Equal(poeni, Pudla.PoeniBroj);
+    }
+
     [Fact]
     public void A_second_shield_restarts_the_full_duration()
     {

@@ -49,6 +49,36 @@ public class ArabicShaperTests
     }
 }
 
+public class ArabicEdgeTests
+{
+    [Theory]
+    [InlineData("0123456789", "\u0660\u0661\u0662\u0663\u0664\u0665\u0666\u0667\u0668\u0669")]
+    [InlineData("\u06F0\u06F9", "\u0660\u0669")]                                  // Persian digits too
+    [InlineData("\u0628\u064B\u065F\u0670\u0610\u061A", "\uFE8F")]              // diacritics at each end of their ranges
+    [InlineData("\u0628\u06D6\u06DC\u06DF\u06E4\u06E7\u06E8\u06EA\u06ED", "\uFE8F")]
+    [InlineData("\u0628\u0640\u0628", "\uFE90\u0640\uFE91")]                      // a tatweel is drawn as it is
+    [InlineData("\u0642\u0637\r\n\u0644\u0627", "\uFEC2\uFED7\n\uFEFB")]      // CRLF lines
+    [InlineData("\n\u0642\u0637", "\n\uFEC2\uFED7")]
+    [InlineData("!\u0628", "\uFE8F!")]                                            // a neutral first follows the line
+    [InlineData("\u0628 X-Y", "X-Y \uFE8F")]                                      // between two Latin letters it stays with them
+    [InlineData("\u0628 X.", ".X \uFE8F")]                                        // last, it follows the line
+    [InlineData("\u05D0\u05D1 A", "A \u05D1\u05D0")]                             // a Hebrew line reads right to left too
+    [InlineData("A \u0628", "A \uFE8F")]                                          // a Latin line stays left to right
+    [InlineData("\u0661\u0662 \u0628", "\uFE8F \u0661\u0662")]                    // digits alone do not make a line right to left
+    public void Edges(string input, string expected) => Assert.Equal(expected, ArabicShaper.Shape(input));
+
+    [Theory]
+    [InlineData('\uFE70', true)]
+    [InlineData('\uFEFC', true)]
+    [InlineData('\uFB50', true)]
+    [InlineData('\uFDFF', true)]
+    [InlineData('\uFE6F', false)]
+    [InlineData('\uFEFD', false)]
+    [InlineData('\uFB4F', false)]
+    public void Presentation_forms_mark_a_line_laid_out_right_to_left(char c, bool rtl) =>
+        Assert.Equal(rtl, ArabicShaper.IsVisualRtl("a" + c));
+}
+
 public class ArabicWrapTests
 {
     [Fact]
@@ -57,5 +87,65 @@ public class ArabicWrapTests
         Assert.True(ArabicShaper.IsVisualRtl(ArabicShaper.Shape("استمتع مع قطك!")));
         Assert.False(ArabicShaper.IsVisualRtl("استمتع"));          // not shaped yet
         Assert.False(ArabicShaper.IsVisualRtl("Have fun!"));
+    }
+}
+
+public class ArabicLetterFormsTests
+{
+    // Every letter as drawn alone, first, inside and last in a word: isolated, initial, medial, final. A letter
+    // that joins only the letter before it shows its isolated form first and its final form inside.
+    public static TheoryData<char, char, char, char, char> Letters => new()
+    {
+        { '\u0621', '\uFE80', '\uFE80', '\uFE80', '\uFE80' },   // hamza: joins neither side
+        { '\u0622', '\uFE81', '\uFE81', '\uFE82', '\uFE82' },   // alef with madda
+        { '\u0623', '\uFE83', '\uFE83', '\uFE84', '\uFE84' },   // alef with hamza above
+        { '\u0624', '\uFE85', '\uFE85', '\uFE86', '\uFE86' },   // waw with hamza
+        { '\u0625', '\uFE87', '\uFE87', '\uFE88', '\uFE88' },   // alef with hamza below
+        { '\u0626', '\uFE89', '\uFE8B', '\uFE8C', '\uFE8A' },   // yeh with hamza
+        { '\u0627', '\uFE8D', '\uFE8D', '\uFE8E', '\uFE8E' },   // alef
+        { '\u0628', '\uFE8F', '\uFE91', '\uFE92', '\uFE90' },   // beh
+        { '\u0629', '\uFE93', '\uFE93', '\uFE94', '\uFE94' },   // teh marbuta
+        { '\u062A', '\uFE95', '\uFE97', '\uFE98', '\uFE96' },   // teh
+        { '\u062B', '\uFE99', '\uFE9B', '\uFE9C', '\uFE9A' },   // theh
+        { '\u062C', '\uFE9D', '\uFE9F', '\uFEA0', '\uFE9E' },   // jeem
+        { '\u062D', '\uFEA1', '\uFEA3', '\uFEA4', '\uFEA2' },   // hah
+        { '\u062E', '\uFEA5', '\uFEA7', '\uFEA8', '\uFEA6' },   // khah
+        { '\u062F', '\uFEA9', '\uFEA9', '\uFEAA', '\uFEAA' },   // dal
+        { '\u0630', '\uFEAB', '\uFEAB', '\uFEAC', '\uFEAC' },   // thal
+        { '\u0631', '\uFEAD', '\uFEAD', '\uFEAE', '\uFEAE' },   // reh
+        { '\u0632', '\uFEAF', '\uFEAF', '\uFEB0', '\uFEB0' },   // zain
+        { '\u0633', '\uFEB1', '\uFEB3', '\uFEB4', '\uFEB2' },   // seen
+        { '\u0634', '\uFEB5', '\uFEB7', '\uFEB8', '\uFEB6' },   // sheen
+        { '\u0635', '\uFEB9', '\uFEBB', '\uFEBC', '\uFEBA' },   // sad
+        { '\u0636', '\uFEBD', '\uFEBF', '\uFEC0', '\uFEBE' },   // dad
+        { '\u0637', '\uFEC1', '\uFEC3', '\uFEC4', '\uFEC2' },   // tah
+        { '\u0638', '\uFEC5', '\uFEC7', '\uFEC8', '\uFEC6' },   // zah
+        { '\u0639', '\uFEC9', '\uFECB', '\uFECC', '\uFECA' },   // ain
+        { '\u063A', '\uFECD', '\uFECF', '\uFED0', '\uFECE' },   // ghain
+        { '\u0641', '\uFED1', '\uFED3', '\uFED4', '\uFED2' },   // feh
+        { '\u0642', '\uFED5', '\uFED7', '\uFED8', '\uFED6' },   // qaf
+        { '\u0643', '\uFED9', '\uFEDB', '\uFEDC', '\uFEDA' },   // kaf
+        { '\u0644', '\uFEDD', '\uFEDF', '\uFEE0', '\uFEDE' },   // lam
+        { '\u0645', '\uFEE1', '\uFEE3', '\uFEE4', '\uFEE2' },   // meem
+        { '\u0646', '\uFEE5', '\uFEE7', '\uFEE8', '\uFEE6' },   // noon
+        { '\u0647', '\uFEE9', '\uFEEB', '\uFEEC', '\uFEEA' },   // heh
+        { '\u0648', '\uFEED', '\uFEED', '\uFEEE', '\uFEEE' },   // waw
+        { '\u0649', '\uFEEF', '\uFEEF', '\uFEF0', '\uFEF0' },   // alef maksura
+        { '\u064A', '\uFEF1', '\uFEF3', '\uFEF4', '\uFEF2' },   // yeh
+    };
+
+    private const char Beh = '\u0628', BehIsolated = '\uFE8F', BehInitial = '\uFE91', BehFinal = '\uFE90';
+
+    [Theory]
+    [MemberData(nameof(Letters))]
+    public void Each_letter_takes_its_form_by_where_it_stands(char letter, char isolated, char initial, char medial, char final)
+    {
+        bool joinsNext = initial != isolated, joinsPrevious = final != isolated;
+        // Drawn left to right: the word's last letter comes first.
+        char before = joinsPrevious ? BehInitial : BehIsolated, after = joinsNext ? BehFinal : BehIsolated;
+        Assert.Equal(isolated.ToString(), ArabicShaper.Shape(letter.ToString()));
+        Assert.Equal(new string(new[] { after, initial }), ArabicShaper.Shape(new string(new[] { letter, Beh })));
+        Assert.Equal(new string(new[] { after, medial, before }), ArabicShaper.Shape(new string(new[] { Beh, letter, Beh })));
+        Assert.Equal(new string(new[] { final, before }), ArabicShaper.Shape(new string(new[] { Beh, letter })));
     }
 }

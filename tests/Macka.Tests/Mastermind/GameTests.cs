@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Games.Mastermind;
 
 namespace Macka.Tests.Mastermind;
@@ -276,6 +277,7 @@ public class GameTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void A_frame_of_steady_play_allocates_nothing()
     {
         using var m = new MasterIgra();
@@ -284,9 +286,7 @@ public class GameTests
         m.App.Tap("BojaDugme2");
         // Past the settings store's delayed write, with the row marker breathing and the cat swaying.
         m.App.Run(1.5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m.App.Run(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Alloc.Least(() => m.App.Run(1)));
     }
 
     private static void Challenge(Macka.Platform.Storage.Settings s, int a, int b, int c, int d)

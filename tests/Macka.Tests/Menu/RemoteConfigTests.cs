@@ -13,18 +13,8 @@ public class RemoteConfigTests
         finally { LaunchOptions.RemoteConfigUrl = null; }
     }
 
-    /// <summary>Frames run while the fetch goes on in real time on its own thread.</summary>
-    private static bool WaitLogged(TestApp app, string text, double seconds = 5)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            if (app.Logged(text)) return true;
-            app.Frames(1);
-            Thread.Sleep(2);
-        }
-        return app.Logged(text);
-    }
+    /// <summary>Under TestApp the check and the fetch end in the frame they start in: a few frames are plenty.</summary>
+    private static bool WaitLogged(TestApp app, string text) => app.RunUntilLogged(text, 0.1) || app.Logged(text);
 
     [Fact]
     public void AChurnUserIsReportedToTheHostAndTheDocumentIsServedFromTheStoreWithinTwelveHours()
@@ -46,7 +36,6 @@ public class RemoteConfigTests
         LaunchOptions.RemoteConfigUrl = server.Url;
         using var again = app.Relaunch(2);
         LaunchOptions.RemoteConfigUrl = null;
-        Assert.False(FirebaseSve.userIsChurn);
         Assert.True(WaitLogged(again, "User churn ---->> True"));
         Assert.Equal(1, server.Requests);
     }
@@ -57,12 +46,12 @@ public class RemoteConfigTests
         using var server = LoopbackServer.Json("{\"churn\": false}");
         using var app = LaunchWith(server.Url, presets: s =>
         {
-            s.SetString(FirebaseSve.KljucDokument, "{\"churn\": true}");
-            s.SetString(FirebaseSve.KljucVreme, DateTime.UtcNow.AddHours(-13).ToString("o"));
+            s.SetString("RemoteConfigDocument", "{\"churn\": true}");
+            s.SetString("RemoteConfigFetchedUtc", DateTime.UtcNow.AddHours(-13).ToString("o"));
         });
         Assert.True(WaitLogged(app, "User churn ---->> False"));
         Assert.Equal(1, server.Requests);
-        Assert.Equal("{\"churn\": false}", app.Settings.GetString(FirebaseSve.KljucDokument));
+        Assert.Equal("{\"churn\": false}", app.Settings.GetString("RemoteConfigDocument"));
     }
 
     [Fact]
@@ -114,7 +103,7 @@ public class RemoteConfigTests
         Assert.True(app.LogCount("Fetch encountered an error") <= 1);
         Assert.Equal(FirebaseSve.userIsChurn, app.HostCalls.Any(c => c.Contains("Churn", StringComparison.Ordinal)));
         // Only a JSON object is ever kept as a success.
-        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body.TrimStart('\uFEFF')) == null, app.Settings.HasKey(FirebaseSve.KljucDokument));
+        Assert.Equal(status == 200 && RemoteConfigClient.Invalid(body.TrimStart('\uFEFF')) == null, app.Settings.HasKey("RemoteConfigDocument"));
     }
 
     [Fact]
@@ -123,13 +112,13 @@ public class RemoteConfigTests
         using var server = LoopbackServer.Json("{\"churn\": false}");
         using var app = LaunchWith(server.Url, presets: s =>
         {
-            s.SetString(FirebaseSve.KljucDokument, "{\"churn\": true}");
-            s.SetString(FirebaseSve.KljucVreme, DateTime.UtcNow.AddMinutes(-5).ToString("o"));
-            s.SetString(FirebaseSve.KljucAdresa, "http://127.0.0.1:1/elsewhere.json");
+            s.SetString("RemoteConfigDocument", "{\"churn\": true}");
+            s.SetString("RemoteConfigFetchedUtc", DateTime.UtcNow.AddMinutes(-5).ToString("o"));
+            s.SetString("RemoteConfigSourceUrl", "http://127.0.0.1:1/elsewhere.json");
         });
         Assert.True(WaitLogged(app, "User churn ---->> False"));
         Assert.Equal(1, server.Requests);
-        Assert.Equal(new Uri(server.Url).AbsoluteUri, app.Settings.GetString(FirebaseSve.KljucAdresa));
+        Assert.Equal(new Uri(server.Url).AbsoluteUri, app.Settings.GetString("RemoteConfigSourceUrl"));
     }
 
     [Theory]
@@ -143,6 +132,114 @@ public class RemoteConfigTests
         app.Run(0.2);
         Assert.False(app.Logged("Fetching data..."));
         Assert.Null(app.Component<FirebaseSve>().Client);
+    }
+
+    [Fact]
+    public void UnderTestsTheCheckEndsInTheFirstFrameSoTwoLaunchesLogTheSame()
+    {
+        List<string> Lines() { using var app = TestApp.Launch(2); app.Run(2); return app.Log.ToList(); }
+        using (var first = TestApp.Launch(2))
+            Assert.Contains("Could not resolve all Firebase dependencies: UnavailableMissing", first.Log);
+        Assert.Equal(Lines(), Lines());
+    }
+
+    private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A fetch at <see cref="Now"/> from a file holding {"churn": false}, with what <paramref name="kept"/> makes for its URL.</summary>
+    private static async Task<FetchResult> FetchOverKept(Func<string, RemoteConfigCache> kept)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, "{\"churn\": false}");
+        try
+        {
+            var url = new Uri(path);
+            return await new RemoteConfigClient(url, kept(url.AbsoluteUri), () => Now).FetchAsync();
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(11 * 3600 + 59 * 60 + 59, true)]     // a second younger than 12 h: served as kept
+    [InlineData(12 * 3600, false)]                   // 12 h: asked again
+    [InlineData(12 * 3600 + 1, false)]
+    [InlineData(-1, false)]                          // kept "in the future" (the clock went back): asked again
+    public async Task AKeptDocumentIsServedForTwelveHoursAndNoLonger(int ageSeconds, bool fromStore)
+    {
+        var r = await FetchOverKept(url => new RemoteConfigCache("{\"churn\": true}", Now.AddSeconds(-ageSeconds), DateTime.MinValue, url));
+        Assert.Equal(LastFetchStatus.Success, r.Status);
+        Assert.Equal(fromStore, r.FromCache);
+        Assert.Equal(fromStore ? "{\"churn\": true}" : "{\"churn\": false}", r.Document);
+        Assert.Equal(fromStore ? Now.AddSeconds(-ageSeconds) : Now, r.FetchTimeUtc);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(24 * 3600, true)]                    // a day: the longest a throttle is kept
+    [InlineData(24 * 3600 + 1, false)]               // further: a broken record, asked again
+    public async Task AKeptThrottleHoldsUntilItsEndAndForADayAtMost(int secondsLeft, bool throttled)
+    {
+        var r = await FetchOverKept(url => new RemoteConfigCache(null, DateTime.MinValue, Now.AddSeconds(secondsLeft), url));
+        Assert.Equal(throttled ? FetchFailureReason.Throttled : FetchFailureReason.None, r.Reason);
+        Assert.Equal(throttled ? Now.AddSeconds(secondsLeft) : DateTime.MinValue, r.ThrottledEndUtc);
+    }
+
+    [Fact]
+    public async Task AMissingFileIsAFailedFetchThatNamesIt()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
+        var r = await new RemoteConfigClient(new Uri(path), utcNow: () => Now).FetchAsync();
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error, (string?)null), (r.Status, r.Reason, r.Document));
+        Assert.StartsWith(path + " ", r.Detail);
+    }
+
+    [Fact]
+    public async Task AnAnswerThatIsNotUtf8IsAFailedFetch()
+    {
+        using var server = new LoopbackServer(async c =>
+        {
+            await c.Response.OutputStream.WriteAsync(new byte[] { (byte)'{', 0xFF, (byte)'}' });
+            c.Response.Close();
+        });
+        var r = await new RemoteConfigClient(new Uri(server.Url)).FetchAsync();
+        Assert.Equal((LastFetchStatus.Failure, "the answer is not valid UTF-8 text"), (r.Status, r.Detail));
+    }
+
+    [Fact]
+    public async Task AFetchAfterAFinishedOneIsAnsweredNotLeftPending()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "macka-rc-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, "{\"churn\": true}");
+        try
+        {
+            var client = new RemoteConfigClient(new Uri(path));
+            await client.FetchAsync();
+            Assert.Equal(LastFetchStatus.Success, (await client.FetchAsync()).Status);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData(null, false, "no configuration is active")]
+    [InlineData("{\"churn\": true}", true, null)]
+    [InlineData("{\"churn\": \"True\"}", true, null)]
+    [InlineData("{\"churn\": 1}", false, "\"churn\" is not a boolean")]
+    [InlineData("[true]", false, "the document is not a JSON object")]
+    [InlineData("{\"churn\": tr", false, "the document is not JSON")]
+    public void ChurnIsReadAsABooleanOrFalseWithTheReason(string? document, bool churn, string? problem)
+    {
+        Assert.Equal(churn, RemoteConfigClient.ReadBoolean(document, "churn", out var why));
+        Assert.Equal(problem, why);
+    }
+
+    [Fact]
+    public void ADocumentNestedDeeperThan16IsNoDocument()
+    {
+        static string Nested(int depth) => "{\"churn\": true, \"x\": " + string.Concat(Enumerable.Repeat("[", depth - 1)) + string.Concat(Enumerable.Repeat("]", depth - 1)) + "}";
+        Assert.Null(RemoteConfigClient.Invalid(Nested(16)));
+        Assert.Equal("the answer is not JSON", RemoteConfigClient.Invalid(Nested(17)));
+        Assert.Equal("the document is not JSON", RemoteConfigClient.ReadBoolean(Nested(17), "churn", out var why) ? "read" : why);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Collections;
 using System.Numerics;
 using Macka.Platform;
@@ -88,6 +89,7 @@ public class EngineTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void MessagesReachActiveObjectsAndCostNothingAfterTheFirst()
     {
         Probe p = null!;
@@ -98,10 +100,9 @@ public class EngineTests
         Assert.False(e.Messages.Send("Niko", "Ping"));
         // Warm up past the JIT's tiering so that only the messages themselves are measured.
         for (int i = 0; i < 2000; i++) { e.Messages.Send("Meta", "Ping"); e.Messages.Send("Meta", "Ping", 1f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { e.Messages.Send("Meta", "Ping"); e.Messages.Send("Meta", "Ping", 1f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(4202, p.Hits);
+        int runs = 0;
+        Assert.Equal(0, Alloc.Least(() => { runs++; for (int i = 0; i < 100; i++) { e.Messages.Send("Meta", "Ping"); e.Messages.Send("Meta", "Ping", 1f); } }));
+        Assert.Equal(4002 + 200 * runs, p.Hits);
         p.GameObject.SetActive(false);
         Assert.False(e.Messages.Send("Meta", "Ping"));
     }

@@ -16,13 +16,14 @@ public class FrameStatsTests
         Assert.Equal(0, Run("--headless", "--data-dir", dir, "--script", script, "--stats", csv));
 
         var lines = File.ReadAllLines(csv);
-        Assert.Equal("frame,scene,ms,draws,textures,alloc", lines[0]);
+        Assert.Equal("frame,scene,ms,draws,textures,alloc,drawn,gc0", lines[0]);
         var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
         // wait 7 s, a tap of two frames, wait 1 s.
         Assert.Equal(7 * 60 + 2 + 60, rows.Count);
         for (int i = 0; i < rows.Count; i++)
         {
-            Assert.Equal(6, rows[i].Length);
+            Assert.Equal(8, rows[i].Length);
+            Assert.Equal("0", rows[i][6]);
             Assert.Equal(i + 1, int.Parse(rows[i][0], CultureInfo.InvariantCulture));
             Assert.True(double.Parse(rows[i][2], CultureInfo.InvariantCulture) >= 0);
             Assert.Equal("0", rows[i][3]);

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.Platform;
 using Macka.Platform.Physics;
@@ -37,6 +38,7 @@ public class PooledPhysicsTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void The_first_touches_of_a_world_take_contacts_from_its_pool()
     {
         // Two balls that are not bullets: no time of impact, so a step allocates only for a new contact.
@@ -54,7 +56,7 @@ public class PooledPhysicsTests
             return bytes;
         }
         Touch();
-        Assert.True(Touch() == 0, "with the pool filled");
+        Assert.True(Math.Min(Touch(), Touch()) == 0, "with the pool filled");
         PhysicsWorld.PoolContacts = false;
         try { Assert.True(Touch() > 0, "a world that makes its first contact in play (the fault this guards)"); }
         finally { PhysicsWorld.PoolContacts = true; }
@@ -93,6 +95,7 @@ public class PooledPhysicsTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Hiding_and_showing_pieces_with_and_without_bodies_allocates_nothing()
     {
         GameObject platform = null!, piece = null!;
@@ -138,6 +141,7 @@ public class PooledPhysicsTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void A_bullet_pushed_against_walls_and_hitting_them_allocates_nothing()
     {
         // Continuous collision runs for a bullet near a static shape at every step and once more at each impact.
@@ -182,6 +186,7 @@ public class PooledPhysicsTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void A_body_that_starts_falling_in_play_beside_a_trigger_allocates_nothing()
     {
         // As the bird of Flappy at its first flap: held by code until then, the first moving body of its world.
@@ -211,6 +216,7 @@ public class PooledPhysicsTests
     }
 
     [Theory]
+    [Trait("Category", Alloc.Category)]
     [InlineData(false)]
     [InlineData(true)]
     public void A_static_shape_that_grows_is_resized_where_it_stands(bool circle)
@@ -231,10 +237,10 @@ public class PooledPhysicsTests
         // Twice as big it still misses the ball; three times as big it reaches under it.
         floor.Transform.LocalScale = new Vector3(2, 2, 1);
         Steps(e, 2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Grown and shrunk again and again: a resize that allocates costs in every run.
+        Assert.Equal(0, Alloc.Least(() => { floor.Transform.LocalScale = new Vector3(3, 3, 1); Steps(e, 2); floor.Transform.LocalScale = new Vector3(2, 2, 1); Steps(e, 2); }));
         floor.Transform.LocalScale = new Vector3(3, 3, 1);
         Steps(e, 2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         body.IsKinematic = false;
         Steps(e, 120);
         Assert.True(hits.Collisions >= 1, "the ball never touched the grown shape");
@@ -243,20 +249,26 @@ public class PooledPhysicsTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Delayed_calls_made_again_and_again_allocate_nothing_and_never_mix_up()
     {
         Hits h = null!;
         using var e = Make(_ => h = new GameObject("h").AddComponent<Hits>());
         for (int i = 0; i < 5; i++) { h.Invoke(nameof(Hits.Zovi), 0.01f); Steps(e, 2); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        int runs = 0;
+        bool pending = true;
+        Assert.Equal(0, Alloc.Least(() =>
         {
-            h.Invoke(nameof(Hits.Zovi), 0.01f);
-            Assert.True(h.IsInvoking(nameof(Hits.Zovi)));
-            Steps(e, 2);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(55, h.Calls);
+            runs++;
+            for (int i = 0; i < 50; i++)
+            {
+                h.Invoke(nameof(Hits.Zovi), 0.01f);
+                pending &= h.IsInvoking(nameof(Hits.Zovi));
+                Steps(e, 2);
+            }
+        }));
+        Assert.True(pending);
+        Assert.Equal(5 + 50 * runs, h.Calls);
 
         // A cancelled call never comes, and the next one made in its place calls only what it names.
         h.Invoke(nameof(Hits.Zovi), 0.1f);

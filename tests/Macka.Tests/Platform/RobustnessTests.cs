@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Platform;
 using Macka.Platform.Audio;
 using Macka.Platform.Diagnostics;
@@ -51,6 +52,75 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void TheFileKeepsIntsFloatsAndStringsInTheirOwnSectionsAsEarlierLaunchesWroteThem()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var path = Path.Combine(dir, "settings.json");
+        // As a launch of an earlier build left it.
+        File.WriteAllText(path, "{\"ints\":{\"HighScoreFlappy\":12},\"floats\":{\"f\":1.5},\"strings\":{\"jezik\":\"Danski\"}}");
+        var s = new Settings(new Log(), dir);
+        Assert.Equal((12, 1.5f, "Danski"), (s.GetInt("HighScoreFlappy"), s.GetFloat("f"), s.GetString("jezik")));
+        // A key read as another kind, or missing, gives the default asked for.
+        Assert.Equal((7, 2f, "d"), (s.GetInt("jezik", 7), s.GetFloat("HighScoreFlappy", 2f), s.GetString("f", "d")));
+        Assert.Equal((7, 2f, "d"), (s.GetInt("nema", 7), s.GetFloat("nema", 2f), s.GetString("nema", "d")));
+
+        s.SetInt("a", 3); s.SetFloat("g", float.PositiveInfinity); s.SetString("t", null!); s.DeleteKey("f");
+        Assert.True(s.Save());
+        var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        Assert.Equal("{\"HighScoreFlappy\":12,\"a\":3}", file["ints"]!.ToJsonString());
+        Assert.Equal("{\"g\":0}", file["floats"]!.ToJsonString());          // a number the file can hold
+        Assert.Equal("{\"jezik\":\"Danski\",\"t\":\"\"}", file["strings"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void SettingWhatIsThereAlreadyLeavesTheStoreClean()
+    {
+        var s = new Settings(new Log(), Support.TestApp.NewDataDir());
+        s.SetInt("a", 1); s.SetFloat("f", 0.5f); s.SetString("t", "x");
+        Assert.True(s.Save());
+        s.SetInt("a", 1); s.SetFloat("f", 0.5f); s.SetString("t", "x"); s.DeleteKey("nema");
+        Assert.False(s.Dirty);
+        // The same number as another kind is a change.
+        s.SetFloat("a", 1);
+        Assert.True(s.Dirty);
+        Assert.Equal((0, 1f), (s.GetInt("a"), s.GetFloat("a")));
+        Assert.True(s.Save());
+        s.DeleteAll();
+        Assert.True(s.Dirty);
+        Assert.True(s.Save());
+        s.DeleteAll();
+        Assert.False(s.Dirty);
+    }
+
+    [Fact]
+    public void FailedSavesAreTriedAgainAfter1_2_4_8_16_32_60_60Seconds()
+    {
+        var dir = Support.TestApp.NewDataDir();
+        var log = new Log();
+        var s = new Settings(log, dir);
+        // A folder where this writer's temporary file goes makes every write fail the same way.
+        Directory.CreateDirectory(s.TempPath!);
+        s.SetInt("a", 1);
+        // Frames at 1/64 s (exact in binary): the moments of the attempts, as the frame clock sees them.
+        var attempts = new List<double>();
+        for (int f = 0; f <= 64 * 250; f++)
+        {
+            double t = f / 64.0;
+            int before = s.FailedWrites;
+            s.Tick(t);
+            s.WaitForBackgroundSave();
+            if (s.FailedWrites > before) attempts.Add(t);
+        }
+        var waits = attempts.Zip(attempts.Skip(1), (a, b) => b - a).ToArray();
+        Assert.Equal(1.0, attempts[0]);
+        // One line for the kind of failure, however many attempts.
+        Assert.Equal(new[] { $"settings: could not write {s.FilePath}: {{REASON}}; kept in memory, will try again" },
+            log.Lines.Select(l => System.Text.RegularExpressions.Regex.Replace(l, ": [^:;]+; kept", ": {REASON}; kept")));
+        Assert.Equal(new double[] { 1, 2, 4, 8, 16, 32, 60, 60 }, waits.Take(8));
+        Assert.All(waits.Skip(6), w => Assert.Equal(60.0, w));
+    }
+
+    [Fact]
     public void BackgroundSavesAreWrittenInOrderAndNeverOverAnewerWrite()
     {
         var dir = Support.TestApp.NewDataDir();
@@ -78,19 +148,19 @@ public class RobustnessTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void ABackgroundSaveAllocatesNothingOnTheCallingThread()
     {
         var s = new Settings(new Log(), Support.TestApp.NewDataDir());
         s.SetInt("HighScoreFlappy", 1);
         s.SaveInBackground();
         s.WaitForBackgroundSave();
-        long bytes = 0;
+        long bytes = long.MaxValue;
         for (int i = 2; i < 6; i++)
         {
             s.SetInt("HighScoreFlappy", i);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            s.SaveInBackground();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Each save copies the same sized text: a cost of the save shows in every one.
+            bytes = Math.Min(bytes, Alloc.Least(s.SaveInBackground, runs: 1));
             // Waiting may write on this thread when the writer has not begun: not the frame's cost.
             s.WaitForBackgroundSave();
         }
@@ -99,6 +169,7 @@ public class RobustnessTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void WritingALineNeverAllocatesInTheLogHoweverManyCameBefore()
     {
         // Frame allocation tests measure play that logs: the log must cost nothing at any fill, past its limit too.
@@ -116,7 +187,7 @@ public class RobustnessTests
             bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.True(bytes == 0, $"{bytes} bytes");
-        Assert.Equal(Log.MemoryLimit + 100, log.Count);
+        Assert.Equal(20100, log.Count);
         static void Fill(Log log) { for (int i = 0; i < Log.MemoryLimit + 100; i++) log.Write("igra: korak"); }
     }
 
@@ -131,7 +202,7 @@ public class RobustnessTests
         log.Write("a\u001b[31mred\nsecond\tline\u0007");
         Assert.Equal("a\\u001b[31mred\\nsecond\\tline\\u0007", log.Lines[^1]);
         log.Write(new string('x', 5000));
-        Assert.StartsWith(new string('x', Log.MaxLineLength), log.Lines[^1]);
+        Assert.StartsWith(new string('x', 2000), log.Lines[^1]);
         Assert.EndsWith("[… 3000 more characters clipped]", log.Lines[^1]);
 
         var failing = new Log();

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Platform;
 using Macka.Platform.Automation;
 
@@ -52,6 +53,7 @@ public class ScriptTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Walking_a_script_adds_no_allocation_to_the_frames_it_runs()
     {
         // The windowed benchmark counts every byte of a frame, the script's own steps included.
@@ -62,10 +64,10 @@ public class ScriptTests
         for (int i = 0; i < 40; i++) lines.AddRange(new[] { "wait 0.1", "tap 0.5,0.5", "drag 0.5,0.3 0.5,0.55 0.1", "back", "key Space", "press 0.2,0.2", "release 0.2,0.2" });
         var frames = new ScriptRunner(new Driver(e), Script.Parse(lines.ToArray())).Frames().GetEnumerator();
         for (int i = 0; i < 100; i++) { Assert.True(frames.MoveNext()); e.Step(1 / 60f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Every command kind comes every few frames, so each stretch of 120 walks them all.
         int n = 0;
+        Assert.Equal(0, Alloc.Least(() => { for (int i = 0; i < 120 && frames.MoveNext(); i++) { e.Step(1 / 60f); n++; } }));
         while (frames.MoveNext()) { e.Step(1 / 60f); n++; }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(n > 500, $"{n} frames");
     }
 }

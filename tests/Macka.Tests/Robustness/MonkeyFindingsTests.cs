@@ -1,3 +1,6 @@
+using Macka.Common;
+using Macka.App;
+using Macka.Platform.Input;
 using Macka.Tests.Jump;
 using Macka.Tests.Support;
 
@@ -75,5 +78,48 @@ public class MonkeyFindingsTests
         Assert.Equal(6, app.Scene);
         Assert.True(app.Engine.Clock.TimeScale == 1 || app.Find("PauseEkran") != null,
             $"time scale {app.Engine.Clock.TimeScale} with no pause screen up");
+    }
+
+    /// <summary>
+    /// P presses a game's pause button with a tap injected over the next two frames; with <paramref name="loadTo"/>
+    /// a scene load is asked for in the second, the frame the tap is released and the game pauses.
+    /// </summary>
+    private static TestApp PauseByKey(int game, int? loadTo)
+    {
+        var app = TestApp.Launch(game, presets: s => s.SetString("Tutorijal", "aaa")).Run(2.5);
+        var e = app.Engine;
+        e.Input.SetKey(Key.P, true);
+        app.Frames(2);
+        e.Input.SetKey(Key.P, false);
+        if (loadTo is int to)
+        {
+            // As every way out does.
+            e.Clock.TimeScale = 1;
+            e.Scenes.LoadScene(to);
+        }
+        app.Frames(1);
+        return app;
+    }
+
+    [Theory]
+    [InlineData(SceneIds.Jump, SceneIds.Mastermind)]
+    [InlineData(SceneIds.Jump, SceneIds.Room)]
+    [InlineData(SceneIds.Spikes, SceneIds.TicTacToe)]
+    public void A_pause_in_the_frame_a_scene_loads_does_not_freeze_the_next_scene(int game, int to)
+    {
+        // Unhurried, the key pauses the game.
+        using (var paused = PauseByKey(game, loadTo: null))
+        {
+            Assert.Equal(0f, paused.Engine.Clock.TimeScale);
+            Assert.NotNull(paused.Find("PauseEkran"));
+        }
+        // The load happens at the end of the frame, after the game has paused; the pause screen goes with it.
+        using var app = PauseByKey(game, to);
+        var clock = app.Engine.Clock;
+        Assert.Equal(to, app.Scene);
+        Assert.Equal(1f, clock.TimeScale);
+        float t = clock.Time;
+        app.Frames(3);
+        Assert.True(clock.Time > t, "game time stood still in the new scene");
     }
 }

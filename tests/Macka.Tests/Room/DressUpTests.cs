@@ -48,14 +48,14 @@ public class DressUpTests
         var d = app.Component<DressUpKontrola>();
         for (int i = 0; i < 3; i++) app.Tap("KapeDugme").Run(0.05);
         Assert.Equal(2, d.BrojTrenutneKape);
-        Assert.Equal(2, Shown(app, "Kapa", DressUpGradnja.BrojKapa));
+        Assert.Equal(2, Shown(app, "Kapa", 6));
         Assert.Equal(3, app.Messages.Count(m => m == "ZvuciSve.PustiZvuk(11)"));
         Assert.True(app.Object("EfekatKapa").ActiveSelf);
         app.Tap("StrelicaDesnoDugme").Run(0.05).Tap("StrelicaDesnoDugme").Run(0.05).Tap("StrelicaDesnoDugme").Run(0.05);
         Assert.Equal(5, d.BrojTrenutneKape);
         app.Tap("StrelicaDesnoDugme").Run(0.05);
         Assert.Equal(-1, d.BrojTrenutneKape);
-        Assert.Equal(-1, Shown(app, "Kapa", DressUpGradnja.BrojKapa));
+        Assert.Equal(-1, Shown(app, "Kapa", 6));
         app.Tap("StrelicaDesnoDugme").Run(0.05);
         Assert.Equal(0, d.BrojTrenutneKape);
         int sounds = app.Messages.Count(m => m == "ZvuciSve.PustiZvuk(11)");
@@ -77,8 +77,8 @@ public class DressUpTests
         Assert.False(app.Object("NaocareDugmeBeli").ActiveSelf);
         Assert.False(app.Object("KapeDugmePlavi").ActiveSelf);
         app.Tap("StrelicaLevoDugme").Run(0.05);
-        Assert.Equal(DressUpGradnja.BrojNaocara - 1, d.BrojTrenutneNaocare);
-        Assert.Equal(DressUpGradnja.BrojNaocara - 1, Shown(app, "Naocare", DressUpGradnja.BrojNaocara));
+        Assert.Equal(4, d.BrojTrenutneNaocare);
+        Assert.Equal(4, Shown(app, "Naocare", 5));
     }
 
     [Fact]

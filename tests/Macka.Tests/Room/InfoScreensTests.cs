@@ -31,6 +31,26 @@ public class InfoScreensTests
         Assert.Equal(1, Vidljiv(app));
     }
 
+    [Theory]
+    [InlineData("Share,Rate,Mail", "ShareDugme:-3.05 RateDugme:0 MailDugme:3.05")]
+    [InlineData("Rate,Mail", "RateDugme:-1.525 MailDugme:1.525")]
+    [InlineData("Share,Mail", "ShareDugme:-1.525 MailDugme:1.525")]
+    [InlineData("Mail", "MailDugme:0")]
+    public void TheHowToButtonsWithLinksShareTheRowCentred(string links, string expected)
+    {
+        using var app = TestApp.Launch(2, links: new HashSet<string>(links.Split(',')), presets: s => s.SetString("PokrenuoIkada", "aaa")).Run(0.1);
+        app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "3");
+        app.Run(0.1);
+        foreach (var pair in expected.Split(' '))
+        {
+            var (name, x) = (pair.Split(':')[0], float.Parse(pair.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
+            // The contact screen has buttons of the same names: these are the how-to's bottom row.
+            var b = app.Object("DoleHolder").Transform.Find(name)!;
+            Assert.True(b.GameObject.ActiveSelf, name);
+            Assert.Equal(x, b.LocalPosition.X, 3);
+        }
+    }
+
     [Fact]
     public void TheHowToPanelIsHeldInPlaceWhileDragged()
     {

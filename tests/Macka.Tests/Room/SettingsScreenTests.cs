@@ -124,12 +124,12 @@ public class SettingsScreenTests
         app.Tap("ViolenceSliderHolder").Run(0.3);
         app.Tap("ContactDugme").Run(0.1);
         Assert.Equal(2, app.Component<KontrolaSve>().Vidljiv);
-        Assert.False(app.Settings.HasKey(SettingsMenu.SnimioKljuc));
+        Assert.False(app.Settings.HasKey("SnimioPodesavanja"));
         app.Back().Run(0.1);
         Assert.Equal(1, app.Component<KontrolaSve>().Vidljiv);
         app.Tap("TutorialDugme").Run(0.2);
         Assert.Equal(1, app.Scene);
-        Assert.False(app.Settings.HasKey(SettingsMenu.SnimioKljuc));
+        Assert.False(app.Settings.HasKey("SnimioPodesavanja"));
         Assert.True(app.Settings.HasKey("Violence") == false);
     }
 

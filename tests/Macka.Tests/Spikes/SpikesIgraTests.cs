@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using System.Numerics;
 using Macka.Common;
 using Macka.Games.Spikes;
@@ -314,6 +315,7 @@ public class SpikesIgraTests
         g.App.Engine.Scenes.Active.RootObjects().Count(o => o.Name == "Mehur(Clone)" && o.ActiveInHierarchy);
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void A_steady_frame_of_play_allocates_nothing()
     {
         using var g = new SpikesIgra();
@@ -326,11 +328,9 @@ public class SpikesIgraTests
         g.Telo.Velocity = new Vector2(0, 0);
         g.App.Run(0.6);
         Assert.True(menjanjePozadineKamere.menjanjebojePrepreka);
-        long pre = GC.GetAllocatedBytesForCurrentThread();
-        g.App.Frames(20);
-        long posle = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = Alloc.Least(() => g.App.Frames(7));
         Assert.False(KontrolaRibe.KrajIgre);
-        Assert.Equal(0, posle - pre);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

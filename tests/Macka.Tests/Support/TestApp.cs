@@ -51,7 +51,7 @@ public sealed class TestApp : IDisposable
     {
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
-        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false });
+        var engine = MackaApp.Create(new EngineOptions { DataFolder = dataDir, Seed = seed, Host = new RecordingHost { Links = links }, Microphone = mic, LogToFile = false, InlineBackgroundWork = true });
         engine.Messages.Trace = new List<string>();
         Created?.Invoke(engine);
         if (presets != null) { presets(engine.Settings); engine.Settings.Save(); }

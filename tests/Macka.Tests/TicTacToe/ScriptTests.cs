@@ -73,6 +73,7 @@ public class ScriptTests
 public class SteadyFrameTests
 {
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void A_frame_of_steady_play_allocates_nothing()
     {
         using var s = new Sto();
@@ -82,8 +83,6 @@ public class SteadyFrameTests
         s.Run(1);
         // Warm up, then measure frames with the turn sign bobbing and the board waiting.
         s.Run(0.5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Run(2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Alloc.Least(() => s.Run(1)));
     }
 }

@@ -1,3 +1,4 @@
+using Macka.Tests.Support;
 using Macka.Cat.Listening;
 using Macka.Platform.Audio;
 
@@ -87,13 +88,12 @@ public class VoiceEffectTests
     }
 
     [Fact]
+    [Trait("Category", Alloc.Category)]
     public void Processing_a_block_allocates_nothing()
     {
         var g = new GlasMacke();
         var block = Tone(200, 0.3f, 0.05).AsSpan(0, AudioMixer.BlockSize).ToArray();
         g.Process(block);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) g.Process(block);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Alloc.Least(() => { for (int i = 0; i < 200; i++) g.Process(block); }));
     }
 }

@@ -89,7 +89,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
             var p = Input.TouchPosition;
             PozicijaMis = new Vector3(p.X, p.Y, 0);
             rez = Dugmici.RaycastFunct(Kamera, p, Domet);
-            Log.Write("tutorijal dodir: " + rez);
+            Log.Write(DodirLinija(rez));
             if (rez.Length == 0) poceoSwipe = true;
             else if (rez == "Desno") poceoSamar = true;
         }
@@ -131,7 +131,6 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     {
         float dx = gore.X - PozicijaMis.X, dy = gore.Y - PozicijaMis.Y;
         float w = Engine.Screen.Width, hgt = Engine.Screen.Height;
-        Log.Write("swipe dx " + dx.ToString("0") + " dy " + dy.ToString("0") + " cetvrtina " + (w * 0.25f).ToString("0"));
         if (-dx > w * 0.25f)
         {
             Log.Write("Na levo");
@@ -142,6 +141,15 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
             Log.Write("Na gore");
             if (stanje == 1) Ispuni(1);
         }
+    }
+
+    private readonly Dictionary<string, string> _dodirLinije = new();
+
+    /// <summary>The touch's log line, made once per hit name: a touch in the tutorial allocates nothing after the first.</summary>
+    private string DodirLinija(string ime)
+    {
+        if (!_dodirLinije.TryGetValue(ime, out var l)) _dodirLinije[ime] = l = "tutorijal dodir: " + ime;
+        return l;
     }
 
     private void Ispuni(int korak)

@@ -84,7 +84,12 @@ public static class InfoGradnja
         ctx.Tekst(34, Ekran.Natpis(Kit.Button(dt, "RateDugme", 0, -7.05f, 2.9f, 1.3f, Palette.YellowHex, "Rate us", "art/room/star", 0.4f, Palette.Brown, order: 46)));
         ctx.Tekst(35, Ekran.Natpis(Kit.Button(dt, "MailDugme", 3.05f, -7.05f, 2.9f, 1.3f, Palette.OrangeHex, "Contact us", "art/room/mail", 0.4f, order: 46)));
 
-        foreach (var m in new[] { "Share", "Rate", "Mail" }) Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m);
+        // The buttons whose links are set share the row, centred: a missing one leaves no gap.
+        var vidljivi = new List<Transform>(3);
+        foreach (var m in new[] { "Share", "Rate", "Mail" })
+            if (Veze.Prikazi(dt.Find(m + "Dugme")?.GameObject, ctx.Scene.Engine, m) && dt.Find(m + "Dugme") is { } b) vidljivi.Add(b);
+        for (int i = 0; i < vidljivi.Count; i++)
+            vidljivi[i].LocalPosition = vidljivi[i].LocalPosition with { X = (i - (vidljivi.Count - 1) / 2f) * 3.05f };
         Macka.Localisation.Ogledalo.Dodaj(s, Array.Empty<string>(), Array.Empty<string>());
         var h = s.AddComponent<HowToEkran>();
         h.HudCamera = ctx.HudCamera;

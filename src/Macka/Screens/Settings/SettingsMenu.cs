@@ -221,7 +221,8 @@ public class SettingsMenu : Behaviour, IJezikSeMenja, IEkranSobe
         PokaziIme(BrojJezik);
         XMLParser.jezik = ImenaLok[BrojJezik];
         Settings.SetString("jezik", ImenaLok[BrojJezik]);
-        if (JezikSkripta != null) Messages.SendTo(JezikSkripta.GameObject, "PromeniJezik");
+        // Every text of the scene follows, the room's later labels (quit question, grown-up check, privacy) too.
+        PromenaJezika.OsveziSve(Engine, JezikSkripta);
     }
 
     private void PokaziIme(int i)
