@@ -1,4 +1,3 @@
-using Macka.Cat.Listening;
 
 namespace Macka.Common;
 

@@ -1,4 +1,3 @@
-using Macka.Common;
 using System.Numerics;
 using Macka.Cat;
 using Macka.Platform.Rendering;

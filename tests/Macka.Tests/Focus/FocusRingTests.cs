@@ -1,6 +1,5 @@
 using Macka.Scenes.Room;
 using System.Numerics;
-using Macka.App;
 using Macka.Common;
 using Macka.App.Focus;
 using Macka.Platform.Input;

@@ -1,5 +1,4 @@
 using Macka.Common;
-using Macka.App;
 using Macka.Platform.Input;
 using Macka.Tests.Jump;
 using Macka.Tests.Support;

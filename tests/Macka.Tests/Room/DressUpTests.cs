@@ -1,6 +1,5 @@
 using Macka.Scenes.Room;
 using Macka.Scenes;
-using Macka.Common;
 using Macka.Cat.DressUp;
 using Macka.Platform.Rendering;
 using Macka.Tests.Support;

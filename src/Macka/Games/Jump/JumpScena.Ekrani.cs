@@ -1,5 +1,4 @@
 using System.Numerics;
-using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;
 using Macka.Screens;

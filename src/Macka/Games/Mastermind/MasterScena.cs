@@ -1,6 +1,5 @@
 using System.Numerics;
 using Macka.Common;
-using Macka.App.Focus;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;

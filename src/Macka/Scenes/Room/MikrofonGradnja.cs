@@ -1,7 +1,6 @@
 using System.Numerics;
 using Macka.Common;
 using Macka.Art;
-using Macka.Cat.Listening;
 using Macka.Localisation;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;

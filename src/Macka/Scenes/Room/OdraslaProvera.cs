@@ -3,7 +3,6 @@ using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Platform.Timing;
 using Macka.Platform.Scenes;
-using Macka.Screens;
 
 namespace Macka.Scenes.Room;
 

@@ -1,4 +1,3 @@
-using Macka.Scenes.Room;
 using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Audio;

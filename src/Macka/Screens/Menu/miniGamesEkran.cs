@@ -1,5 +1,4 @@
 using System.Numerics;
-using Macka.App;
 using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Macka.Common;
-using Macka.Art;
-using Macka.Cat.Listening;
 using Macka.Localisation;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
-using Macka.Scenes.Room;
 
 namespace Macka.Screens;
 
