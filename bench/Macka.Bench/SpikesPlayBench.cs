@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Macka.App;
+using Macka.Common;
 using Macka.Games.Spikes;
 using Macka.Platform;
 using Macka.Platform.Host;

@@ -25,8 +25,6 @@ cp -R "$build/." "$lib/"
 find "$lib" -type d -exec chmod 755 {} +
 find "$lib" -type f -exec chmod 644 {} +
 chmod 755 "$lib/Macka.Desktop"
-# The font subsetter is a developer's tool, not part of the game.
-rm -f "$lib"/Resources/fonts/*.sh
 # Native libraries without their symbols, as Debian ships them (the single-file game must keep its bundle).
 for so in "$lib"/*.so*; do strip --remove-section=.comment --remove-section=.note --strip-unneeded "$so"; done
 # Notices another part of the build may put beside the game go with the package's documentation too.

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Audio;
 using Macka.Platform.Automation;
@@ -22,7 +23,7 @@ public static class Program
 
     private static int Start(string[] args)
     {
-        if (!QuickArgs.TryParse(args, out var o, out var size) && FullParse(args, out o, out size) is { } answered) return answered;
+        if (Parse(args, out var o, out var size) is { } answered) return answered;
         if (size != null)
         {
             var wh = size.Split('x', 'X');
@@ -42,7 +43,7 @@ public static class Program
     }
 
     /// <summary>Every spelling the command line may take, help and errors included; an exit code when it has answered.</summary>
-    internal static int? FullParse(string[] args, out RunOptions o, out string? size)
+    internal static int? Parse(string[] args, out RunOptions o, out string? size)
     {
         o = new RunOptions();
         size = null;

@@ -1,3 +1,4 @@
+using Macka.Common;
 using Macka.Bridge;
 using Macka.Platform;
 using Macka.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;

@@ -21,6 +21,16 @@ public static class Shapes
                "</svg>";
     }
 
+    /// <summary>A title ribbon: a rounded band over two darker folded tails.</summary>
+    public static string Ribbon(string fill)
+    {
+        string d = Palette.Darker(fill, 0.75f);
+        return "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 780 180\">" +
+               $"<path d=\"M0 40 h90 v120 h-90 l40 -60z\" fill=\"{d}\"/><path d=\"M780 40 h-90 v120 h90 l-40 -60z\" fill=\"{d}\"/>" +
+               $"<rect x=\"60\" y=\"10\" width=\"660\" height=\"140\" rx=\"40\" fill=\"{fill}\"/>" +
+               $"<rect x=\"90\" y=\"24\" width=\"600\" height=\"34\" rx=\"17\" fill=\"#ffffff\" opacity=\"0.22\"/></svg>";
+    }
+
     /// <summary>A round button with rim.</summary>
     public static string RoundButton(float d, string fill)
     {

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Scenes;
 
 namespace Macka.Bridge;

@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Scenes;
 
 namespace Macka.Bridge;
@@ -88,8 +88,8 @@ public sealed class Komunikacija : Behaviour
     /// </summary>
     private void Izlaz(string method, params string[] args)
     {
-        if (!Screens.SettingsMenu.ChildMode) { Pozovi(method, args); return; }
-        var provera = Engine.FindComponent<App.OdraslaProvera>();
+        if (!DecjiRezim.Ukljucen) { Pozovi(method, args); return; }
+        var provera = Engine.FindComponent<ProveraOdraslih>();
         if (provera == null) { Log.Write("odrasli: nema provere, " + method + " otkazan"); return; }
         provera.Pitaj(method, () => Pozovi(method, args));
     }

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Bridge;
+using Macka.Cat.Sound;
 using Macka.Platform.Animation;
 using Key = Macka.Platform.Input.Key;
 using Macka.Platform.Rendering;
@@ -54,7 +55,7 @@ public partial class KontrolaMacke : Behaviour
     /// <summary>Warm glow of the room under the shower of stars.</summary>
     public Color NeznaSvetlost = new(1f, 0.94f, 0.78f);
     /// <summary>The room's screen switch; while it shows a screen the cat ignores touches and does not listen.</summary>
-    public KontrolaSve? Ekrani;
+    public EkraniSobe? Ekrani;
 
     public const float Domet = 50f;
     private const float VremeSmeha = 0.55f, BrziSwipe = 0.5f;
@@ -81,7 +82,7 @@ public partial class KontrolaMacke : Behaviour
         Visina = Engine.Screen.Height;
         // The listening object is built after the cat; unless the scene wired it, it is the one carrying the listener.
         SlushanjeObjekat ??= Engine.FindComponent<Listening.SlushanjeISmaranje>()?.GameObject;
-        Ekrani ??= Engine.FindComponent<KontrolaSve>();
+        Ekrani ??= Engine.FindComponent<EkraniSobe>();
         var ziva = GetComponent<ZivaMacka>();
         if (ziva != null) ziva.Slusanje ??= SlushanjeObjekat;
         _ziva = ziva;
@@ -206,8 +207,8 @@ public partial class KontrolaMacke : Behaviour
             StopRoutine(nameof(Cekaj));
             if (SlushanjeObjekat != null && SlushanjeObjekat.ActiveSelf) SlushanjeObjekat.SetActive(false);
             SmejeSe = true;
-            PustiZvuk(6);
-            Okini(4);
+            PustiZvuk(MackaZvuk.Smeh);
+            Okini(MackaKlip.Smeh);
         }
         else SmejeSe = false;
     }
@@ -235,10 +236,10 @@ public partial class KontrolaMacke : Behaviour
     public void OmoguciKlik() => mozeanimacija = true;
 
     /// <summary>Slap from the left: the finger moved right.</summary>
-    public void SamarLevo() { Grubo(19, NeznoMazenje); PustiAnimaciju(11); }
+    public void SamarLevo() { Grubo(MackaZvuk.SamarLevo, NeznoMazenje); PustiAnimaciju(MackaKlip.SamarSLeva); }
     /// <summary>Slap from the right: the finger moved left.</summary>
-    public void SamarDesno() { Grubo(20, NeznoMazenje); PustiAnimaciju(10); }
-    public void SamarPravo() { Grubo(8, NeznoMazenje); PustiAnimaciju(12); }
+    public void SamarDesno() { Grubo(MackaZvuk.SamarDesno, NeznoMazenje); PustiAnimaciju(MackaKlip.SamarSDesna); }
+    public void SamarPravo() { Grubo(MackaZvuk.SamarPravo, NeznoMazenje); PustiAnimaciju(MackaKlip.SamarPravo); }
 
     private const int NeznoMazenje = 0, NeznoBup = 1, NeznoZvezde = 2;
 
@@ -250,23 +251,23 @@ public partial class KontrolaMacke : Behaviour
         if (nezno) Messages.Send("ZvuciSve", "PustiNezno", nezan);
         else PustiZvuk(zvuk);
     }
-    public void PrekiniSmejanje() { SmejeSe = false; PustiZvuk(7); PustiAnimaciju(5); }
-    public void KlikNaNoge() { PustiZvuk(4); PustiAnimaciju(8); }
-    public void KlikNaRepLevo() { PustiZvuk(10); PustiAnimaciju(7); }
-    public void KlikNaRepDesno() { PustiZvuk(10); PustiAnimaciju(6); }
+    public void PrekiniSmejanje() { SmejeSe = false; PustiZvuk(MackaZvuk.Uzdah); PustiAnimaciju(MackaKlip.PrestaniSmeh); }
+    public void KlikNaNoge() { PustiZvuk(MackaZvuk.Pisak); PustiAnimaciju(MackaKlip.Noge); }
+    public void KlikNaRepLevo() { PustiZvuk(MackaZvuk.Rezanje); PustiAnimaciju(MackaKlip.RepDesno); }
+    public void KlikNaRepDesno() { PustiZvuk(MackaZvuk.Rezanje); PustiAnimaciju(MackaKlip.RepLevo); }
 
     private void KlikNaRep()
     {
-        PustiZvuk(10);
-        PustiAnimaciju(Rep != null && Rep.Position.X < 0 ? 6 : 7);
+        PustiZvuk(MackaZvuk.Rezanje);
+        PustiAnimaciju(Rep != null && Rep.Position.X < 0 ? MackaKlip.RepLevo : MackaKlip.RepDesno);
     }
 
     public void KlikNaStomak()
     {
         int r = Random.Int(0, 149);
-        if (r < 50) { PustiZvuk(24); PustiAnimaciju(9); }
-        else if (r < 100) { PustiZvuk(25); PustiAnimaciju(13); }
-        else { PustiZvuk(12); PustiAnimaciju(18); }
+        if (r < 50) { PustiZvuk(MackaZvuk.Kikot); PustiAnimaciju(MackaKlip.Kikot); }
+        else if (r < 100) { PustiZvuk(MackaZvuk.Mjau); PustiAnimaciju(MackaKlip.Prede); }
+        else { PustiZvuk(MackaZvuk.Predenje); PustiAnimaciju(MackaKlip.Golica); }
     }
 
     private void Svajpovi(Vector2 u)
@@ -286,23 +287,23 @@ public partial class KontrolaMacke : Behaviour
 
     private void SvajpVodoravno(int klip)
     {
-        // The turn follows the swipe: 20 spins one way, 25 the other.
-        if (Random.Int(0, 99) < 50) { PustiZvuk(3); PustiAnimaciju(klip == 3 ? 25 : 20); }
-        else { Grubo(22, NeznoBup); Skaliraj(klip); PokreniCekaj(1.0f); }
+        // The turn follows the swipe: one way or the other.
+        if (Random.Int(0, 99) < 50) { PustiZvuk(MackaZvuk.Fijuk); PustiAnimaciju(klip == 3 ? MackaKlip.OkretDesno : MackaKlip.Okret); }
+        else { Grubo(MackaZvuk.Blup, NeznoBup); Skaliraj(klip); PokreniCekaj(1.0f); }
     }
 
     private void SvajpNaDole()
     {
         Log.Write("SvajpNaDole");
-        if (Random.Int(0, 99) < 50) { Grubo(15, NeznoZvezde); StartRoutine(nameof(Munja), Munja()); }
-        else { Grubo(22, NeznoBup); Skaliraj(1); PokreniCekaj(1.5f); }
+        if (Random.Int(0, 99) < 50) { Grubo(MackaZvuk.Grom, NeznoZvezde); StartRoutine(nameof(Munja), Munja()); }
+        else { Grubo(MackaZvuk.Blup, NeznoBup); Skaliraj(1); PokreniCekaj(1.5f); }
     }
 
     private void SvajpNaGore()
     {
         Log.Write("SvajpNaGore");
-        if (Random.Int(0, 99) < 50) { PustiZvuk(13); PustiAnimaciju(23); }
-        else { Grubo(21, NeznoBup); Skaliraj(0); PokreniCekaj(1.5f); }
+        if (Random.Int(0, 99) < 50) { PustiZvuk(MackaZvuk.Skok); PustiAnimaciju(MackaKlip.Skok); }
+        else { Grubo(MackaZvuk.Boing, NeznoBup); Skaliraj(0); PokreniCekaj(1.5f); }
     }
 
     private void Skaliraj(int i)
@@ -342,12 +343,12 @@ public partial class KontrolaMacke : Behaviour
     private IEnumerator PijeMleko()
     {
         Mleko?.SetActive(true);
-        PustiAnimaciju(16);
-        PustiZvuk(1);
+        PustiAnimaciju(MackaKlip.PijeMleko);
+        PustiZvuk(MackaZvuk.Cvrkut);
         yield return Wait.Seconds(1.2f);
         Messages.Send("ZvuciSve", "PustiMleko");
         yield return Wait.Seconds(2.7f);
-        PustiZvuk(1);
+        PustiZvuk(MackaZvuk.Cvrkut);
         yield return Wait.Seconds(0.8f);
         Mleko?.SetActive(false);
     }
@@ -355,7 +356,7 @@ public partial class KontrolaMacke : Behaviour
     private IEnumerator SviraTrubu()
     {
         Truba?.SetActive(true);
-        PustiAnimaciju(19);
+        PustiAnimaciju(MackaKlip.Truba);
         yield return Wait.Seconds(1.4f);
         Messages.Send("ZvuciSve", "PustiTrubu");
         yield return Wait.Seconds(2.5f);
@@ -364,21 +365,21 @@ public partial class KontrolaMacke : Behaviour
 
     private IEnumerator Grebi()
     {
-        PustiZvuk(2);
-        PustiAnimaciju(14);
+        PustiZvuk(MackaZvuk.Grebanje);
+        PustiAnimaciju(MackaKlip.Grebe);
         yield return Wait.Seconds(3f);
     }
 
     private IEnumerator Aplauz()
     {
-        PustiZvuk(23);
-        PustiAnimaciju(17);
+        PustiZvuk(MackaZvuk.Aplauz);
+        PustiAnimaciju(MackaKlip.Aplauz);
         yield return null;
     }
 
     private IEnumerator Namig()
     {
-        PustiAnimaciju(21);
+        PustiAnimaciju(MackaKlip.Namig);
         yield return Wait.Seconds(0.5f);
         Messages.Send("ZvuciSve", "PustiNamig");
         yield return null;
@@ -386,7 +387,7 @@ public partial class KontrolaMacke : Behaviour
 
     private IEnumerator Munja()
     {
-        PustiAnimaciju(15);
+        PustiAnimaciju(MackaKlip.Munja);
         _munjaTraje = true;
         if (Nezno)
         {
@@ -442,7 +443,7 @@ public partial class KontrolaMacke : Behaviour
     private IEnumerator Cekaj(float d)
     {
         yield return Wait.Seconds(d);
-        Okini(24);
+        Okini(MackaKlip.Idle);
         mozeanimacija = true;
         yield return Wait.Seconds(0.5f);
         if (SlushanjeObjekat != null && !SlushanjeObjekat.ActiveSelf && mozeanimacija && Komunikacija.imaPermisijuMic && !EkranOtvoren)

@@ -2,6 +2,15 @@ using Macka.Platform.Animation;
 
 namespace Macka.Cat;
 
+/// <summary>The cat's clips and triggers by place in <see cref="MackaAnimacije.Trigeri"/>.</summary>
+public static class MackaKlip
+{
+    public const int Mjauk = 0, Mahanje = 1, Iznenadjen = 2, Proteze = 3, Smeh = 4, PrestaniSmeh = 5, RepLevo = 6,
+        RepDesno = 7, Noge = 8, Kikot = 9, SamarSDesna = 10, SamarSLeva = 11, SamarPravo = 12, Prede = 13,
+        Grebe = 14, Munja = 15, PijeMleko = 16, Aplauz = 17, Golica = 18, Truba = 19, Okret = 20, Namig = 21,
+        Zeva = 22, Skok = 23, Idle = 24, OkretDesno = 25;
+}
+
 /// <summary>
 /// The cat's clips and its controller. Every reaction starts from and ends in the rest pose, so any state can
 /// follow any other. Clips never touch the eyes' blink squash ("Oci" scale), the tail picture's sway or, while
@@ -108,7 +117,7 @@ public static class MackaAnimacije
     {
         var clips = new AnimationClip[26];
         var d = Duzine;
-        clips[24] = C("Idle", d[24], loop: true)
+        clips[MackaKlip.Idle] = C("Idle", d[MackaKlip.Idle], loop: true)
             .Add(T, SY, 0f, 1f, 2f, 1.022f, 4f, 1f)
             .Add(G, R, 0f, 0f, 1.5f, 2.5f, 3f, -1.5f, 4f, 0f)
             .Add(G, PY, 0f, GY, 2f, GY + 0.06f, 4f, GY)
@@ -120,20 +129,20 @@ public static class MackaAnimacije
             .Add(ZL, PX, 0f, 0.06f, 1.2f, 0.06f, 1.35f, 0.2f, 2.3f, 0.2f, 2.45f, 0.06f, 4f, 0.06f)
             .Add(ZD, PX, 0f, -0.06f, 1.2f, -0.06f, 1.35f, 0.08f, 2.3f, 0.08f, 2.45f, -0.06f, 4f, -0.06f);
 
-        clips[0] = C("Mjauk", d[0])
+        clips[MackaKlip.Mjauk] = C("Mjauk", d[MackaKlip.Mjauk])
             .Add(G, R, 0f, 0f, 0.3f, -7f, 0.8f, -5f, 1.2f, 0f)
             .Add(G, PY, 0f, GY, 0.3f, GY + 0.15f, 1.2f, GY)
             .Add(UO, SY, 0f, 0f, 0.2f, 0.85f, 0.65f, 0.7f, 0.9f, 0f)
             .Add(UL, R, 0f, 14f, 0.3f, 6f, 1.1f, 14f).Add(UD, R, 0f, -14f, 0.3f, -6f, 1.1f, -14f)
             .Show(SRE, 0.2f, 0.9f).Show(OCI, 0.2f, 0.9f, show: false);
 
-        clips[1] = C("Mahanje", d[1])
+        clips[MackaKlip.Mahanje] = C("Mahanje", d[MackaKlip.Mahanje])
             .Add(SD, R, 0f, -12f, 0.3f, 140f, 0.5f, 115f, 0.7f, 145f, 0.9f, 115f, 1.1f, 140f, 1.5f, -12f)
             .Add(G, R, 0f, 0f, 0.3f, -6f, 1.2f, -6f, 1.6f, 0f)
             .Add(UO, SY, 0f, 0f, 0.3f, 0.45f, 1.2f, 0.45f, 1.5f, 0f)
             .Show(SRE, 0.25f, 1.3f).Show(OCI, 0.25f, 1.3f, show: false);
 
-        clips[2] = C("Iznenadjen", d[2])
+        clips[MackaKlip.Iznenadjen] = C("Iznenadjen", d[MackaKlip.Iznenadjen])
             .Add(F, PY, 0f, Y0, 0.12f, Y0 + 0.45f, 0.32f, Y0, 0.42f, Y0 + 0.08f, 0.5f, Y0)
             .Add(UL, R, 0f, 14f, 0.1f, -2f, 0.9f, 2f, 1.2f, 14f).Add(UD, R, 0f, -14f, 0.1f, 2f, 0.9f, -2f, 1.2f, -14f)
             .Add(UO, SY, 0f, 0f, 0.1f, 0.95f, 0.7f, 0.8f, 1.0f, 0f)
@@ -141,7 +150,7 @@ public static class MackaAnimacije
             .Add(ZL, SX, 0f, 1f, 0.1f, 0.7f, 0.9f, 0.7f, 1.1f, 1f).Add(ZL, SY, 0f, 1f, 0.1f, 0.7f, 0.9f, 0.7f, 1.1f, 1f)
             .Add(ZD, SX, 0f, 1f, 0.1f, 0.7f, 0.9f, 0.7f, 1.1f, 1f).Add(ZD, SY, 0f, 1f, 0.1f, 0.7f, 0.9f, 0.7f, 1.1f, 1f);
 
-        clips[3] = C("Proteze", d[3])
+        clips[MackaKlip.Proteze] = C("Proteze", d[MackaKlip.Proteze])
             .Add(SL, R, 0f, 12f, 0.6f, -160f, 1.4f, -165f, 1.9f, 12f).Add(SD, R, 0f, -12f, 0.6f, 160f, 1.4f, 165f, 1.9f, -12f)
             .Add(T, SY, 0f, 1f, 0.6f, 1.08f, 1.4f, 1.09f, 1.9f, 0.97f, 2.2f, 1f)
             .Add(G, PY, 0f, GY, 0.6f, GY + 0.35f, 1.4f, GY + 0.38f, 1.9f, GY - 0.05f, 2.2f, GY)
@@ -162,9 +171,9 @@ public static class MackaAnimacije
             .Add(T, SY, 0f, 1f, 0.12f, 1.04f, 0.25f, 1f, 0.37f, 1.04f, 0.5f, 1f)
             .Add(NL, PY, 0f, 0.42f, 0.25f, 0.62f, 0.5f, 0.42f).Add(ND, PY, 0f, 0.62f, 0.25f, 0.42f, 0.5f, 0.62f)
             .Show(SRE, 0f, 1f).Show(OCI, 0f, 1f, show: false);
-        clips[4] = smehUlaz;
+        clips[MackaKlip.Smeh] = smehUlaz;
 
-        clips[5] = C("PrestaniSmeh", d[5])
+        clips[MackaKlip.PrestaniSmeh] = C("PrestaniSmeh", d[MackaKlip.PrestaniSmeh])
             .Add(SL, R, 0f, 40f, 1.0f, 12f).Add(SD, R, 0f, -40f, 1.0f, -12f)
             .Add(UO, SY, 0f, 0.9f, 0.4f, 0.3f, 1.0f, 0f)
             .Add(G, R, 0f, 4f, 0.9f, -3f, 1.6f, 0f)
@@ -175,10 +184,10 @@ public static class MackaAnimacije
             .Show(SRE, 0f, 0.8f).Show(OCI, 0f, 0.8f, show: false)
             .Add(KL, SY, 0f, 0f, 0.8f, 0.35f, 1.3f, 0.3f, 1.6f, 0f).Add(KD, SY, 0f, 0f, 0.8f, 0.35f, 1.3f, 0.3f, 1.6f, 0f);
 
-        clips[6] = Rep("RepLevo", d[6], 1);
-        clips[7] = Rep("RepDesno", d[7], -1);
+        clips[MackaKlip.RepLevo] = Rep("RepLevo", d[MackaKlip.RepLevo], 1);
+        clips[MackaKlip.RepDesno] = Rep("RepDesno", d[MackaKlip.RepDesno], -1);
 
-        clips[8] = C("Noge", d[8])
+        clips[MackaKlip.Noge] = C("Noge", d[MackaKlip.Noge])
             .Add(T, SY, 0f, 1f, 0.1f, 0.9f, 0.25f, 1.05f, 0.62f, 0.92f, 0.8f, 1f)
             .Add(F, PY, 0f, Y0, 0.1f, Y0, 0.38f, Y0 + 1.0f, 0.62f, Y0, 0.76f, Y0 + 0.18f, 0.9f, Y0)
             .Add(SEN, SX, 0f, 1f, 0.38f, 0.65f, 0.62f, 1f).Add(SEN, SY, 0f, 1f, 0.38f, 0.65f, 0.62f, 1f)
@@ -187,17 +196,17 @@ public static class MackaAnimacije
             .Add(UO, SY, 0f, 0f, 0.25f, 0.65f, 0.6f, 0.6f, 0.85f, 0f)
             .Add(SL, R, 0f, 12f, 0.38f, -50f, 0.7f, 20f, 1.0f, 12f).Add(SD, R, 0f, -12f, 0.38f, 50f, 0.7f, -20f, 1.0f, -12f);
 
-        clips[9] = C("Kikot", d[9])
+        clips[MackaKlip.Kikot] = C("Kikot", d[MackaKlip.Kikot])
             .Add(G, R, 0f, 0f, 0.15f, 6f, 0.3f, -6f, 0.45f, 6f, 0.6f, -6f, 0.75f, 5f, 0.9f, -5f, 1.1f, 3f, 1.35f, 0f)
             .Add(SD, R, 0f, -12f, 0.3f, 118f, 1.3f, 118f, 1.7f, -12f)
             .Add(T, SY, 0f, 1f, 0.15f, 1.03f, 0.3f, 1f, 0.45f, 1.03f, 0.6f, 1f, 0.75f, 1.03f, 0.9f, 1f)
             .Add(UO, SY, 0f, 0f, 0.2f, 0.6f, 1.3f, 0.5f, 1.6f, 0f)
             .Show(SRE, 0.1f, 1.5f).Show(OCI, 0.1f, 1.5f, show: false);
 
-        clips[10] = Samar("SamarSDesna", d[10], 1, TD);
-        clips[11] = Samar("SamarSLeva", d[11], -1, TL);
+        clips[MackaKlip.SamarSDesna] = Samar("SamarSDesna", d[MackaKlip.SamarSDesna], 1, TD);
+        clips[MackaKlip.SamarSLeva] = Samar("SamarSLeva", d[MackaKlip.SamarSLeva], -1, TL);
 
-        clips[12] = C("SamarPravo", d[12])
+        clips[MackaKlip.SamarPravo] = C("SamarPravo", d[MackaKlip.SamarPravo])
             .Add(G, PY, 0f, GY, 0.07f, GY - 0.45f, 0.3f, GY + 0.1f, 0.5f, GY)
             .Add(G, SY, 0f, 1f, 0.07f, 0.82f, 0.3f, 1.06f, 0.5f, 1f)
             .Add(G, SX, 0f, 1f, 0.07f, 1.12f, 0.3f, 0.96f, 0.5f, 1f)
@@ -207,7 +216,7 @@ public static class MackaAnimacije
             .Add(T, SY, 0f, 1f, 0.07f, 0.92f, 0.3f, 1.02f, 0.5f, 1f)
             .Show(VRT, 0.08f, 1.5f).Show(OCI, 0.08f, 1.5f, show: false);
 
-        clips[13] = C("Prede", d[13])
+        clips[MackaKlip.Prede] = C("Prede", d[MackaKlip.Prede])
             .Add(G, R, 0f, 0f, 0.5f, 9f, 1.2f, 5f, 1.8f, 9f, 2.4f, 0f)
             .Add(T, SY, Pulse(0.3f, 2.3f, 0.1f, 1f, 1.018f, 1f))
             .Add(RK, R, 0f, -20f, 1f, -4f, 2f, -14f, 2.6f, -20f)
@@ -217,7 +226,7 @@ public static class MackaAnimacije
             .Show(S1, 0.3f, 1.6f).Show(S2, 0.9f, 2.3f)
             .Show(SRE, 0.2f, 2.4f).Show(OCI, 0.2f, 2.4f, show: false);
 
-        clips[14] = C("Grebe", d[14])
+        clips[MackaKlip.Grebe] = C("Grebe", d[MackaKlip.Grebe])
             .Add(SD, R, 0f, -12f, 0.5f, 165f, 0.75f, 165f, 0.85f, 95f, 1.1f, 165f, 1.25f, 95f, 1.9f, 95f, 2.5f, -12f)
             .Add(SL, R, 0f, 12f, 0.5f, -165f, 0.95f, -165f, 1.05f, -95f, 1.3f, -165f, 1.45f, -95f, 1.9f, -95f, 2.5f, 12f)
             .Add(UL, R, 0f, 14f, 0.3f, 36f, 2.5f, 36f, 2.9f, 14f).Add(UD, R, 0f, -14f, 0.3f, -36f, 2.5f, -36f, 2.9f, -14f)
@@ -232,7 +241,7 @@ public static class MackaAnimacije
             .Add(KANDZA, A, 0f, 0f, 0.55f, 1f, 1.5f, 1f, 1.75f, 0f)
             .Show(KANDZA, 0.5f, 1.8f);
 
-        clips[15] = C("Munja", d[15])
+        clips[MackaKlip.Munja] = C("Munja", d[MackaKlip.Munja])
             .Add(F, PY, 0f, Y0, 0.1f, Y0 + 0.55f, 0.3f, Y0, 0.38f, Y0 + 0.1f, 0.45f, Y0)
             .Add(UL, R, 0f, 14f, 0.08f, 0f, 1.9f, 0f, 2.3f, 14f).Add(UD, R, 0f, -14f, 0.08f, 0f, 1.9f, 0f, 2.3f, -14f)
             .Add(UL, SY, 0f, 1f, 0.08f, 1.25f, 1.9f, 1.2f, 2.3f, 1f).Add(UD, SY, 0f, 1f, 0.08f, 1.25f, 1.9f, 1.2f, 2.3f, 1f)
@@ -249,7 +258,7 @@ public static class MackaAnimacije
             .Add(DIM, SX, 0f, 0.6f, 0.3f, 0.6f, 1.2f, 1.1f, 2.2f, 1.3f)
             .Show(DIM, 0.3f, 2.2f);
 
-        var mleko = C("PijeMleko", d[16])
+        var mleko = C("PijeMleko", d[MackaKlip.PijeMleko])
             .Add(G, PY, 0f, GY, 0.5f, GY - 1.3f, 4.1f, GY - 1.3f, 4.45f, GY)
             .Add(G, R, 0f, 0f, 0.5f, -3f, 2.2f, 3f, 3.9f, -3f, 4.45f, 0f)
             .Add(UL, R, 0f, 14f, 0.5f, 22f, 4.2f, 22f, 4.5f, 14f).Add(UD, R, 0f, -14f, 0.5f, -22f, 4.2f, -22f, 4.5f, -14f)
@@ -258,9 +267,9 @@ public static class MackaAnimacije
         var lap = new List<float> { 0f, 0f, 0.6f, 0f };
         for (float t = 0.75f; t < 3.9f; t += 0.3f) { lap.Add(t); lap.Add(0.55f); lap.Add(t + 0.15f); lap.Add(0f); }
         lap.AddRange(new[] { 4.35f, 0f, 4.45f, 0.35f, 4.6f, 0f });
-        clips[16] = mleko.Add(UO, SY, lap.ToArray()).Show(SRE, 0.45f, 4.65f).Show(OCI, 0.45f, 4.65f, show: false);
+        clips[MackaKlip.PijeMleko] = mleko.Add(UO, SY, lap.ToArray()).Show(SRE, 0.45f, 4.65f).Show(OCI, 0.45f, 4.65f, show: false);
 
-        clips[17] = C("Aplauz", d[17])
+        clips[MackaKlip.Aplauz] = C("Aplauz", d[MackaKlip.Aplauz])
             .Add(SL, R, Pulse(0.15f, 1.85f, 0.17f, 12f, 46f, 30f, 0.3f))
             .Add(SD, R, Pulse(0.15f, 1.85f, 0.17f, -12f, -46f, -30f, 0.3f))
             .Add(G, R, 0f, 0f, 0.4f, 5f, 1.0f, -5f, 1.6f, 4f, 2.1f, 0f)
@@ -268,7 +277,7 @@ public static class MackaAnimacije
             .Add(UO, SY, 0f, 0f, 0.2f, 0.55f, 1.8f, 0.55f, 2.1f, 0f)
             .Show(SRE, 0.1f, 2.0f).Show(OCI, 0.1f, 2.0f, show: false);
 
-        clips[18] = C("Golica", d[18])
+        clips[MackaKlip.Golica] = C("Golica", d[MackaKlip.Golica])
             .Add(G, PX, Pulse(0.05f, 1.65f, 0.1f, 0f, -0.16f, 0.16f, 0.3f))
             .Add(G, R, Pulse(0.05f, 1.65f, 0.1f, 0f, 8f, -8f, 0.3f))
             .Add(SL, R, Pulse(0.05f, 1.65f, 0.16f, 12f, -30f, 30f, 0.3f))
@@ -279,7 +288,7 @@ public static class MackaAnimacije
             .Add(RK, R, Pulse(0.05f, 1.65f, 0.2f, -20f, 5f, -35f, 0.3f))
             .Show(SRE, 0.05f, 1.8f).Show(OCI, 0.05f, 1.8f, show: false);
 
-        clips[19] = C("Truba", d[19])
+        clips[MackaKlip.Truba] = C("Truba", d[MackaKlip.Truba])
             .Add(SD, R, 0f, -12f, 0.4f, 115f, 3.5f, 115f, 3.9f, -12f)
             .Add(SL, R, 0f, 12f, 0.4f, 40f, 3.5f, 40f, 3.9f, 12f)
             .Add(G, R, 0f, 0f, 0.4f, 5f, 1.6f, 1f, 2.1f, 6f, 2.6f, 1f, 3.1f, 6f, 3.6f, 0f)
@@ -292,7 +301,7 @@ public static class MackaAnimacije
             .Add(N2, PY, 0f, 0.6f, 2.2f, 0.6f, 3.5f, 2.4f).Add(N2, PX, 0f, 4.2f, 2.2f, 4.2f, 2.8f, 3.8f, 3.5f, 4.3f)
             .Add(N2, A, 0f, 0f, 2.2f, 0f, 2.4f, 1f, 3.2f, 1f, 3.5f, 0f);
 
-        clips[20] = C("Okret", d[20])
+        clips[MackaKlip.Okret] = C("Okret", d[MackaKlip.Okret])
             .Add(G, R, 0f, 0f, 0.15f, -16f, 0.35f, 15f, 0.55f, -12f, 0.75f, 10f, 0.95f, -6f, 1.2f, 0f)
             .Add(G, PX, 0f, 0f, 0.15f, -0.25f, 0.35f, 0.25f, 0.55f, -0.18f, 0.75f, 0.12f, 1.0f, 0f)
             .Add(UL, R, 0f, 14f, 0.35f, 36f, 0.75f, 4f, 1.2f, 14f).Add(UD, R, 0f, -14f, 0.35f, -4f, 0.75f, -36f, 1.2f, -14f)
@@ -301,7 +310,7 @@ public static class MackaAnimacije
             .Show(VRT, 0.3f, 1.35f).Show(OCI, 0.3f, 1.35f, show: false);
 
         // The same turn mirrored, so a swipe to the right spins the other way.
-        clips[25] = C("OkretDesno", d[25])
+        clips[MackaKlip.OkretDesno] = C("OkretDesno", d[MackaKlip.OkretDesno])
             .Add(G, R, 0f, 0f, 0.15f, 16f, 0.35f, -15f, 0.55f, 12f, 0.75f, -10f, 0.95f, 6f, 1.2f, 0f)
             .Add(G, PX, 0f, 0f, 0.15f, 0.25f, 0.35f, -0.25f, 0.55f, 0.18f, 0.75f, -0.12f, 1.0f, 0f)
             .Add(UL, R, 0f, 14f, 0.35f, 4f, 0.75f, 36f, 1.2f, 14f).Add(UD, R, 0f, -14f, 0.35f, -36f, 0.75f, -4f, 1.2f, -14f)
@@ -309,7 +318,7 @@ public static class MackaAnimacije
             .Add(UO, SY, 0f, 0f, 0.2f, 0.35f, 1.2f, 0.3f, 1.5f, 0f)
             .Show(VRT, 0.3f, 1.35f).Show(OCI, 0.3f, 1.35f, show: false);
 
-        clips[21] = C("Namig", d[21])
+        clips[MackaKlip.Namig] = C("Namig", d[MackaKlip.Namig])
             .Add(KD, SY, 0f, 0f, 0.15f, 1f, 0.7f, 1f, 0.9f, 0f)
             .Add(G, R, 0f, 0f, 0.2f, -7f, 0.8f, -6f, 1.1f, 0f)
             .Add(UO, SY, 0f, 0f, 0.2f, 0.3f, 0.8f, 0.3f, 1.0f, 0f)
@@ -317,7 +326,7 @@ public static class MackaAnimacije
             .Add(ZL, PX, 0f, 0.06f, 0.2f, 0.18f, 0.9f, 0.18f, 1.1f, 0.06f)
             .Add(UD, R, 0f, -14f, 0.2f, -4f, 0.9f, -4f, 1.2f, -14f);
 
-        clips[22] = C("Zeva", d[22])
+        clips[MackaKlip.Zeva] = C("Zeva", d[MackaKlip.Zeva])
             .Add(UO, SY, 0f, 0f, 0.8f, 1f, 1.4f, 1f, 1.8f, 0f)
             .Add(KL, SY, 0f, 0f, 0.7f, 0.85f, 1.6f, 0.85f, 2.0f, 0f).Add(KD, SY, 0f, 0f, 0.7f, 0.85f, 1.6f, 0.85f, 2.0f, 0f)
             .Add(G, R, 0f, 0f, 0.8f, -5f, 1.5f, -5f, 2.0f, 0f)
@@ -326,7 +335,7 @@ public static class MackaAnimacije
             .Add(T, SY, 0f, 1f, 0.8f, 1.05f, 1.5f, 1.05f, 2.1f, 1f)
             .Add(UL, R, 0f, 14f, 0.8f, 26f, 1.6f, 26f, 2.2f, 14f).Add(UD, R, 0f, -14f, 0.8f, -26f, 1.6f, -26f, 2.2f, -14f);
 
-        clips[23] = C("Skok", d[23])
+        clips[MackaKlip.Skok] = C("Skok", d[MackaKlip.Skok])
             .Add(T, SY, 0f, 1f, 0.15f, 0.88f, 0.3f, 1.06f, 0.55f, 1.02f, 0.92f, 0.88f, 1.1f, 1f)
             .Add(F, PY, 0f, Y0, 0.15f, Y0, 0.55f, Y0 + 2.3f, 0.9f, Y0, 1.0f, Y0 + 0.15f, 1.1f, Y0)
             .Add(SEN, SX, 0f, 1f, 0.15f, 1.1f, 0.55f, 0.45f, 0.9f, 1.1f, 1.1f, 1f).Add(SEN, SY, 0f, 1f, 0.55f, 0.5f, 0.9f, 1f)
@@ -338,11 +347,11 @@ public static class MackaAnimacije
             .Show(SRE, 0.35f, 0.85f).Show(OCI, 0.35f, 0.85f, show: false);
 
         var c = new AnimatorController();
-        c.State(Idle, clips[24]);
+        c.State(Idle, clips[MackaKlip.Idle]);
         for (int i = 0; i < 24; i++) c.State(Trigeri[i], clips[i]);
-        c.State(Trigeri[25], clips[25]);
+        c.State(Trigeri[MackaKlip.OkretDesno], clips[MackaKlip.OkretDesno]);
         c.State("SmehPetlja", smehPetlja);
-        c.AfterEnd(Trigeri[4], "SmehPetlja");
+        c.AfterEnd(Trigeri[MackaKlip.Smeh], "SmehPetlja");
 
         // The listening cycle.
         c.State(Slusanje, C(Slusanje, 0.3f)

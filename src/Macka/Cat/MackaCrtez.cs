@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Art;
 using Macka.Platform.Animation;
@@ -193,13 +194,18 @@ public sealed class MackaCrtez
             .Add("Blesak", AnimProperty.ColorA, 0f, 0.75f, 0.05f, 0.1f, 0.14f, 0f, 0.18f, 0.45f, 0.4f, 0f)
             .Add("Grom", AnimProperty.ColorA, Ease.Step, new Key(0f, 1f), new Key(0.1f, 0f), new Key(0.16f, 1f), new Key(0.42f, 1f), new Key(0.5f, 0f), new Key(0.7f, 0f))
             .Add("Grom", AnimProperty.ScaleX, 0f, 0.8f, 0.16f, 1.1f, 0.42f, 1f)).PlayOnEnable = "Blesak";
-        munja.AddComponent<Macka.App.DeaktivirajSe>().VremeTrajanja = 0.7f;
+        munja.AddComponent<Macka.Common.DeaktivirajSe>().VremeTrajanja = 0.7f;
         munja.SetActive(false);
 
         // Touch zones.
         float[,] box = { { 0, -1.5f, 2.4f, 2.8f }, { 0, -3.45f, 3.6f, 1.0f }, { 2.45f, -1.2f, 1.4f, 3.2f }, { -1.8f, 2.3f, 1.8f, 4.2f }, { 1.8f, 2.3f, 1.8f, 4.2f }, { 0, 2.3f, 1.8f, 4.2f } };
         for (int i = 0; i < Zone.Length; i++)
-            Kit.Hit(Kit.Obj(Zone[i], root, box[i, 0], box[i, 1]), box[i, 2], box[i, 3]);
+        {
+            // The body takes pokes and swipes, not presses; the action keys and buttons do what it can.
+            var zona = Kit.Obj(Zone[i], root, box[i, 0], box[i, 1]);
+            Kit.Hit(zona, box[i, 2], box[i, 3]);
+            zona.AddComponent<NijeDugme>();
+        }
 
         var go = root.GameObject;
         var anim = go.AddComponent<Animator>();

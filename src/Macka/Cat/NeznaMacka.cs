@@ -1,3 +1,4 @@
+using Macka.Common;
 using Macka.Art;
 using Macka.Platform.Animation;
 using Macka.Platform.Rendering;
@@ -63,7 +64,7 @@ public sealed class NeznaMacka : Behaviour
             .Add("Zvezde1", AnimProperty.PositionY, 0f, 11f, 1.8f, 2.5f)
             .Add("Zvezde0", AnimProperty.ColorA, 0f, 0f, 0.15f, 1f, 1.3f, 1f, 1.8f, 0f)
             .Add("Zvezde1", AnimProperty.ColorA, 0f, 0f, 0.3f, 1f, 1.4f, 1f, 1.8f, 0f)).PlayOnEnable = "Pljusak";
-        z.AddComponent<Macka.App.DeaktivirajSe>().VremeTrajanja = 1.8f;
+        z.AddComponent<Macka.Common.DeaktivirajSe>().VremeTrajanja = 1.8f;
         z.SetActive(false);
         n.Zvezde = z;
 

@@ -1,3 +1,4 @@
+using Macka.Scenes.Room;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 

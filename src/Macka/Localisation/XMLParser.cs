@@ -6,7 +6,7 @@ namespace Macka.Localisation;
 
 /// <summary>
 /// Fills the cat room's interface labels from the interface and the extra text file of the stored language.
-/// Labels by position of <see cref="Tekstovi"/>: see Resources/Lokalizacija/README.md.
+/// Labels by position of <see cref="Tekstovi"/>: see docs/text-map.md.
 /// </summary>
 public partial class XMLParser : Behaviour
 {

@@ -1,6 +1,6 @@
+using Macka.Scenes.Room;
 using Macka.Platform.Input;
 using Macka.App.Focus;
-using Macka.App;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.App;

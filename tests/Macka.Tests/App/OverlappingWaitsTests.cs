@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Timing;
 
 namespace Macka.Tests.App;

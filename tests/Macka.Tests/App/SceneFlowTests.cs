@@ -1,4 +1,6 @@
-using Macka.App;
+using Macka.Scenes.Room;
+using Macka.Scenes;
+using Macka.Common;
 using Macka.Bridge;
 using Macka.Platform.Rendering;
 using Macka.Tests.Support;

@@ -1,5 +1,6 @@
+using Macka.Scenes.Room;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Tests.Support;

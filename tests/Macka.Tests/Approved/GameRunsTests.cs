@@ -1,9 +1,7 @@
 using Macka.Games.FoodDrop;
 using Macka.Games.Jump;
-using Macka.Games.Mastermind;
 using Macka.Games.Spikes;
 using Macka.Games.TicTacToe;
-using Macka.Games.WatchOut;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.Approved;

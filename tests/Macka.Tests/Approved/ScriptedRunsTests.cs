@@ -232,7 +232,7 @@ public class ScriptedRunsTests
         using var rec = Recording.Begin();
         using var app = TestApp.Launch(run.Scene, seed: run.Seed, presets: s => Preset(s, run.Presets),
             links: run.Links == null ? null : new HashSet<string>(run.Links.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
-        rec.Watch("screen", e => e.FindComponent<Macka.App.KontrolaSve>()?.Vidljiv)
+        rec.Watch("screen", e => e.FindComponent<Macka.Scenes.Room.KontrolaSve>()?.Vidljiv)
            .Watch("cat free", e => e.FindComponent<Macka.Cat.KontrolaMacke>()?.mozeanimacija)
            .Watch("cat pose", e => (e.FindComponent<Macka.Cat.KontrolaMacke>()?.MackaAnim ?? e.FindComponent<Macka.Cat.Tutorial.TutorijalScript>()?.MackaAnim)?.CurrentState);
         if (run.Scene == 0) rec.Watch("continue shown", e => e.FindAny("ContinueButton")?.ActiveInHierarchy);

@@ -1,5 +1,6 @@
+using Macka.Scenes.Room;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.App.Focus;
 using Macka.Platform.Input;
 using Macka.Platform.Rendering;

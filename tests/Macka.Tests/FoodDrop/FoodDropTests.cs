@@ -1,6 +1,7 @@
+using Macka.Scenes.Room;
 using Macka.Tests.Support;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Games.FoodDrop;
 using Macka.Platform.Rendering;
 

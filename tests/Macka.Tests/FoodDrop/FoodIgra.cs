@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Games.FoodDrop;
 using Macka.Platform.Rendering;

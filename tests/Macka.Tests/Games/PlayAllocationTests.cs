@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Games.Flappy;
 using Macka.Games.FoodDrop;
 using Macka.Games.Jump;

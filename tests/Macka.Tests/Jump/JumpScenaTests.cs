@@ -1,6 +1,6 @@
+using Macka.Common;
 using Macka.Tests.Support;
 using System.Numerics;
-using Macka.App;
 using Macka.Games.Jump;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Input;
 using Macka.Platform.Rendering;
@@ -13,6 +13,17 @@ internal sealed class LocScene : IDisposable
 {
     public Engine Engine { get; }
     public static string GameResources => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The map of which text each position holds: a developer's page in the source tree, not shipped.</summary>
+    public static string TextMap
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Macka.sln"))) return Path.Combine(d.FullName, "docs", "text-map.md");
+            throw new InvalidOperationException("no Macka.sln above " + AppContext.BaseDirectory);
+        }
+    }
 
     private LocScene(Engine e) { Engine = e; }
 

@@ -9,7 +9,7 @@ public class TextMapTests
     [Fact]
     public void Every_single_entry_row_of_the_map_matches_the_English_file()
     {
-        var lines = File.ReadAllLines(Path.Combine(LocScene.GameResources, "Lokalizacija", "README.md"));
+        var lines = File.ReadAllLines(LocScene.TextMap);
         TextFamily? family = null;
         int checkedRows = 0;
         var row = new Regex(@"^\| (\d+) \| (.+?) \| .* \|$");
@@ -35,7 +35,7 @@ public class TextMapTests
     [Fact]
     public void Every_cat_room_label_of_the_map_shows_what_the_map_says()
     {
-        var lines = File.ReadAllLines(Path.Combine(LocScene.GameResources, "Lokalizacija", "README.md"));
+        var lines = File.ReadAllLines(LocScene.TextMap);
         var row = new Regex(@"^\| (\d+) \| [^|]+ \| [^|]+ \| (.+?) \| [^|]+ \|$");
         var labels = new Macka.Platform.Rendering.TextLabel[62];
         using var s = LocScene.Build(_ =>

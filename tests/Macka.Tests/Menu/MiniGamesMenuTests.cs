@@ -1,4 +1,5 @@
-using Macka.App;
+using Macka.Scenes.Room;
+using Macka.Common;
 using Macka.Screens;
 using Macka.Tests.Support;
 

@@ -1,5 +1,6 @@
+using Macka.Scenes.Room;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Games.FoodDrop;
 using Macka.Screens;
@@ -119,7 +120,7 @@ public class SharedScreensTests
         {
             var cam = Kit.Camera("Main Camera");
             var l = Kit.Obj("Levo", null, 1, 2.5f); l.AddComponent<ZalepiLevo>().HudKamera = cam;
-            var r = Kit.Obj("Desno", null, 1, -3f); r.AddComponent<DesnoNew>().HudKamera = cam;
+            var r = Kit.Obj("Desno", null, 1, -3f); r.AddComponent<ZalepiDesno>().HudKamera = cam;
             var g = Kit.Obj("Gore", null, 0.5f, 0); g.AddComponent<ZalepiGore>().GlavnaKameran = cam;
             var d = Kit.Obj("Dole", null, -0.5f, 0); d.AddComponent<ZalepiDole>().GlavnaKameran = cam;
         });

@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Input;
 using Macka.Tests.Jump;
 using Macka.Tests.Support;

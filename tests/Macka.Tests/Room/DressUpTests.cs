@@ -1,4 +1,5 @@
-using Macka.App;
+using Macka.Scenes.Room;
+using Macka.Scenes;
 using Macka.Cat.DressUp;
 using Macka.Platform.Rendering;
 using Macka.Tests.Support;

@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Scenes.Room;
 using Macka.Screens;
 using Macka.Tests.Support;
 

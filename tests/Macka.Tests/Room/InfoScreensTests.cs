@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Scenes.Room;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.Room;

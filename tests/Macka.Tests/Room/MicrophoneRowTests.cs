@@ -1,3 +1,4 @@
+using Macka.Common;
 using Macka.Cat.Listening;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;

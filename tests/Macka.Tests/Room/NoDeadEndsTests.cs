@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Scenes.Room;
 using Macka.Localisation;
 using Macka.Platform.Rendering;
 using Macka.Screens;

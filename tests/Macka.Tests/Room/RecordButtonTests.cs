@@ -70,7 +70,7 @@ public class RecordButtonTests : IDisposable
         app.Tap("DugmeSnimakFolder").Run(0.1);
         Assert.Null(enc.Opened);
         Assert.True(app.Logged("odrasli: provera za OtvoriFolder"));
-        var p = app.Component<Macka.App.OdraslaProvera>();
+        var p = app.Component<Macka.Scenes.Room.OdraslaProvera>();
         app.Tap("OdrasliOdgovorDugme" + p.Tacan).Run(0.1);
         Assert.Equal(_videos, enc.Opened);
     }

@@ -107,7 +107,7 @@ public class ScreenLayoutTests
         Assert.Equal("Inställningar", app.Object("SettingsNaslov").GetComponent<TextLabel>()!.Text);
         // The room's later labels, on screens not shown yet, follow too (the quit question stayed English).
         Assert.Equal("Avsluta spelet?", app.Object("IzlazNaslov").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(1, app.Engine.FindComponent<Macka.App.KontrolaSve>()!.Vidljiv);
+        Assert.Equal(1, app.Engine.FindComponent<Macka.Scenes.Room.KontrolaSve>()!.Vidljiv);
 
         // Stepping goes on from the chosen one (Svenska is last: back to English); the back key closes the list only.
         app.Tap("JezikDugme").Run(0.1);

@@ -1,5 +1,5 @@
+using Macka.Scenes.Room;
 using System.Numerics;
-using Macka.App;
 using Macka.Localisation;
 using Macka.Screens;
 using Macka.Tests.Support;

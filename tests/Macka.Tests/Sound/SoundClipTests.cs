@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Cat.Sound;
 using Macka.Cat.Tutorial;
 using Macka.Games.FoodDrop;

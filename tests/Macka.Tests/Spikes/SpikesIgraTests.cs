@@ -1,6 +1,6 @@
 using Macka.Tests.Support;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Games.Spikes;
 using Macka.Platform.Physics;
 

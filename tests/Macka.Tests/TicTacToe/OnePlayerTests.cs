@@ -198,7 +198,7 @@ public class OnePlayerTests
         s.Run(0.1);
         Assert.Equal(2, s.Scene);
         // Back from a game, the cat room opens on the mini-games menu.
-        Assert.Equal(5, s.App.Component<Macka.App.KontrolaSve>().Vidljiv);
+        Assert.Equal(5, s.App.Component<Macka.Scenes.Room.KontrolaSve>().Vidljiv);
         Assert.DoesNotContain(s.Trace, t => t.Contains("LogujDogadjaj"));
     }
 
@@ -209,6 +209,6 @@ public class OnePlayerTests
         s.Back();
         s.Run(0.1);
         Assert.Equal(2, s.Scene);
-        Assert.Equal(5, s.App.Component<Macka.App.KontrolaSve>().Vidljiv);
+        Assert.Equal(5, s.App.Component<Macka.Scenes.Room.KontrolaSve>().Vidljiv);
     }
 }

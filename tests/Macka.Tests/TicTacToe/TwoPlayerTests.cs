@@ -113,6 +113,6 @@ public class TwoPlayerTests
         s.Run(0.1);
         Assert.Contains("Komunikacija.LogujDogadjaj(KrajIgrice:TicTacToe)", s.Trace);
         Assert.Equal(2, s.Scene);
-        Assert.Equal(5, s.App.Component<Macka.App.KontrolaSve>().Vidljiv);
+        Assert.Equal(5, s.App.Component<Macka.Scenes.Room.KontrolaSve>().Vidljiv);
     }
 }

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Globalization;
 using Macka.Cat.Listening;
 using Macka.Platform.Audio;
@@ -196,7 +197,7 @@ public class ListeningTests
     [Fact]
     public void Push_to_talk_listens_only_while_T_is_held()
     {
-        Macka.App.LaunchOptions.PushToTalk = true;
+        Macka.Common.LaunchOptions.PushToTalk = true;
         try
         {
             var (app, mic, _) = Room();
@@ -228,7 +229,7 @@ public class ListeningTests
                 Assert.True(first >= 0 && (last - first + 1) * 0.01 > 1.3, "the held sentence is played back");
             }
         }
-        finally { Macka.App.LaunchOptions.PushToTalk = false; }
+        finally { Macka.Common.LaunchOptions.PushToTalk = false; }
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Macka.Cat.Listening;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Tests.Support;
 

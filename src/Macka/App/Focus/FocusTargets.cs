@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Platform;
 using Macka.Platform.Physics;
@@ -13,15 +14,6 @@ public readonly record struct FocusTarget(Collider Collider, Vector2 Center, Vec
 }
 
 /// <summary>
-/// Where a button comes in the ring's order where reading order would mislead: a lower rank comes first
-/// (and a fresh screen's ring lands on the first). Buttons without one have rank 0.
-/// </summary>
-public sealed class FocusRank : Behaviour
-{
-    public int Rank;
-}
-
-/// <summary>
 /// Finds the buttons of the screen on top without knowing the screens: every touch-only collider that a tap at
 /// its own centre would hit (so whatever lies under a dimmer or another screen drops out), except the big
 /// touch catchers (dimmers, bars) that only keep touches off what is behind them.
@@ -31,8 +23,6 @@ public static class FocusTargets
     /// <summary>Buttons are hit within this reach; the cat's body, farther back, is not a button.</summary>
     public const float Reach = Dugmici.Reach;
 
-    // The cat's body takes pokes and swipes, not presses; the action keys and buttons do what it can.
-    private static readonly HashSet<string> CatZones = new(Macka.Cat.MackaCrtez.Zone, StringComparer.Ordinal);
 
     /// <summary>Fills <paramref name="into"/> in reading order; returns whether a big touch catcher is showing.</summary>
     public static bool Collect(Engine engine, List<FocusTarget> into, bool rightToLeft)
@@ -45,7 +35,7 @@ public static class FocusTargets
         for (int i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
-            if (c.Physical || !c.IsActiveAndEnabled || CatZones.Contains(c.Name)) continue;
+            if (c.Physical || !c.IsActiveAndEnabled || c.GameObject.GetComponent<NijeDugme>() != null) continue;
             var cam = CameraFor(engine, c);
             if (cam == null) continue;
             var center = cam.WorldToScreen(c.WorldCenter);

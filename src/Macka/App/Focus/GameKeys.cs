@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.Games.WatchOut;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Input;
 
@@ -13,15 +13,13 @@ namespace Macka.App.Focus;
 /// </summary>
 public static class GameKeys
 {
-    public const int FoodDrop = 3, WatchOut = 4, Spikes = 5, Jump = 6, Flappy = 9;
-
     /// <summary>
     /// In Jump the arrows (or the stick) tilt the phone smoothly, like a hand turning it. Only a tilt the keys
     /// made is eased back to level, so a scripted tilt stays as set.
     /// </summary>
     public static void Tilt(Engine engine, InputState input, float realDelta, ref float keyTilt)
     {
-        if (engine.Scenes.Active.BuildIndex != Jump) { keyTilt = 0; return; }
+        if (engine.Scenes.Active.BuildIndex != SceneIds.Jump) { keyTilt = 0; return; }
         float target = (input.GetKey(Key.Left) ? -1 : 0) + (input.GetKey(Key.Right) ? 1 : 0);
         if (MathF.Abs(input.Stick.X) > 0.1f) target = input.Stick.X;
         if (target == 0 && keyTilt == 0) return;
@@ -47,25 +45,24 @@ public static class GameKeys
         var screen = new Vector2(engine.Screen.Width, engine.Screen.Height);
         switch (scene)
         {
-            case Flappy:
-            case Spikes:
+            case SceneIds.Flappy:
+            case SceneIds.Spikes:
                 if (Action(input) && !KrajTekPrikazan(engine)) input.InjectTap(screen * new Vector2(0.5f, 0.35f));
                 return true;
-            case WatchOut:
+            case SceneIds.WatchOut:
             {
                 bool left = input.Nav(NavAction.Left), right = input.Nav(NavAction.Right);
                 if (Action(input))
                 {
-                    // The small runner is the one that must get away.
-                    var k = engine.FindComponent<KontrolaWatchOut>();
-                    if (k != null) { left = !k.LevoVeliki; right = k.LevoVeliki; }
+                    var k = engine.FindComponent<PoljeSaStranama>();
+                    if (k != null) { left = k.AkcijaLevo; right = !k.AkcijaLevo; }
                 }
                 if (left) input.InjectTap(screen * new Vector2(0.25f, 0.35f));
                 else if (right) input.InjectTap(screen * new Vector2(0.75f, 0.35f));
                 return true;
             }
-            case FoodDrop:
-            case Jump:
+            case SceneIds.FoodDrop:
+            case SceneIds.Jump:
                 return true;
             default:
                 return false;

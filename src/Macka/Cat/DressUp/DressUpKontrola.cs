@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
 
@@ -10,7 +10,7 @@ namespace Macka.Cat.DressUp;
 /// The dress-up screen: four categories (hats, glasses, outfits, rooms) stepped with the arrows, a state button
 /// that shows whether the item on the cat is the chosen one, and closing keeps and saves what the cat wears.
 /// </summary>
-public sealed class DressUpKontrola : Behaviour
+public sealed class DressUpKontrola : Behaviour, IEkranSobe
 {
     public const int BrojOdela = 12, BrojPozadina = 4;
 

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Collections;
 using Macka.Platform.Audio;
 using Macka.Platform.Input;
@@ -329,7 +330,7 @@ public sealed class MicControlC : Behaviour
         float skala = sourceVolume / 100f;
         if (rms <= 1e-6f || skala <= 0) return 1;
         // The ceiling is on the whole gain from the microphone to the voice, the source's own volume included.
-        return Math.Min(Macka.App.Synth.CiljnaGlasnoca / rms, NajvecePojacanje) / skala;
+        return Math.Min(Macka.Common.Synth.CiljnaGlasnoca / rms, NajvecePojacanje) / skala;
     }
 
     private bool PokreniMikrofon()

@@ -1,3 +1,4 @@
+using Macka.Common;
 using Macka.Bridge;
 using Macka.Platform.Scenes;
 
@@ -7,14 +8,14 @@ namespace Macka.Cat.Listening;
 public sealed class SlushanjeNaPocetku : Behaviour
 {
     public GameObject? Slushanje;
-    public Macka.App.KontrolaSve? Ekrani;
+    public EkraniSobe? Ekrani;
 
     protected override void Update()
     {
         // The permission may come a few frames after the room opens; after the first showing the cat takes over.
         if (!Komunikacija.imaPermisijuMic || Slushanje == null) return;
         // Not under a screen shown at start (the rating prompt, the sound-off notice): the cat takes over when it closes.
-        Ekrani ??= Engine.FindComponent<Macka.App.KontrolaSve>();
+        Ekrani ??= Engine.FindComponent<EkraniSobe>();
         if (Ekrani != null && Ekrani.EkranOtvoren) return;
         if (!Slushanje.ActiveSelf) Slushanje.SetActive(true);
         Enabled = false;

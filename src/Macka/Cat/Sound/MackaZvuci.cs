@@ -1,7 +1,17 @@
+using Macka.Common;
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
 namespace Macka.Cat.Sound;
+
+/// <summary>Places in the room's sound bank (see <see cref="MackaZvuci"/>); the numbers travel in "PustiZvuk" messages.</summary>
+public static class MackaZvuk
+{
+    public const int Mjauk = 0, Cvrkut = 1, Grebanje = 2, Fijuk = 3, Pisak = 4, Radoznalo = 5, Smeh = 6, Uzdah = 7,
+        SamarPravo = 8, Tuzno = 9, Rezanje = 10, KlikVisok = 11, Predenje = 12, Skok = 13, Hrkanje = 14, Grom = 15,
+        KlikNizak = 16, Zahtevno = 17, Pospano = 18, SamarLevo = 19, SamarDesno = 20, Boing = 21, Blup = 22,
+        Aplauz = 23, Kikot = 24, Mjau = 25;
+}
 
 /// <summary>
 /// The cat room's sounds, synthesised once per process (the clips are read-only, so every room load shares them).

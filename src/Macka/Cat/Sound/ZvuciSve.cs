@@ -14,31 +14,21 @@ public sealed class ZvuciSve : Behaviour
     public AudioSource?[] Nezni = Array.Empty<AudioSource?>();
     public int PomTruba;
 
-    // The long sounds a new sound cuts off: the snore and the laughing.
-    private const int Hrkanje = 14, Smeh = 6;
+    public void PustiZvuk(int zvuk) => PustiIz(Zvuci, zvuk, "PustiZvuk: nema zvuka ");
 
-    public void PustiZvuk(int zvuk)
+    public void PustiNezno(int zvuk) => PustiIz(Nezni, zvuk, "PustiNezno: nema zvuka ");
+
+    // A new sound cuts off the long ones: the snore and the laughing.
+    private void PustiIz(AudioSource?[] banka, int zvuk, string nema)
     {
-        Zaustavi(Hrkanje);
-        Zaustavi(Smeh);
-        if ((uint)zvuk >= (uint)Zvuci.Length || Zvuci[zvuk] == null)
+        Zaustavi(MackaZvuk.Hrkanje);
+        Zaustavi(MackaZvuk.Smeh);
+        if ((uint)zvuk >= (uint)banka.Length || banka[zvuk] == null)
         {
-            Log.Write("PustiZvuk: nema zvuka " + zvuk);
+            Log.Write(nema + zvuk);
             return;
         }
-        Zvuci[zvuk]!.Play();
-    }
-
-    public void PustiNezno(int zvuk)
-    {
-        Zaustavi(Hrkanje);
-        Zaustavi(Smeh);
-        if ((uint)zvuk >= (uint)Nezni.Length || Nezni[zvuk] == null)
-        {
-            Log.Write("PustiNezno: nema zvuka " + zvuk);
-            return;
-        }
-        Nezni[zvuk]!.Play();
+        banka[zvuk]!.Play();
     }
 
     public void PustiTrubu()

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Localisation;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
@@ -117,7 +117,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
             else if (h == "Noge" && stanje == 5) Ispuni(5);
             else if (h == "SkipDugme")
             {
-                Pusti(5);
+                Pusti(TutorijalZvuk.Preskoci);
                 if (Engine.Find("Komunikacija") != null) Messages.Send("Komunikacija", "Reklame", "KrajMiniIgrice6");
                 Log.Write("SkipDugme");
                 Zavrsi();
@@ -228,7 +228,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     private IEnumerator Ispunio1()
     {
         stanje = 0;
-        Pusti(0);
+        Pusti(TutorijalZvuk.Proteze);
         Skaliraj(0);
         Oznaci(1);
         yield return Wait.Seconds(0.2f);
@@ -240,7 +240,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     private IEnumerator Ispunio2()
     {
         stanje = 0;
-        Pusti(1);
+        Pusti(TutorijalZvuk.Fijuk);
         Skaliraj(2);
         Oznaci(2);
         yield return Wait.Seconds(0.2f);
@@ -253,7 +253,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
         // The slap step plays gently while violence is off.
         bool nezno = KontrolaMacke.Nezno;
         Nezna?.Primeni(nezno);
-        if (nezno && NeznoMazenje != null) NeznoMazenje.Play(); else Pusti(2);
+        if (nezno && NeznoMazenje != null) NeznoMazenje.Play(); else Pusti(TutorijalZvuk.Samar);
         PustiAnimaciju(1);
         Oznaci(3);
         yield return Wait.Seconds(0.2f);
@@ -263,7 +263,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     private IEnumerator Ispunio4()
     {
         stanje = 0;
-        Pusti(3);
+        Pusti(TutorijalZvuk.Kikot);
         PustiAnimaciju(3);
         Oznaci(4);
         yield return Wait.Seconds(0.2f);
@@ -273,7 +273,7 @@ public sealed class TutorijalScript : Behaviour, IJezikSeMenja
     private IEnumerator Ispunio5()
     {
         stanje = 0;
-        Pusti(4);
+        Pusti(TutorijalZvuk.Skok);
         PustiAnimaciju(4);
         Oznaci(5);
         PustiAnimacijuRuka(9);

@@ -1,8 +1,14 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
 namespace Macka.Cat.Tutorial;
+
+/// <summary>The places of the tutorial's sounds in <see cref="TutorijalZvuci.Svi"/>.</summary>
+public static class TutorijalZvuk
+{
+    public const int Proteze = 0, Fijuk = 1, Samar = 2, Kikot = 3, Skok = 4, Preskoci = 5;
+}
 
 /// <summary>The tutorial's sounds, made once per process at the interface's level.</summary>
 public static class TutorijalZvuci

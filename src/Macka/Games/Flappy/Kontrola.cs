@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
 using Key = Macka.Platform.Input.Key;
@@ -91,7 +91,7 @@ public sealed class Kontrola : Behaviour
     private float NovaVisina() => Random.Float(FlappyPravila.MinVisina, FlappyPravila.MaxVisina);
 
     // Score labels from the shared texts: a point rewrites the label without building a string.
-    private static string Tekst(int n) => Macka.App.Brojevi.Tekst(n);
+    private static string Tekst(int n) => Macka.Common.Brojevi.Tekst(n);
 
     private bool PauzaPrikazana => PauzaMeni != null && PauzaMeni.ActiveSelf;
     private bool KrajPrikazan => KrajEkran != null && KrajEkran.ActiveSelf;

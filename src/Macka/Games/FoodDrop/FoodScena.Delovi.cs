@@ -1,5 +1,5 @@
+using Macka.Common;
 using System.Numerics;
-using Macka.App;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Globalization;
 using Macka.Platform.Audio;
 using Macka.Platform.Physics;
@@ -55,7 +56,7 @@ public sealed class ImpactVocke : Behaviour
         return a;
     }
 
-    public static string Broj(int n) => Macka.App.Brojevi.Tekst(n);
+    public static string Broj(int n) => Macka.Common.Brojevi.Tekst(n);
 
     /// <summary>The misses label text for <paramref name="n"/> misses ("3/8").</summary>
     public static string PromasajiTekst(int n) => Promasaji[Math.Clamp(n, 0, MaxPromasaja)];

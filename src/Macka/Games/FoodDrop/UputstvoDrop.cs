@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Collections;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;

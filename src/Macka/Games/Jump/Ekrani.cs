@@ -1,5 +1,5 @@
 using System.Collections;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.Jump;

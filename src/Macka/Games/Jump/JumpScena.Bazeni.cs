@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;
 using Macka.Screens;
@@ -37,13 +36,7 @@ public static partial class JumpScena
 
         // The shared screens are laid out for the app's 19.2-unit-tall view; this camera shows 10 units.
         var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.Jump, Akcenat, hud: hud, pauseButton: false);
-        float k = KameraVelicina / Kit.OrthoSize;
-        foreach (var go in new[] { deljeno.KrajEkran, deljeno.PauseEkran, deljeno.Crno })
-        {
-            var lp = go.Transform.LocalPosition;
-            go.Transform.LocalPosition = new Vector3(lp.X * k, lp.Y * k, lp.Z);
-            go.Transform.LocalScale = new Vector3(k, k, 1);
-        }
+        deljeno.FitTo(KameraVelicina);
         deljeno.Tekstovi[4].GameObject.SetActive(false);
         // Jump's own pause rules on the shared pause screen.
         deljeno.Pauza.Enabled = false;

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;
@@ -48,35 +49,28 @@ public static partial class JumpScena
         return root;
     }
 
-    private static GameObject Feder()
-    {
-        var root = new GameObject("Feder");
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector2(0.42f, 0.3f);
-        var d = SlikaDete("Crtez", root.Transform, "feder", 0.36f, 0, 0, "Default", 3);
-        d.AddComponent<UgasiCaleta>();
-        var a = root.AddComponent<Animator>();
-        a.Controller = _feder ??= new AnimatorController().State("Miruje", null)
-            .State("Skocio", new AnimationClip("Skocio", 0.35f)
-                .Add("Crtez", AnimProperty.ScaleY, 0, 1f, 0.08f, 1.7f, 0.2f, 0.8f, 0.35f, 1f)
-                .Add("Crtez", AnimProperty.PositionY, 0, 0f, 0.08f, 0.12f, 0.2f, -0.03f, 0.35f, 0f))
-            .OnTrigger(null, "Skocio", "Skocio")
-            .AfterEnd("Skocio", "Miruje");
-        return root;
-    }
+    private static GameObject Feder() => Opruga("Feder", new Vector2(0.42f, 0.3f), "feder", 0.36f, ref _feder, () =>
+        new AnimationClip("Skocio", 0.35f)
+            .Add("Crtez", AnimProperty.ScaleY, 0, 1f, 0.08f, 1.7f, 0.2f, 0.8f, 0.35f, 1f)
+            .Add("Crtez", AnimProperty.PositionY, 0, 0f, 0.08f, 0.12f, 0.2f, -0.03f, 0.35f, 0f));
 
-    private static GameObject Odskocna()
+    private static GameObject Odskocna() => Opruga("Odskocna", new Vector2(0.85f, 0.25f), "odskocna", 0.85f, ref _odskocna, () =>
+        new AnimationClip("Skocio", 0.45f)
+            .Add("Crtez", AnimProperty.ScaleY, 0, 1f, 0.08f, 0.55f, 0.22f, 1.25f, 0.34f, 0.92f, 0.45f, 1f)
+            .Add("Crtez", AnimProperty.ScaleX, 0, 1f, 0.08f, 1.12f, 0.22f, 0.94f, 0.45f, 1f));
+
+    /// <summary>A spring or a trampoline: its box, its drawing and the bounce it plays on "Skocio", one controller for all.</summary>
+    private static GameObject Opruga(string ime, Vector2 velicina, string art, float sirina, ref AnimatorController? kontroler,
+        Func<AnimationClip> skok)
     {
-        var root = new GameObject("Odskocna");
+        var root = new GameObject(ime);
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector2(0.85f, 0.25f);
-        var d = SlikaDete("Crtez", root.Transform, "odskocna", 0.85f, 0, 0, "Default", 3);
+        box.Size = velicina;
+        var d = SlikaDete("Crtez", root.Transform, art, sirina, 0, 0, "Default", 3);
         d.AddComponent<UgasiCaleta>();
         var a = root.AddComponent<Animator>();
-        a.Controller = _odskocna ??= new AnimatorController().State("Miruje", null)
-            .State("Skocio", new AnimationClip("Skocio", 0.45f)
-                .Add("Crtez", AnimProperty.ScaleY, 0, 1f, 0.08f, 0.55f, 0.22f, 1.25f, 0.34f, 0.92f, 0.45f, 1f)
-                .Add("Crtez", AnimProperty.ScaleX, 0, 1f, 0.08f, 1.12f, 0.22f, 0.94f, 0.45f, 1f))
+        a.Controller = kontroler ??= new AnimatorController().State("Miruje", null)
+            .State("Skocio", skok())
             .OnTrigger(null, "Skocio", "Skocio")
             .AfterEnd("Skocio", "Miruje");
         return root;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;
@@ -29,7 +29,7 @@ public static partial class JumpScena
         kam.OrthographicSize = KameraVelicina;
         kam.Background = new Color(0.62f, 0.86f, 0.93f);
         // Windows taller than the phone shape get bands, so the sides (wrap-around edges, HUD) stay in view.
-        kamGo.AddComponent<Macka.App.FixIphoneXCamera>();
+        kamGo.AddComponent<Macka.Common.FixIphoneXCamera>();
         var prati = kamGo.AddComponent<Prati>();
         var nebo = kamGo.AddComponent<NeboPoVisini>();
         nebo.Kamera = kam;

@@ -1,5 +1,6 @@
+using Macka.Common;
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
 namespace Macka.Games.Jump;
 
@@ -9,6 +10,12 @@ namespace Macka.Games.Jump;
 /// Index as the character plays them: 0 propeller loop, 1 spring, 2 rocket loop, 3 bounce, 4 trampoline,
 /// 5 stomp, 6 death, 7 fake platform breaking; 8 is the button click.
 /// </summary>
+/// <summary>The places of the sounds in <see cref="JumpZvuci.Svi"/> and on the character.</summary>
+public static class JumpZvuk
+{
+    public const int Elisa = 0, Feder = 1, Raketa = 2, Odskok = 3, Odskocna = 4, Zgazi = 5, Smrt = 6, Pucanje = 7, Klik = 8;
+}
+
 public static class JumpZvuci
 {
     private static AudioClip[]? _klipovi;

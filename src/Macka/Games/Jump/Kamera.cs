@@ -70,15 +70,6 @@ public sealed class OblakSprite : Behaviour
     }
 }
 
-public sealed class PozadinskiDelovi : Behaviour
-{
-    protected override void OnBecameInvisible()
-    {
-        var parent = Transform.Parent;
-        if (parent != null && Transform.Position.Y < JumpKamera.Y) Messages.SendTo(parent.GameObject, "IdiGore");
-    }
-}
-
 /// <summary>The sky darkens from day through dusk to a starry night as the character climbs.</summary>
 public sealed class NeboPoVisini : Behaviour
 {

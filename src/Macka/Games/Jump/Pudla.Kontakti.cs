@@ -38,32 +38,28 @@ public sealed partial class Pudla
                 {
                     PovecajPoene(8);
                     Okidac(drugi, "Pukni");
-                    PustiZvuk(7);
+                    PustiZvuk(JumpZvuk.Pucanje);
                 }
                 else
                 {
                     Odskoci(JumpPravila.SkokObican);
-                    PustiZvuk(3);
+                    PustiZvuk(JumpZvuk.Odskok);
                 }
                 break;
             case "Feder":
-                if (Boost || !doskok) break;
-                PovecajPoene(34);
-                FederAktivan = true;
-                StartRoutine(nameof(FederTraje), FederTraje());
-                Okidac(drugi, "Skocio");
-                Odskoci(JumpPravila.SkokFeder);
-                PustiZvuk(1);
-                break;
             case "Odskocna":
+            {
                 if (Boost || !doskok) break;
-                PovecajPoene(60);
-                OdskocnaAktivna = true;
-                StartRoutine(nameof(OdskocnaTraje), OdskocnaTraje());
+                // The spring and the trampoline differ only in their figures.
+                bool feder = drugi.Name == "Feder";
+                PovecajPoene(feder ? 34 : 60);
+                if (feder) FederAktivan = true; else OdskocnaAktivna = true;
+                StartRoutine(feder ? "FederTraje" : "OdskocnaTraje", OprugaTraje(feder));
                 Okidac(drugi, "Skocio");
-                Odskoci(JumpPravila.SkokOdskocna);
-                PustiZvuk(4);
+                Odskoci(feder ? JumpPravila.SkokFeder : JumpPravila.SkokOdskocna);
+                PustiZvuk(feder ? JumpZvuk.Feder : JumpZvuk.Odskocna);
                 break;
+            }
             case "Raketa":
                 if (RaketaAktivna || ElisaUkljucena) break;
                 RaketaAktivna = true;
@@ -71,7 +67,7 @@ public sealed partial class Pudla
                 Zmaj1?.SetActive(true);
                 drugi.SetActive(false);
                 StartRoutine(nameof(RaketaLeti), RaketaLeti());
-                PustiLoop(2);
+                PustiLoop(JumpZvuk.Raketa);
                 RaketaZvukTraje = true;
                 break;
             case "Elisa":
@@ -80,11 +76,11 @@ public sealed partial class Pudla
                 ZmajKoske = true;
                 drugi.SetActive(false);
                 StartRoutine(nameof(ElisaLeti), ElisaLeti());
-                PustiLoop(0);
+                PustiLoop(JumpZvuk.Elisa);
                 ElisaZvukTraje = true;
                 break;
             case "KrajIgre":
-                PustiZvuk(6);
+                PustiZvuk(JumpZvuk.Smrt);
                 UbioGaMonster = false;
                 PoginuoSiSkroz();
                 drugi.Transform.Position = dp - new System.Numerics.Vector3(0, 5, 0);
@@ -106,7 +102,7 @@ public sealed partial class Pudla
                 else
                 {
                     PoginuoSiSkroz();
-                    PustiZvuk(6);
+                    PustiZvuk(JumpZvuk.Smrt);
                 }
                 break;
             case "MegaSize":
@@ -140,7 +136,7 @@ public sealed partial class Pudla
             PovecajPoene(20);
             PozicijaPrethodnaPlatforma = y;
         }
-        PustiZvuk(3);
+        PustiZvuk(JumpZvuk.Odskok);
         var parent = kolider.Transform.Parent?.GameObject;
         if (parent == null) return;
         switch (kolider.Name)

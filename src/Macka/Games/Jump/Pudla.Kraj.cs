@@ -18,8 +18,8 @@ public sealed partial class Pudla
         }
         if (_koliderr != null) _koliderr.Enabled = false;
         Mrtav = true;
-        ZaustaviLoop(0);
-        ZaustaviLoop(2);
+        ZaustaviLoop(JumpZvuk.Elisa);
+        ZaustaviLoop(JumpZvuk.Raketa);
 
         int s = (int)PoeniBroj;
         int b = Settings.GetInt("PoeniBroj", 0);
@@ -72,8 +72,8 @@ public sealed partial class Pudla
     public void Pauziraj()
     {
         if (Mrtav || poginuoJeSkroz) return;
-        ZaustaviLoop(0);
-        ZaustaviLoop(2);
+        ZaustaviLoop(JumpZvuk.Elisa);
+        ZaustaviLoop(JumpZvuk.Raketa);
         if (_telo != null) BrzinaVel = _telo.Velocity;
         if (_koliderr != null) _koliderr.Enabled = false;
         Mrtav = true;
@@ -83,8 +83,8 @@ public sealed partial class Pudla
     public void Odpauziraj()
     {
         if (!Mrtav || poginuoJeSkroz) return;
-        if (ElisaZvukTraje) PustiLoop(0);
-        if (RaketaZvukTraje) PustiLoop(2);
+        if (ElisaZvukTraje) PustiLoop(JumpZvuk.Elisa);
+        if (RaketaZvukTraje) PustiLoop(JumpZvuk.Raketa);
         PauseCore.Nastavi(Time, PauzaEkran, HUD);
         Mrtav = false;
         if (_koliderr != null) _koliderr.Enabled = true;

@@ -21,15 +21,26 @@ public sealed partial class Pudla
 
     public void UkljuciStit()
     {
-        if (PokupljenStit)
-        {
-            CancelInvoke(nameof(PrekiniStit));
-            StopRoutine("TrepniStit");
-        }
+        bool vec = PokupljenStit;
         PokupljenStit = true;
-        Stit?.SetActive(true);
-        StartRoutine("TrepniStit", Trepni(Stit, DuzinaStit - 1));
-        Invoke(nameof(PrekiniStit), DuzinaStit);
+        Ukljuci(vec, nameof(PrekiniStit), "TrepniStit", Stit, null, DuzinaStit);
+    }
+
+    /// <summary>
+    /// Shows a timed power-up for <paramref name="duzina"/> seconds, blinking through its last second; picked up
+    /// again while on, it starts over.
+    /// </summary>
+    private void Ukljuci(bool vecUkljucen, string prekini, string trepni, GameObject? efekat, GameObject? telo, float duzina)
+    {
+        if (vecUkljucen)
+        {
+            CancelInvoke(prekini);
+            StopRoutine(trepni);
+        }
+        efekat?.SetActive(true);
+        telo?.SetActive(true);
+        StartRoutine(trepni, Trepni(efekat, duzina - 1));
+        Invoke(prekini, duzina);
     }
 
     public void PrekiniStit()
@@ -40,16 +51,9 @@ public sealed partial class Pudla
 
     public void UkljuciMagnet()
     {
-        if (Magnet)
-        {
-            CancelInvoke(nameof(PrekiniMagnet));
-            StopRoutine("TrepniMagnet");
-        }
+        bool vec = Magnet;
         Magnet = true;
-        MagnetEff?.SetActive(true);
-        MagnetColl?.SetActive(true);
-        StartRoutine("TrepniMagnet", Trepni(MagnetEff, DuzinaMagnet - 1));
-        Invoke(nameof(PrekiniMagnet), DuzinaMagnet);
+        Ukljuci(vec, nameof(PrekiniMagnet), "TrepniMagnet", MagnetEff, MagnetColl, DuzinaMagnet);
     }
 
     public void PrekiniMagnet()
@@ -82,7 +86,7 @@ public sealed partial class Pudla
         yield return Wait.Seconds(DuzinaRaketa);
         ZmajKoske = false;
         if (_telo != null) _telo.GravityScale = 1;
-        ZaustaviLoop(2);
+        ZaustaviLoop(JumpZvuk.Raketa);
         RaketaZvukTraje = false;
         Zmaj1?.SetActive(false); yield return Wait.Seconds(0.1f);
         Zmaj1?.SetActive(true); yield return Wait.Seconds(0.1f);
@@ -105,22 +109,17 @@ public sealed partial class Pudla
         ElisaGame?.SetActive(false);
         ZmajKoske = false;
         if (_telo != null) _telo.GravityScale = 1;
-        ZaustaviLoop(0);
+        ZaustaviLoop(JumpZvuk.Elisa);
         ElisaZvukTraje = false;
         yield return Wait.Seconds(0.5f);
         ElisaUkljucena = false;
     }
 
-    private IEnumerator FederTraje()
+    /// <summary>The boost of a spring (1.1 s) or a trampoline (1.5 s): no other one takes while it lasts.</summary>
+    private IEnumerator OprugaTraje(bool feder)
     {
-        yield return Wait.Seconds(1.1f);
-        FederAktivan = false;
-    }
-
-    private IEnumerator OdskocnaTraje()
-    {
-        yield return Wait.Seconds(1.5f);
-        OdskocnaAktivna = false;
+        yield return Wait.Seconds(feder ? 1.1f : 1.5f);
+        if (feder) FederAktivan = false; else OdskocnaAktivna = false;
     }
 
     /// <summary>Revive: nothing in the app calls it; it also undoes a complete death and hides the game-over screen.</summary>

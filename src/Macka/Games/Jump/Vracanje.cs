@@ -39,11 +39,3 @@ public sealed class UgasiCaleta : Behaviour
     }
 }
 
-/// <summary>Hides its own object when it leaves the view while play runs.</summary>
-public sealed class Platt : Behaviour
-{
-    protected override void OnBecameInvisible()
-    {
-        if (!Pudla.Mrtav) GameObject.SetActive(false);
-    }
-}

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Globalization;
 using System.Numerics;
 using Macka.Platform.Animation;
@@ -149,10 +150,10 @@ public sealed partial class Galavana : Behaviour
     private static void Animiraj(GameObject go)
     {
         var anim = go.GetComponent<LegacyAnimation>();
-        var s = anim?[Macka.App.Dugmici.KlikAnimacija];
+        var s = anim?[Macka.Common.Dugmici.KlikAnimacija];
         if (anim == null || s == null) return;
         s.Speed = 2; s.Time = 0;
-        anim.Play(Macka.App.Dugmici.KlikAnimacija);
+        anim.Play(Macka.Common.Dugmici.KlikAnimacija);
     }
 
     public void PostaviKlin(int c)
@@ -263,7 +264,7 @@ public sealed partial class Galavana : Behaviour
     {
         if (skor == null || _prikazaniPoeni == poeni) return;
         _prikazaniPoeni = poeni;
-        skor.Text = Macka.App.Brojevi.Tekst(poeni);
+        skor.Text = Macka.Common.Brojevi.Tekst(poeni);
     }
 
     public void Pauziraj(bool zvuk)

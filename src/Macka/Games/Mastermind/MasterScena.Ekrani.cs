@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
@@ -88,7 +88,7 @@ public static partial class MasterScena
         var back = Kit.Button(t.Transform, "DugmeBack", -2.3f, -6.3f, 3.6f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.58f);
         var forw = Kit.Button(t.Transform, "DugmeForw", 2.3f, -6.3f, 3.6f, 1.45f, Palette.TealHex, label: "", labelHeight: 0.58f);
         // Each page opens with the ring on going on, not on going back.
-        forw.AddComponent<App.Focus.FocusRank>().Rank = -1;
+        forw.AddComponent<Common.FocusRank>().Rank = -1;
         c.Tekst[27] = Tekst(back);
         c.Tekst[3] = Tekst(forw);
 
@@ -115,7 +115,7 @@ public static partial class MasterScena
         Kit.Hit(dim.GameObject, 24, 24);
         dim.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
         Kit.Panel(k.Transform, "KrajTabla", 0, 0, 8.6f, 11.4f, Palette.CreamHex, 2, 60);
-        Kit.Sprite(k.Transform, "KrajTraka", Kit.Svg("mm-traka-" + pobeda, Traka(pobeda ? Akcenat : Palette.OrangeHex)), 8.0f, 1.85f, 0, 5.4f, 4);
+        Kit.Sprite(k.Transform, "KrajTraka", Kit.Svg("mm-traka-" + pobeda, Shapes.Ribbon(pobeda ? Akcenat : Palette.OrangeHex)), 8.0f, 1.85f, 0, 5.4f, 4);
         var naslov = Kit.Label(k.Transform, "KrajNaslov", "", 0.9f, 0, 5.45f, Color.White, 6.4f, 6);
         naslov.Bold = true;
         c.Tekst[pobeda ? 19 : 20] = naslov;
@@ -176,15 +176,6 @@ public static partial class MasterScena
         NaVrh(o, 350);
         o.SetActive(false);
         return o;
-    }
-
-    private static string Traka(string fill)
-    {
-        string d = Palette.Darker(fill, 0.75f);
-        return "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 780 180\">" +
-               $"<path d=\"M0 40 h90 v120 h-90 l40 -60z\" fill=\"{d}\"/><path d=\"M780 40 h-90 v120 h90 l-40 -60z\" fill=\"{d}\"/>" +
-               $"<rect x=\"60\" y=\"10\" width=\"660\" height=\"140\" rx=\"40\" fill=\"{fill}\"/>" +
-               $"<rect x=\"90\" y=\"24\" width=\"600\" height=\"34\" rx=\"17\" fill=\"#ffffff\" opacity=\"0.22\"/></svg>";
     }
 
     /// <summary>Puts a panel on the overlay layer above the board.</summary>

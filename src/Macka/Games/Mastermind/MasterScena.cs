@@ -1,6 +1,5 @@
 using System.Numerics;
-using Macka.App;
-using Macka.App.Focus;
+using Macka.Common;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Animation;

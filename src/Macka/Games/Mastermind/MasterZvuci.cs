@@ -1,5 +1,5 @@
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
 namespace Macka.Games.Mastermind;
 

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
@@ -28,7 +29,7 @@ public sealed class Sablon
         for (int i = 0; i < n; i++) Nova();
     }
 
-    /// <summary>Where a touchable copy comes in the focus ring's order (<see cref="App.Focus.FocusRank"/>).</summary>
+    /// <summary>Where a touchable copy comes in the focus ring's order (<see cref="Common.FocusRank"/>).</summary>
     public int FokusRed;
 
     /// <summary>A copy under <paramref name="parent"/>; <paramref name="naDodir"/> false for one only to be looked at.</summary>
@@ -63,7 +64,7 @@ public sealed class Sablon
             var c = go.AddComponent<CircleCollider>();
             c.Radius = Dodir;
             c.Physical = false;
-            if (FokusRed != 0) go.AddComponent<App.Focus.FocusRank>().Rank = FokusRed;
+            if (FokusRed != 0) go.AddComponent<Common.FocusRank>().Rank = FokusRed;
         }
         go.AddComponent<Iskoci>();
         _kopije.Add(go);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Macka.Platform.Animation;
 using Macka.Platform.Physics;
 using Macka.Platform.Scenes;
-using Macka.App;
+using Macka.Common;
 
 namespace Macka.Games.Spikes;
 

@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 
 namespace Macka.Games.Spikes;
 

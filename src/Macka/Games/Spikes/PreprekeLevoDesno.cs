@@ -1,6 +1,6 @@
 using Macka.Platform.Animation;
 using Macka.Platform.Scenes;
-using Macka.App;
+using Macka.Common;
 
 namespace Macka.Games.Spikes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
@@ -44,7 +44,7 @@ public static partial class IksOksScena
     {
         var engine = scene.Engine;
         var cam = Macka.Art.Kit.Camera("Main Camera", background: Cream, ortho: 8f);
-        cam.GameObject.AddComponent<Macka.App.FixIphoneXCamera>();
+        cam.GameObject.AddComponent<Macka.Common.FixIphoneXCamera>();
 
         var c = new Ctx { Engine = engine, Camera = cam };
         Zvuci(c);
@@ -63,7 +63,7 @@ public static partial class IksOksScena
         var themes = BuildThemes(c, glavni.Transform, out var tema);
         stats.screen.SetActive(false);
         themes.SetActive(false);
-        var sve = glavni.AddComponent<Macka.App.GlavnaSve>();
+        var sve = glavni.AddComponent<GlavnaSve>();
         sve.Ekrani = new[] { stats.screen, game, themes };
 
         var start = Obj("Start", null, 0, 0);

@@ -1,5 +1,5 @@
 using System.Collections;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -155,22 +155,12 @@ public sealed partial class Manager : Behaviour
     public void Brani(int red, int pravac) => FillLine(Stanje, LineOf(red, pravac));
 
     /// <summary>Whether <paramref name="vrednost"/> fills a line; the first such line's overlay is shown.</summary>
-    public bool ProveriKrajIgre(int vrednost)
-    {
-        int l = CompletedLine(Stanje, vrednost);
-        if (l < 0) return false;
-        Linije[l]?.SetActive(true);
-        return true;
-    }
+    public bool ProveriKrajIgre(int vrednost) => IksOksTabla.PokaziLiniju(Stanje, vrednost, Linije);
 
     /// <summary>Shows the marks the board holds (marks are only hidden by a new game).</summary>
     public void PromeniPolja()
     {
-        for (int i = 0; i < 9; i++)
-        {
-            if (Stanje[i] == X) PoljaXPolja[i]?.SetActive(true);
-            else if (Stanje[i] == O) PoljaYPolja[i]?.SetActive(true);
-        }
+        IksOksTabla.PokaziZnake(Stanje, PoljaXPolja, PoljaYPolja);
         zvukPotez?.Play();
     }
 
@@ -223,13 +213,7 @@ public sealed partial class Manager : Behaviour
         Log.Write("IksOks: nivo " + Tezina);
     }
 
-    private void Prikazi(bool pobeda, bool x)
-    {
-        PobedioText?.SetActive(pobeda);
-        NereshenoText?.SetActive(!pobeda);
-        PorukaX?.SetActive(pobeda && x);
-        PorukaY?.SetActive(pobeda && !x);
-    }
+    private void Prikazi(bool pobeda, bool x) => IksOksTabla.Poruka(pobeda, x, PobedioText, NereshenoText, PorukaX, PorukaY);
 
     /// <summary>After the result message: a new game at the current level.</summary>
     public void NastaviIgru()
@@ -262,11 +246,7 @@ public sealed partial class Manager : Behaviour
         OsveziRezultat();
     }
 
-    private void SakrijOznake()
-    {
-        for (int i = 0; i < 9; i++) { PoljaXPolja[i]?.SetActive(false); PoljaYPolja[i]?.SetActive(false); }
-        for (int i = 0; i < Linije.Length; i++) Linije[i]?.SetActive(false);
-    }
+    private void SakrijOznake() => IksOksTabla.Sakrij(PoljaXPolja, PoljaYPolja, Linije);
 
     /// <summary>The marker takes the level button's place and width at once.</summary>
     private void NamestiObelezje(int tez)
@@ -284,17 +264,7 @@ public sealed partial class Manager : Behaviour
 
     private void PredjiNaDvaIgraca()
     {
-        DugmeZvuk?.Play();
         mozeDaIgra = true;
-        Poruka?.SetActive(false);
-        Multiplayer?.SetActive(true);
-        GornjiSingle?.SetActive(false);
-        GornjiMulti?.SetActive(true);
-        if (Multiplayer != null)
-        {
-            Messages.SendTo(Multiplayer, "Resetuj", 1);
-            Messages.SendTo(Multiplayer, "UcitajStatistiku");
-        }
-        GameObject.SetActive(false);
+        IksOksTabla.Predji(GameObject, Multiplayer, Poruka, GornjiSingle, GornjiMulti, DugmeZvuk);
     }
 }

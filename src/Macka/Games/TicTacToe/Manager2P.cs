@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -70,8 +70,7 @@ public sealed class Manager2P : Behaviour
     {
         if (Stanje == null) return; // never active yet: its first activation sets the game up
         Clear(Stanje);
-        for (int i = 0; i < 9; i++) { PoljaXPolja[i]?.SetActive(false); PoljaYPolja[i]?.SetActive(false); }
-        for (int i = 0; i < Linije.Length; i++) Linije[i]?.SetActive(false);
+        IksOksTabla.Sakrij(PoljaXPolja, PoljaYPolja, Linije);
         brojPoteza = 0;
         OsveziRezultat();
         PokaziRed();
@@ -89,23 +88,12 @@ public sealed class Manager2P : Behaviour
         else if (brojPoteza == 9) { KrajIgre = true; SacekajIResetuj(2f, CodeDraw); }
     }
 
-    public bool ProveriKrajIgre(int vrednost)
-    {
-        if (Stanje == null) return false;
-        int l = CompletedLine(Stanje, vrednost);
-        if (l < 0) return false;
-        Linije[l]?.SetActive(true);
-        return true;
-    }
+    public bool ProveriKrajIgre(int vrednost) => Stanje != null && IksOksTabla.PokaziLiniju(Stanje, vrednost, Linije);
 
     public void PromeniPolja()
     {
         if (Stanje == null) return;
-        for (int i = 0; i < 9; i++)
-        {
-            if (Stanje[i] == X) PoljaXPolja[i]?.SetActive(true);
-            else if (Stanje[i] == O) PoljaYPolja[i]?.SetActive(true);
-        }
+        IksOksTabla.PokaziZnake(Stanje, PoljaXPolja, PoljaYPolja);
         PokaziRed();
         zvukPotez?.Play();
     }
@@ -122,10 +110,7 @@ public sealed class Manager2P : Behaviour
         // Read back first, so that a reset on the statistics screen sticks.
         UcitajBrojace();
         bool pobeda = kod != CodeDraw;
-        PobedioText?.SetActive(pobeda);
-        NereshenoText?.SetActive(!pobeda);
-        PorukaX?.SetActive(kod == CodeXWon);
-        PorukaY?.SetActive(kod == CodeOWon);
+        IksOksTabla.Poruka(pobeda, kod == CodeXWon, PobedioText, NereshenoText, PorukaX, PorukaY);
         if (pobeda) Konfete?.Pusti();
         if (kod == CodeXWon) brojPobedaX = Macka.Platform.Storage.Count.Up(brojPobedaX);
         else if (kod == CodeOWon) brojPobedaO = Macka.Platform.Storage.Count.Up(brojPobedaO);
@@ -172,17 +157,7 @@ public sealed class Manager2P : Behaviour
 
     private void PredjiNaJednogIgraca()
     {
-        DugmeZvuk?.Play();
         KrajIgre = false;
-        Poruka?.SetActive(false);
-        GornjiMulti?.SetActive(false);
-        Singleplayer?.SetActive(true);
-        SingleGornji?.SetActive(true);
-        if (Singleplayer != null)
-        {
-            Messages.SendTo(Singleplayer, "Resetuj", 1);
-            Messages.SendTo(Singleplayer, "UcitajStatistiku");
-        }
-        GameObject.SetActive(false);
+        IksOksTabla.Predji(GameObject, Singleplayer, Poruka, GornjiMulti, SingleGornji, DugmeZvuk);
     }
 }

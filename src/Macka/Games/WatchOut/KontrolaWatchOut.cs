@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Animation;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
@@ -16,7 +16,7 @@ namespace Macka.Games.WatchOut;
 /// the screen makes that side's runner jump (once per side and pass), and the game ends when the big one
 /// touches the small one. Named messages: <c>Poginuo</c> (the small runner was hit), <c>KrajJedne</c> (pass over).
 /// </summary>
-public sealed class KontrolaWatchOut : Behaviour
+public sealed class KontrolaWatchOut : PoljeSaStranama
 {
     public const string SkokKlip = "Skok";
     public const string PauzaIme = "PauzaDugme";
@@ -34,6 +34,9 @@ public sealed class KontrolaWatchOut : Behaviour
     public GameObject?[] Delovi = new GameObject?[4];
     public int BrojKlikaLevo, BrojKlikaDesno;
     public bool LevoVeliki;
+
+    /// <summary>The small runner is the one that must get away.</summary>
+    public override bool AkcijaLevo => !LevoVeliki;
     public bool Kraj;
     public SharedScreens? Deljeno;
     public TextLabel? ScoreText, HighscoreText;

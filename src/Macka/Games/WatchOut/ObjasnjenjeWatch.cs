@@ -1,5 +1,5 @@
+using Macka.Common;
 using System.Numerics;
-using Macka.App;
 using Macka.Platform.Scenes;
 
 namespace Macka.Games.WatchOut;

@@ -51,13 +51,7 @@ public static partial class WatchScena
         // ---- shared pause and game-over screens, scaled from the app's 19.2-unit view to this one ----
         var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.WatchOut, Akcenat, hud: hud, pauseButton: false,
             klik: k.KlikZvuk, texts: false);
-        float s = KameraVelicina / Kit.OrthoSize;
-        foreach (var go in new[] { deljeno.KrajEkran, deljeno.PauseEkran, deljeno.Crno })
-        {
-            var lp = go.Transform.LocalPosition;
-            go.Transform.LocalPosition = new Vector3(lp.X * s, lp.Y * s, lp.Z);
-            go.Transform.LocalScale = new Vector3(s, s, 1);
-        }
+        deljeno.FitTo(KameraVelicina);
         deljeno.Tekstovi[4].GameObject.SetActive(false);
         k.Deljeno = deljeno;
         k.PauzaEkran = deljeno.PauseEkran;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Platform;
 using Macka.Platform.Animation;
@@ -32,7 +32,7 @@ public static partial class WatchScena
         kam.OrthographicSize = KameraVelicina;
         kam.Background = Palette.Sky;
         // Windows taller than the phone shape get bands, so both runners' edges and the HUD stay in view.
-        kamGo.AddComponent<Macka.App.FixIphoneXCamera>();
+        kamGo.AddComponent<Macka.Common.FixIphoneXCamera>();
 
         var kontrolaGo = new GameObject("Kontrola");
         var k = kontrolaGo.AddComponent<KontrolaWatchOut>();

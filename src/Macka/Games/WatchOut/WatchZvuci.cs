@@ -1,5 +1,6 @@
+using Macka.Common;
 using Macka.Platform.Audio;
-using static Macka.App.Synth;
+using static Macka.Common.Synth;
 
 namespace Macka.Games.WatchOut;
 

@@ -1,6 +1,6 @@
 """Writes the 81 text files from the phrase files beside this script (one per language, key=text,
 a pilcrow marks a line break, a bar marks a word end where the script writes no space: Thai; it becomes a
-zero-width space, where the game may break a line). The position lists below are the text map of Resources/Lokalizacija/README.md.
+zero-width space, where the game may break a line). The position lists below are the text map of docs/text-map.md.
 Usage: python3 gen.py [-h] [output folder, default ../../Resources/Lokalizacija]"""
 import argparse, os, re, sys
 HERE = os.path.dirname(os.path.abspath(__file__))

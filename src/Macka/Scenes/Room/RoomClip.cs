@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Rendering;

@@ -47,7 +47,7 @@ public sealed class RoomContext
     public GameObject? DressUpEkran { get; set; }
     public GameObject? GlavniEkran { get; set; }
     /// <summary>The main screen's component; the dress-up builder sets its <c>DressUpEkran</c>.</summary>
-    public App.GlavniEkran? GlavniEkranComponent { get; set; }
+    public Scenes.Room.GlavniEkran? GlavniEkranComponent { get; set; }
 
     public void Tekst(int index, TextLabel label)
     {

@@ -1,4 +1,3 @@
-using Macka.App;
 using Macka.Art;
 using Macka.Localisation;
 using Macka.Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -116,7 +116,7 @@ public static class RoomMenu
                 else
                 {
                     float x = -3.6f + 2.4f * chip, y = redChip;
-                    ime = Screens.Ekran.Natpis(Kit.Button(h, a.HitIme, x, y, 2.25f, 0.9f, a.BojaHex, label: a.Naslov, labelHeight: 0.42f, order: RedListe + 1));
+                    ime = Macka.Screens.Ekran.Natpis(Kit.Button(h, a.HitIme, x, y, 2.25f, 0.9f, a.BojaHex, label: a.Naslov, labelHeight: 0.42f, order: RedListe + 1));
                     kraj = MathF.Min(kraj, y - 0.45f);
                     chip++;
                 }

@@ -1,6 +1,5 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
-using Macka.Cat.DressUp;
 using Macka.Platform.Scenes;
 using Macka.Screens;
 

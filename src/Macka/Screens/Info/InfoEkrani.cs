@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -24,7 +24,7 @@ internal static class Drustveno
 }
 
 /// <summary>The contact screen (overlay 2): back to settings, or one of the ways to reach us.</summary>
-public sealed class ContactEkran : Behaviour
+public sealed class ContactEkran : Behaviour, IEkranSobe
 {
     public AudioSource? zvuk;
     public Camera? HudCamera;
@@ -50,7 +50,7 @@ public sealed class ContactEkran : Behaviour
 }
 
 /// <summary>The how-to screen (overlay 3): a text panel held at its place, and the same buttons as contact.</summary>
-public sealed class HowToEkran : Behaviour
+public sealed class HowToEkran : Behaviour, IEkranSobe
 {
     public static bool Every;
     internal static void ResetStatics() => Every = false;
@@ -103,7 +103,7 @@ public sealed class HowToEkran : Behaviour
 }
 
 /// <summary>The rating prompt (overlay 6): three faces; the happy one leads to the second step.</summary>
-public sealed class rateEkran : Behaviour
+public sealed class rateEkran : Behaviour, IEkranSobe
 {
     public string rez = "";
     public GameObject? EkranRate2;
@@ -138,7 +138,7 @@ public sealed class rateEkran : Behaviour
 }
 
 /// <summary>The second rating step: to the store's rating page, or not now.</summary>
-public sealed class rate2Ekran : Behaviour
+public sealed class rate2Ekran : Behaviour, IEkranSobe
 {
     public string rez = "";
     public Camera? HUDCamera;
@@ -166,7 +166,7 @@ public sealed class rate2Ekran : Behaviour
 }
 
 /// <summary>The sound-off notice (overlay 7): any release or the back key goes on to the room.</summary>
-public sealed class PumpEkran : Behaviour
+public sealed class PumpEkran : Behaviour, IEkranSobe
 {
     /// <summary>"Turn up the volume", and the line for a machine with no output device, where that cannot help.</summary>
     public GameObject? Jacina, BezUredjaja;

@@ -1,4 +1,4 @@
-using Macka.App;
+using Macka.Common;
 using Macka.Platform;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
@@ -19,7 +19,7 @@ public static class Privatnost
 }
 
 /// <summary>The privacy page (overlay 4): what the game keeps and where. Its close button and the back key return to settings.</summary>
-public sealed class PrivatnostEkran : Behaviour
+public sealed class PrivatnostEkran : Behaviour, IEkranSobe
 {
     public AudioSource? zvuk;
     public Camera? HudCamera;

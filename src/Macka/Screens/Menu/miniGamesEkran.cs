@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -10,7 +10,7 @@ namespace Macka.Screens;
 /// The mini-games menu (screen 5 of the cat room): a panel of entries scrolled by dragging. Tap or drag is
 /// decided at touch up: a tap is a release on the same entry less than 0.15 s of real time after the touch.
 /// </summary>
-public sealed class miniGamesEkran : Behaviour
+public sealed class miniGamesEkran : Behaviour, IEkranSobe
 {
     public const float TapVreme = 0.15f, MaxKorak = 0.4f;
     public const int ZvukKlik = 16;

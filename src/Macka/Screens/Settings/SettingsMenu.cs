@@ -1,5 +1,5 @@
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Localisation;
 using Macka.Platform.Audio;
 using Macka.Platform.Rendering;
@@ -11,7 +11,7 @@ namespace Macka.Screens;
 /// The settings screen: language, the child-mode and violence switches, and the ways to the how-to, contact,
 /// tutorial, game-services and privacy pages.
 /// </summary>
-public class SettingsMenu : Behaviour, IJezikSeMenja
+public class SettingsMenu : Behaviour, IJezikSeMenja, IEkranSobe
 {
     /// <summary>Present once the screen has written both modes; only then is "Violence" worth reading back.</summary>
     public const string SnimioKljuc = "SnimioPodesavanja";
@@ -21,12 +21,12 @@ public class SettingsMenu : Behaviour, IJezikSeMenja
     public static string[] PodrazumevaniLok => Languages.SettingsOrder;
 
     /// <summary>Child mode: on after installation, toggled on the settings screen.</summary>
-    public static bool ChildMode;
+    public static bool ChildMode { get => DecjiRezim.Ukljucen; set => DecjiRezim.Ukljucen = value; }
 
     /// <summary>Violence mode: on at every launch until the screen has saved once; then what was saved.</summary>
     public static bool ViolenceMode = true;
 
-    internal static void ResetStatics() { ChildMode = false; ViolenceMode = true; }
+    internal static void ResetStatics() => ViolenceMode = true;
 
     public AudioSource? zvuk;
     public GameObject? SignInDugme, SignOutDugme;

@@ -1,3 +1,4 @@
+using Macka.Common;
 using System.Numerics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
@@ -23,24 +24,10 @@ internal static class Anchor
 }
 
 /// <summary>Left edge, at creation.</summary>
-public sealed class LevoNew : Behaviour
-{
-    public Camera? HudKamera;
-    protected override void Awake() => Anchor.X(Transform, HudKamera, 0);
-}
-
-/// <summary>Left edge, at creation.</summary>
 public sealed class ZalepiLevo : Behaviour
 {
     public Camera? HudKamera;
     protected override void Awake() => Anchor.X(Transform, HudKamera, 0);
-}
-
-/// <summary>Right edge, at creation.</summary>
-public sealed class DesnoNew : Behaviour
-{
-    public Camera? HudKamera;
-    protected override void Awake() => Anchor.X(Transform, HudKamera, Engine.Screen.Width);
 }
 
 /// <summary>Right edge, at creation.</summary>
@@ -77,7 +64,7 @@ public sealed class xDugme : Behaviour
 
     protected override void Update()
     {
-        if (Input.TouchUp && Macka.App.Dugmici.RaycastFunct(_kamera, Input.TouchPosition) == "xDugme")
-            Scenes.LoadScene(Macka.App.SceneIds.Room);
+        if (Input.TouchUp && Macka.Common.Dugmici.RaycastFunct(_kamera, Input.TouchPosition) == "xDugme")
+            Scenes.LoadScene(Macka.Common.SceneIds.Room);
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Macka.App;
+using Macka.Common;
 using Macka.Art;
 using Macka.Bridge;
 using Macka.Platform;
@@ -51,12 +51,7 @@ public static class SharedGameScreens
         var s = new SharedScreens { HUD = hud, Tekstovi = new TextLabel[5] };
 
         // ---- game over ----
-        var kraj = Kit.Obj("KrajIgriceEkran", cam, 0, 0, 5);
-        Dim(kraj.Transform, "KrajPozadina");
-        Kit.Panel(kraj.Transform, "KrajTabla", 0, 0.2f, 8.4f, 9.6f, Palette.CreamHex, 2, 60);
-        Ribbon(kraj.Transform, "KrajTraka", 0, 4.55f, accentHex);
-        s.Tekstovi[0] = Kit.Label(kraj.Transform, "KrajNaslov", "Game over", 0.95f, 0, 4.6f, Color.White, 6.6f, 6);
-        s.Tekstovi[0].Bold = true;
+        var kraj = Okvir(cam, "KrajIgriceEkran", "Kraj", 8.4f, 9.6f, 4.55f, 4.6f, "Game over", accentHex, out s.Tekstovi[0]);
         string dark = Palette.Darker(accentHex, 0.55f);
         s.Tekstovi[1] = Kit.Label(kraj.Transform, "SkorNaslov", "Score", 0.55f, 0, 2.75f, Palette.Brown, 6f, 6);
         s.SkorVrednost = Kit.Label(kraj.Transform, "SkorVrednost", "0", 1.5f, 0, 1.55f, Color.Hex(dark), 6f, 6);
@@ -77,12 +72,7 @@ public static class SharedGameScreens
         kraj.SetActive(false);
 
         // ---- pause ----
-        var pauza = Kit.Obj("PauseEkran", cam, 0, 0, 5);
-        Dim(pauza.Transform, "PauzaPozadina");
-        Kit.Panel(pauza.Transform, "PauzaTabla", 0, 0.2f, 8.0f, 8.2f, Palette.CreamHex, 2, 60);
-        Ribbon(pauza.Transform, "PauzaTraka", 0, 3.85f, accentHex);
-        s.Tekstovi[3] = Kit.Label(pauza.Transform, "PauzaNaslov", "Paused", 0.95f, 0, 3.9f, Color.White, 6.6f, 6);
-        s.Tekstovi[3].Bold = true;
+        var pauza = Okvir(cam, "PauseEkran", "Pauza", 8.0f, 8.2f, 3.85f, 3.9f, "Paused", accentHex, out s.Tekstovi[3]);
         Kit.Button(pauza.Transform, "Resume", 0, 0.9f, 3.0f, 3.0f, accentHex, iconPath: "art/ui/play", round: true, order: 8);
         Kit.Button(pauza.Transform, "Restart", -1.7f, -2.2f, 2.0f, 2.0f, Palette.OrangeHex, iconPath: "art/menu/restart", round: true, order: 8);
         Kit.Button(pauza.Transform, "Quit", 1.7f, -2.2f, 2.0f, 2.0f, Palette.BerryHex, iconPath: "art/menu/home", round: true, order: 8);
@@ -137,19 +127,23 @@ public static class SharedGameScreens
         r.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
     }
 
-    private static void Ribbon(Transform parent, string name, float x, float y, string fill)
+    /// <summary>A screen's frame: the dimmer, the cream panel, the ribbon and its bold title.</summary>
+    private static GameObject Okvir(Transform cam, string ime, string deo, float w, float h, float traka, float naslovY, string naslov, string accentHex,
+        out TextLabel natpis)
     {
-        var tex = Kit.Svg("ribbon-" + fill, Ribbon(fill));
-        Kit.Sprite(parent, name, tex, 7.8f, 1.8f, x, y, 4, "UI");
+        var ekran = Kit.Obj(ime, cam, 0, 0, 5);
+        Dim(ekran.Transform, deo + "Pozadina");
+        Kit.Panel(ekran.Transform, deo + "Tabla", 0, 0.2f, w, h, Palette.CreamHex, 2, 60);
+        Ribbon(ekran.Transform, deo + "Traka", 0, traka, accentHex);
+        natpis = Kit.Label(ekran.Transform, deo + "Naslov", naslov, 0.95f, 0, naslovY, Color.White, 6.6f, 6);
+        natpis.Bold = true;
+        return ekran;
     }
 
-    private static string Ribbon(string fill)
+    private static void Ribbon(Transform parent, string name, float x, float y, string fill)
     {
-        string d = Palette.Darker(fill, 0.75f);
-        return "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 780 180\">" +
-               $"<path d=\"M0 40 h90 v120 h-90 l40 -60z\" fill=\"{d}\"/><path d=\"M780 40 h-90 v120 h90 l-40 -60z\" fill=\"{d}\"/>" +
-               $"<rect x=\"60\" y=\"10\" width=\"660\" height=\"140\" rx=\"40\" fill=\"{fill}\"/>" +
-               $"<rect x=\"90\" y=\"24\" width=\"600\" height=\"34\" rx=\"17\" fill=\"#ffffff\" opacity=\"0.22\"/></svg>";
+        var tex = Kit.Svg("ribbon-" + fill, Shapes.Ribbon(fill));
+        Kit.Sprite(parent, name, tex, 7.8f, 1.8f, x, y, 4, "UI");
     }
 
     /// <summary>Moves a built screen onto the overlay layer above the game's own pictures and HUD.</summary>
@@ -176,6 +170,21 @@ public sealed class SharedScreens
     public TextLabel SkorVrednost = null!, NajboljiVrednost = null!;
     /// <summary>Game over, score, best, paused, tap to start.</summary>
     public TextLabel[] Tekstovi = null!;
+
+    /// <summary>
+    /// Fits the screens, laid out for the app's 19.2-unit-tall view, to a camera that shows
+    /// <paramref name="cameraSize"/> units above and below its centre.
+    /// </summary>
+    public void FitTo(float cameraSize)
+    {
+        float k = cameraSize / Kit.OrthoSize;
+        foreach (var go in new[] { KrajEkran, PauseEkran, Crno })
+        {
+            var lp = go.Transform.LocalPosition;
+            go.Transform.LocalPosition = new Vector3(lp.X * k, lp.Y * k, lp.Z);
+            go.Transform.LocalScale = new Vector3(k, k, 1);
+        }
+    }
 
     /// <summary>Shows the game-over screen with this round's score and the best one.</summary>
     public void PokaziKraj(int skor, int najbolji)

@@ -1,0 +1,22 @@
+using System.Reflection;
+
+namespace Macka.Common;
+
+/// <summary>
+/// App-wide static fields go back to their start values here, as in a new process. Every class that keeps
+/// such fields declares <c>internal static void ResetStatics()</c>; this finds and runs them all.
+/// </summary>
+public static class AppStatics
+{
+    private static MethodInfo[]? _resetters;
+
+    public static void ResetForNewProcess()
+    {
+        _resetters ??= typeof(AppStatics).Assembly.GetTypes()
+            .Select(t => t.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes))
+            .Where(m => m != null && m.DeclaringType != typeof(AppStatics))
+            .Cast<MethodInfo>()
+            .ToArray();
+        foreach (var m in _resetters) m.Invoke(null, null);
+    }
+}
