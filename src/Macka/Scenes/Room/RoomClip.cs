@@ -14,7 +14,8 @@ public static class RoomClip
     {
         var tekstovi = ctx.KontrolaSve.GetComponent<SobaTekstovi>()!;
         Kit.Button(standardni, "DugmeSnimak", 2.35f, 8.55f, 1.35f, 1.35f, Palette.TealHex, iconPath: "art/ui/camera", round: true, order: 30);
-        var natpis = Kit.Label(standardni, "SnimakTekst", "Record", 0.46f, 2.35f, 7.6f, Color.White, 2.0f, 32);
+        // Narrower than the others: it stands closer to its neighbour, and a long word shrinks instead of touching it.
+        var natpis = Kit.Label(standardni, "SnimakTekst", "Record", 0.46f, 2.35f, 7.6f, Color.White, 1.7f, 32);
         natpis.OutlineColor = Palette.Brown;
         natpis.Font = "bold";
         tekstovi.Dodaj(natpis, SobaPozicije.SnimakDugme);
