@@ -59,7 +59,8 @@ public static class Program
         var stats = new Option<string?>("--stats") { HelpName = "FILE", Description = "Write one CSV row per frame to FILE (frame,scene,ms,draws,textures,alloc)" };
 
         // Help names the command as it is installed, not the file name of the build.
-        var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
+        var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.\n" +
+            "The libraries it bundles and their licences: THIRD-PARTY-NOTICES.txt beside the program.")
         {
             dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats,
         };
