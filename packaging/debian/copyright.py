@@ -79,10 +79,12 @@ def gather(deps, build):
     libs = deps["libraries"]
     managed, natives, packages, runtime_files = [], [], {}, set()
     native_of = {}  # a native file's name -> the package that brings it
+    managed_files = set()  # a build that is not a single file has its managed assemblies beside the program
     for target in deps["targets"].values():
         for key, v in target.items():
             for f in v.get("native", {}):
                 native_of[os.path.basename(f)] = key.split("/")[0]
+            managed_files.update(os.path.basename(f) for f in v.get("runtime", {}))
     for key, v in sorted(libs.items()):
         name, version = key.split("/")
         if v["type"] == "project":
@@ -100,7 +102,7 @@ def gather(deps, build):
         if name in NATIVE: continue
         managed.append((f"{name} {version}", holder_of(name, version), l))
     for f in sorted(os.listdir(build)):
-        if not (f.endswith((".so", ".dylib", ".dll")) or ".so." in f): continue
+        if not (f.endswith((".so", ".dylib", ".dll")) or ".so." in f) or f in managed_files: continue
         pkg = native_of.get(f)
         if pkg is None: sys.exit(f"copyright: {f} in the build is not in its dependency list")
         if pkg.startswith("runtimepack.Microsoft.NETCore.App.Runtime"): continue  # the runtime's own, listed with it
@@ -168,7 +170,7 @@ def notices_file(deps, build):
            "This build of Macka bundles the libraries and fonts below, each named with its version, its copyright",
            "holders and its licence; the full text of every licence follows. The list is made from the build's own",
            "dependency list when the build is made.", "",
-           "Inside the program file (Macka.Desktop), the .NET runtime and the managed libraries:"]
+           "The .NET runtime and the managed libraries (in a player build, all inside the program file):"]
     for m, h, l in managed:
         out.append(f"- {m}. Copyright {h.replace(chr(10) + ' ', '; ')}. Licence: {l}.")
     out += ["", "Beside it, the native libraries:"]
