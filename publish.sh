@@ -10,9 +10,10 @@ for rid in "${rids[@]}"; do
   out="artifacts/publish/$rid"
   rm -rf "$out"
   # Single file for the managed code; MonoGame's and Skia's native libraries stay beside it, where
-  # their loaders look for them. ReadyToRun: the published start measured faster with it.
+  # their loaders look for them. Trimmed (the game's own assemblies kept whole) and ReadyToRun: 81 MB instead of
+  # 134, the same start-up; the other choices measured are in docs/performance.md.
   dotnet publish src/Macka.Desktop/Macka.Desktop.csproj -c Release -r "$rid" --self-contained true \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true \
+    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:PublishReadyToRun=true -p:PublishTrimmed=true \
     -p:DebugType=none -p:GenerateDocumentationFile=false -o "$out"
   # Native debug symbols (over 100 MB on Windows) are of no use to a player.
   find "$out" -name '*.pdb' -delete

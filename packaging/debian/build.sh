@@ -43,13 +43,13 @@ python3 "$here/manpage.py" "$lib/Macka.Desktop" "$version" | gzip -9n > "$root/u
 install -m 644 "$here/macka.lintian-overrides" "$root/usr/share/lintian/overrides/macka"
 
 # Depends: what the native files link against (dpkg-shlibdeps), then what they load at run time, which no
-# link records. That list was read from /proc/<pid>/maps of a running game: SDL's X11 libraries, OpenGL and
-# the .NET runtime's ICU (one of the versions Debian and Ubuntu ship).
+# link records. That list was read from /proc/<pid>/maps of a running game: SDL's X11 libraries and OpenGL. The
+# game runs without culture data, so it needs no ICU (a software GL driver may map one, and depends on it itself).
 mkdir -p "$work/src/debian"
 printf 'Source: macka\n\nPackage: macka\nArchitecture: amd64\n' > "$work/src/debian/control"
 linked="$(cd "$work/src" && dpkg-shlibdeps -O -l"$lib" "$lib/Macka.Desktop" "$lib"/*.so* 2>/dev/null | sed -n 's/^shlibs:Depends=//p')"
 [ -n "$linked" ] || { echo "deb: dpkg-shlibdeps found no dependencies" >&2; exit 1; }
-loaded="libgl1, libx11-6, libxext6, libxcursor1, libxi6, libxrandr2, libxfixes3, libxss1, libicu72 | libicu74 | libicu76 | libicu70 | libicu67"
+loaded="libgl1, libx11-6, libxext6, libxcursor1, libxi6, libxrandr2, libxfixes3, libxss1"
 size="$(du -sk --apparent-size "$root" | cut -f1)"
 mkdir -p "$root/DEBIAN"
 sed -e "s/@VERSION@/$debver/" -e "s/@SIZE@/$size/" -e "s/@DEPENDS@/$linked, $loaded/" "$here/control.in" > "$root/DEBIAN/control"

@@ -24,6 +24,10 @@ if grep -qE '^[EW]: ' "$work/lintian.txt"; then grep -E '^[EW]: ' "$work/lintian
 else say "lintian: no error, no warning (overrides in packaging/debian/macka.lintian-overrides)"; fi
 
 dpkg-deb -x "$deb" "$work/files"
+# The licences of everything bundled, with their texts, for the player as well as in the machine-readable copyright.
+for n in lib/macka share/doc/macka; do
+  grep -q '^Licence: LGPL-2+' "$work/files/usr/$n/THIRD-PARTY-NOTICES.txt" 2>/dev/null || bad "usr/$n/THIRD-PARTY-NOTICES.txt missing or without OpenAL Soft's licence"
+done
 entry="$work/files/usr/share/applications/org.macka.Macka.desktop"
 "$repo/packaging/linux/validate.sh" "$entry" "$work/files/usr/share/metainfo/org.macka.Macka.metainfo.xml" || bad "installed entry or listing INVALID"
 

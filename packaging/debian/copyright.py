@@ -1,10 +1,12 @@
 #!/usr/bin/env python3
-"""Writes the package's copyright file (machine-readable, DEP-5) from the build's own dependency list.
+"""Writes, from the build's own dependency list, the package's copyright file (machine-readable, DEP-5) or the
+THIRD-PARTY-NOTICES.txt that goes beside the game in every build.
 Usage: copyright.py DEPS_JSON BUILD_DIR > copyright
+       copyright.py --notices OUT DEPS_JSON BUILD_DIR
 Every library in DEPS_JSON (the publish's Macka.Desktop.deps.json: NuGet packages, the .NET runtime, the project's
 own parts) is named with its version and the licence its package declares; the native libraries and fonts in
 BUILD_DIR are matched to the packages they come from. A library or file nobody accounts for stops the build."""
-import json, os, re, sys
+import fnmatch, json, os, re, sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 PACKAGES = os.environ.get("NUGET_PACKAGES") or os.path.expanduser("~/.nuget/packages")
@@ -22,23 +24,24 @@ DECLARED = {
     "MonoGame.Library.OpenAL": "LGPL-2+ and BSD-3-clause",
     "NVorbis": "Expat",
 }
-# Native libraries of the build: the package that brings each, and what is inside it beyond that package's own code.
+# Packages that bring native libraries: what is inside them beyond the package's own code. The files are taken
+# from the dependency list, so each system's names (libopenal.so, openal.dll, libopenal.dylib) are known.
+SKIA = ("Skia and SkiaSharp, with the libraries listed in their notices",
+        "2015-2016 Xamarin, Inc.\n 2017-2018 Microsoft Corporation\n Google Inc. and the Skia authors", "Expat and SkiaSharp-notices")
+HARFBUZZ = ("HarfBuzz and HarfBuzzSharp", "2015-2016 Xamarin, Inc.\n 2017-2018 Microsoft Corporation\n 2004-2020 the HarfBuzz authors",
+            "Expat and SkiaSharp-notices")
 NATIVE = {
-    "libSDL2-2.0.so.0": ("MonoGame.Library.SDL", "SDL 2", "1997-2025 Sam Lantinga <slouken@libsdl.org>", "Zlib"),
-    "libopenal.so": ("MonoGame.Library.OpenAL", "OpenAL Soft 1.24.3 (source: https://github.com/kcat/openal-soft, tag 1.24.3)",
-                     "1999-2000 Loki Software\n 2005-2025 Chris Robinson and the OpenAL Soft contributors\n"
-                     " 2015 Archontis Politis\n 2019 Anis A. Hireche\n 2019 Christopher Robinson", "LGPL-2+ and BSD-3-clause"),
-    "libSkiaSharp.so": ("SkiaSharp.NativeAssets.Linux", "Skia and SkiaSharp, with the libraries listed in their notices",
-                        "2015-2016 Xamarin, Inc.\n 2017-2018 Microsoft Corporation\n Google Inc. and the Skia authors",
-                        "Expat and SkiaSharp-notices"),
-    "libHarfBuzzSharp.so": ("HarfBuzzSharp.NativeAssets.Linux", "HarfBuzz and HarfBuzzSharp",
-                            "2015-2016 Xamarin, Inc.\n 2017-2018 Microsoft Corporation\n 2004-2020 the HarfBuzz authors",
-                            "Expat and SkiaSharp-notices"),
+    "MonoGame.Library.SDL": ("SDL 2", "1997-2025 Sam Lantinga <slouken@libsdl.org>", "Zlib"),
+    "MonoGame.Library.OpenAL": ("OpenAL Soft 1.24.3 (source: https://github.com/kcat/openal-soft, tag 1.24.3)",
+                                "1999-2000 Loki Software\n 2005-2025 Chris Robinson and the OpenAL Soft contributors\n"
+                                " 2015 Archontis Politis\n 2019 Anis A. Hireche\n 2019 Christopher Robinson", "LGPL-2+ and BSD-3-clause"),
+    "SkiaSharp.NativeAssets.Linux": SKIA, "SkiaSharp.NativeAssets.Win32": SKIA, "SkiaSharp.NativeAssets.macOS": SKIA,
+    "HarfBuzzSharp.NativeAssets.Linux": HARFBUZZ, "HarfBuzzSharp.NativeAssets.Win32": HARFBUZZ, "HarfBuzzSharp.NativeAssets.macOS": HARFBUZZ,
 }
 FONTS = [
-    ("usr/lib/macka/Resources/fonts/Noto*", "Noto Sans, Noto Sans Arabic, Noto Sans Thai, a subset of Noto Sans CJK KR",
+    ("Resources/fonts/Noto*", "Noto Sans, Noto Sans Arabic, Noto Sans Thai, a subset of Noto Sans CJK KR",
      "2015-2020 Google LLC\n 2014-2021 Adobe", "OFL-1.1"),
-    ("usr/lib/macka/Resources/fonts/DroidSansFallback-CJK.ttf", "a subset of Droid Sans Fallback", "2006 Google Corporation", "Apache-2.0"),
+    ("Resources/fonts/DroidSansFallback-CJK.ttf", "a subset of Droid Sans Fallback", "2006 Google Corporation", "Apache-2.0"),
 ]
 COMMON = {"Apache-2.0": "/usr/share/common-licenses/Apache-2.0", "LGPL-2+": "/usr/share/common-licenses/LGPL-2"}
 
@@ -70,10 +73,68 @@ def block(text):
     """A licence text as a DEP-5 continuation: each line indented, blank lines as ' .'."""
     return "\n".join(" " + l.rstrip() if l.strip() else " ." for l in text.strip("\n\ufeff").splitlines())
 
-def main():
-    if len(sys.argv) != 3: sys.exit(__doc__)
-    deps, build = json.load(open(sys.argv[1])), sys.argv[2]
+def gather(deps, build):
+    """What the build ships, checked against its files: managed libraries (name, holder, licence), native files
+    (file, what, holder, licence, package, version), fonts (pattern, what, holder, licence), licence texts."""
     libs = deps["libraries"]
+    managed, natives, packages, runtime_files = [], [], {}, set()
+    native_of = {}  # a native file's name -> the package that brings it
+    managed_files = set()  # a build that is not a single file has its managed assemblies beside the program
+    for target in deps["targets"].values():
+        for key, v in target.items():
+            for f in v.get("native", {}):
+                native_of[os.path.basename(f)] = key.split("/")[0]
+            managed_files.update(os.path.basename(f) for f in v.get("runtime", {}))
+    for key, v in sorted(libs.items()):
+        name, version = key.split("/")
+        if v["type"] == "project":
+            if name not in ("Macka", "Macka.Platform", "Macka.Desktop"):
+                sys.exit(f"copyright: project {name} is not accounted for")
+            continue
+        if name.startswith("runtimepack.Microsoft.NETCore.App.Runtime"):
+            managed.append((f"the .NET runtime {version} (Microsoft.NETCore.App)", ".NET Foundation and Contributors",
+                            "Expat and dotnet-notices"))
+            continue
+        packages[name] = version
+    for name, version in sorted(packages.items()):
+        l = licence_of(name, version)
+        # Packages that only bring native files are listed with those files.
+        if name in NATIVE: continue
+        managed.append((f"{name} {version}", holder_of(name, version), l))
+    for f in sorted(os.listdir(build)):
+        if not (f.endswith((".so", ".dylib", ".dll")) or ".so." in f) or f in managed_files: continue
+        pkg = native_of.get(f)
+        if pkg is None: sys.exit(f"copyright: {f} in the build is not in its dependency list")
+        if pkg.startswith("runtimepack.Microsoft.NETCore.App.Runtime"): continue  # the runtime's own, listed with it
+        if pkg not in NATIVE: sys.exit(f"copyright: {f} comes from {pkg}, which is not accounted for; add it to NATIVE in {__file__}")
+        what, holder, l = NATIVE[pkg]
+        natives.append((f, what, holder, l, pkg, packages[pkg]))
+    fonts_dir = os.path.join(build, "Resources", "fonts")
+    for f in sorted(os.listdir(fonts_dir)) if os.path.isdir(fonts_dir) else []:
+        if f.endswith((".ttf", ".otf")) and not any(fnmatch.fnmatch("Resources/fonts/" + f, p[0]) for p in FONTS):
+            sys.exit(f"copyright: the font {f} in the build is not accounted for; add it to FONTS in {__file__}")
+    used = {w for _, _, l in managed for w in re.split(r" and | or ", l)}
+    used |= {w for n in natives for w in re.split(r" and | or ", n[3])} | {f[3] for f in FONTS}
+    skia = next((p for p in packages if p.startswith("SkiaSharp.NativeAssets.")), None)
+    texts = {
+        "dotnet-notices": lambda: open(os.path.join(PACKAGES, "microsoft.netcore.app.runtime." + runtime_rid(libs),
+                                                    runtime_version(libs), "THIRD-PARTY-NOTICES.TXT"), encoding="utf-8-sig").read(),
+        "SkiaSharp-notices": lambda: open(os.path.join(PACKAGES, skia.lower(), packages[skia], "THIRD-PARTY-NOTICES.txt"),
+                                          encoding="utf-8-sig").read(),
+        "OFL-1.1": lambda: open(os.path.join(build, "Resources", "fonts", "OFL.txt"), encoding="utf-8-sig").read(),
+        "BSD-3-clause": lambda: "\n".join(open(os.path.join(PACKAGES, "monogame.library.openal", packages["MonoGame.Library.OpenAL"],
+                                                             "LICENSE"), encoding="utf-8-sig").read().splitlines()[1:]),
+    }
+    return managed, natives, used, texts
+
+def text_of(name, texts):
+    if name in texts: return texts[name]()
+    path = os.path.join(HERE, "licenses", name)
+    if os.path.exists(path): return open(path, encoding="utf-8").read()
+    sys.exit(f"copyright: no text for licence {name}")
+
+def copyright_file(deps, build):
+    managed, natives, used, texts = gather(deps, build)
     out = ["Format: https://www.debian.org/doc/packaging-manuals/copyright-format/1.0/",
            "Upstream-Name: Macka",
            "Upstream-Contact: The Macka team <macka@macka.example>",
@@ -81,72 +142,64 @@ def main():
            " with the licence its package declares. The game itself is one file, usr/lib/macka/Macka.Desktop,",
            " that holds the .NET runtime and every managed library listed under it.", ""]
     out += ["Files: *", "Copyright: 2026 The Macka team", "License: LicenseRef-proprietary", ""]
-    used = {"LicenseRef-proprietary"}
-    managed, holders, lic = [], ["2026 The Macka team"], ["LicenseRef-proprietary"]
-    packages = {}
-    for key, v in sorted(libs.items()):
-        name, version = key.split("/")
-        if v["type"] == "project":
-            if name == "Aether.Physics2D":
-                managed.append(f" Aether.Physics2D 2.2.0 (kept in the source tree, third_party/Aether.Physics2D): MS-PL")
-                holders.append("2015-2024 Kastellanos Nikolaos\n 2013 Ian Qvist\n 2009 Brandon Furtwangler, Nathan Furtwangler")
-                lic.append("MS-PL")
-            elif name not in ("Macka", "Macka.Platform", "Macka.Desktop"):
-                sys.exit(f"copyright: project {name} is not accounted for")
-            continue
-        if name.startswith("runtimepack.Microsoft.NETCore.App.Runtime"):
-            managed.append(f" the .NET runtime {version} (Microsoft.NETCore.App): Expat, with the notices under"
-                           f" dotnet-notices below")
-            holders.append(".NET Foundation and Contributors")
-            lic += ["Expat", "dotnet-notices"]
-            continue
-        packages[name] = version
-    for name, version in sorted(packages.items()):
-        l = licence_of(name, version)
-        d, spec = nuspec(name, version)
-        # Packages that only bring native files are listed with those files.
-        if any(p[0] == name for p in NATIVE.values()): continue
-        managed.append(f" {name} {version}: {l}")
-        holders.append(holder_of(name, version))
-        lic.append(l)
+    holders = ["2026 The Macka team"] + [h for _, h, _ in managed]
+    lic = ["LicenseRef-proprietary"] + [w for _, _, l in managed for w in l.split(" and ")]
     out += ["Files: usr/lib/macka/Macka.Desktop", "Copyright: " + "\n ".join(dict.fromkeys(holders)),
             "License: " + " and ".join(f"({l})" if " or " in l else l for l in dict.fromkeys(lic)),
-            "Comment: This file holds:"] + managed + [""]
-    used.update(w for l in lic for w in re.split(r" and | or ", l))
-    shipped = sorted(f for f in os.listdir(build) if f.endswith(".so") or ".so." in f)
-    for f in shipped:
-        if f not in NATIVE: sys.exit(f"copyright: {f} in the build is not accounted for; add it to NATIVE in {__file__}")
-        pkg, what, holder, l = NATIVE[f]
-        if pkg not in packages: sys.exit(f"copyright: {f} comes from {pkg}, which the build no longer lists")
+            "Comment: This file holds:"] + [f" {m}: {l}" for m, _, l in managed] + [""]
+    for f, what, holder, l, pkg, version in natives:
         out += [f"Files: usr/lib/macka/{f}", "Copyright: " + holder, "License: " + l,
-                f"Comment: {what}, from the NuGet package {pkg} {packages[pkg]}.", ""]
-        used.update(re.split(r" and | or ", l))
+                f"Comment: {what}, from the NuGet package {pkg} {version}.", ""]
     for pattern, what, holder, l in FONTS:
-        out += [f"Files: {pattern}", "Copyright: " + holder, "License: " + l, f"Comment: {what}.", ""]
-        used.add(l)
-    texts = {
-        "LicenseRef-proprietary": "All rights reserved by The Macka team. The game's code, art, sounds and texts may be\n"
-                                  "used as installed by this package; no other rights are granted.",
-        "dotnet-notices": open(os.path.join(PACKAGES, "microsoft.netcore.app.runtime.linux-x64",
-                                            runtime_version(libs), "THIRD-PARTY-NOTICES.TXT"), encoding="utf-8-sig").read(),
-        "SkiaSharp-notices": open(os.path.join(PACKAGES, "skiasharp.nativeassets.linux", packages["SkiaSharp.NativeAssets.Linux"],
-                                               "THIRD-PARTY-NOTICES.txt"), encoding="utf-8-sig").read(),
-        "OFL-1.1": open(os.path.join(build, "Resources", "fonts", "OFL.txt"), encoding="utf-8-sig").read(),
-        "BSD-3-clause": "\n".join(open(os.path.join(PACKAGES, "monogame.library.openal", packages["MonoGame.Library.OpenAL"], "LICENSE"),
-                                       encoding="utf-8-sig").read().splitlines()[1:]),
-    }
-    for name in sorted(used):
+        out += [f"Files: usr/lib/macka/{pattern}", "Copyright: " + holder, "License: " + l, f"Comment: {what}.", ""]
+    texts["LicenseRef-proprietary"] = lambda: ("All rights reserved by The Macka team. The game's code, art, sounds and texts may be\n"
+                                               "used as installed by this package; no other rights are granted.")
+    for name in sorted(used | {"LicenseRef-proprietary"}):
         out.append("License: " + name)
         if name in COMMON:
             out.append(f" On Debian systems the full text is in {COMMON[name]}.")
-        elif name in texts:
-            out.append(block(texts[name]))
-        elif os.path.exists(os.path.join(HERE, "licenses", name)):
-            out.append(block(open(os.path.join(HERE, "licenses", name), encoding="utf-8").read()))
         else:
-            sys.exit(f"copyright: no text for licence {name}")
+            out.append(block(text_of(name, texts)))
         out.append("")
-    sys.stdout.write("\n".join(out).rstrip("\n") + "\n")
+    return "\n".join(out).rstrip("\n") + "\n"
+
+def notices_file(deps, build):
+    managed, natives, used, texts = gather(deps, build)
+    rule = "=" * 78
+    out = ["Macka: third-party notices", "",
+           "This build of Macka bundles the libraries and fonts below, each named with its version, its copyright",
+           "holders and its licence; the full text of every licence follows. The list is made from the build's own",
+           "dependency list when the build is made.", "",
+           "The .NET runtime and the managed libraries (in a player build, all inside the program file):"]
+    for m, h, l in managed:
+        out.append(f"- {m}. Copyright {h.replace(chr(10) + ' ', '; ')}. Licence: {l}.")
+    out += ["", "Beside it, the native libraries:"]
+    for f, what, holder, l, pkg, version in natives:
+        out.append(f"- {f}: {what}, from the NuGet package {pkg} {version}. Copyright {holder.replace(chr(10) + ' ', '; ')}. Licence: {l}.")
+    out += ["", "The fonts:"]
+    for pattern, what, holder, l in FONTS:
+        out.append(f"- {pattern}: {what}. Copyright {holder.replace(chr(10) + ' ', '; ')}. Licence: {l}.")
+    for name in sorted(used):
+        out += ["", rule, f"Licence: {name}", rule, "", text_of(name, texts).strip("\n\ufeff")]
+    return "\n".join(out) + "\n"
+
+def main():
+    args = sys.argv[1:]
+    if len(args) == 4 and args[0] == "--notices":
+        text = notices_file(json.load(open(args[2])), args[3])
+        # Written whole or not at all, so that a failed build leaves no partial notices.
+        tmp = args[1] + ".part"
+        with open(tmp, "w", encoding="utf-8") as f: f.write(text)
+        os.replace(tmp, args[1])
+    elif len(args) == 2:
+        sys.stdout.write(copyright_file(json.load(open(args[0])), args[1]))
+    else:
+        sys.exit(__doc__)
+
+def runtime_rid(libs):
+    for key in libs:
+        if key.startswith("runtimepack.Microsoft.NETCore.App.Runtime."): return key.split("/")[0].rsplit(".", 1)[1]
+    sys.exit("copyright: the dependency list names no .NET runtime")
 
 def runtime_version(libs):
     for key in libs:

@@ -22,6 +22,8 @@ def main():
         out += [".TP", "\\fB" + esc(m.group(1)) + "\\fR" + (" \\fI" + esc(m.group(2)) + "\\fR" if m.group(2) else ""), esc(what)]
     out += [".SH FILES", ".TP", "\\fI~/.local/share/macka/\\fR (or \\fI$XDG_DATA_HOME/macka/\\fR)",
             "settings.json (choices, high scores, statistics) and log.txt.",
+            ".TP", "\\fI/usr/share/doc/macka/THIRD-PARTY-NOTICES.txt\\fR",
+            "the libraries the game bundles, each with its licence and the licence's full text.",
             ".SH EXIT STATUS", "0 when the game ends normally; 1 when the window cannot open here (no display, a missing",
             "library) or on an unexpected error; 2 for a bad option; 3 when a script step cannot be done."]
     sys.stdout.write("\n".join(out) + "\n")

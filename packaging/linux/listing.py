@@ -28,7 +28,8 @@ def phrases(lang):
     d = {}
     for line in open(os.path.join(IZVOR, lang + ".txt"), encoding="utf-8"):
         k, sep, v = line.rstrip("\n").partition("=")
-        if sep: d[k.strip()] = v.strip()
+        # "|" marks where a Thai line may break in the game; a listing has no use for it.
+        if sep: d[k.strip()] = v.strip().replace("|", "")
     return d
 
 def text(d, key):

@@ -16,6 +16,21 @@ public sealed class DesktopHost : IHostActivity
 
     public DesktopHost(Engine engine, AppConfig config) { _engine = engine; _config = config; }
 
+    /// <summary>Reads the environment; a test gives its own.</summary>
+    internal Func<string, string?> Environment = System.Environment.GetEnvironmentVariable;
+
+    /// <summary>
+    /// The locale for messages as a POSIX system says it (the first of LC_ALL, LC_MESSAGES, LANG that is set), else
+    /// the runtime's culture. Read here because the build runs without culture data (no libicu needed), where the
+    /// runtime's culture is always the invariant one.
+    /// </summary>
+    internal static string SystemLocale(Func<string, string?> environment)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (environment(name) is { Length: > 0 } v) return v;
+        return CultureInfo.CurrentUICulture.Name;
+    }
+
     public void Call(string method, string[] args)
     {
         switch (method)
@@ -55,7 +70,7 @@ public sealed class DesktopHost : IHostActivity
     /// <summary>Answers the host gives as the app starts: device language, microphone permission.</summary>
     public void Greet(bool hasMicrophone)
     {
-        _engine.PostHostAnswer("PrvoSve", "PromeniJezik", _engine.Text.LanguageFor(CultureInfo.CurrentUICulture));
+        _engine.PostHostAnswer("PrvoSve", "PromeniJezik", _engine.Text.LanguageFor(SystemLocale(Environment)));
         if (hasMicrophone) _engine.PostHostAnswer("Komunikacija", "ImaPermisiju", "microphone");
     }
 

@@ -64,7 +64,8 @@ public static class Program
         var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Record the whole run as an MP4 video to FILE (needs ffmpeg)" };
 
         // Help names the command as it is installed, not the file name of the build.
-        var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.")
+        var root = new RootCommand("Macka: a cat in a room that listens, talks back and plays.\n" +
+            "The libraries it bundles and their licences: THIRD-PARTY-NOTICES.txt beside the program.")
         {
             dataDir, headless, script, seed, log, micFile, audioOut, scene, windowed, fullscreen, pushToTalk, remote, stats, record,
         };

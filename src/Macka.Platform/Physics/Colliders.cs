@@ -91,7 +91,11 @@ public sealed class Rigidbody : Behaviour
     public float GravityScale { get; set; } = 1f;
     public bool FreezeRotation { get; set; } = true;
     public float LinearDamping { get; set; }
-    public bool Bullet { get; set; }
+    /// <summary>
+    /// Swept collision against every other shape in each step (off: shapes meet where the step leaves them). Only a
+    /// body that can move further in one step than the thinnest shape it meets needs it; the sweep also allocates.
+    /// </summary>
+    public bool ContinuousCollision { get; set; }
 
     public bool IsKinematic
     {

@@ -98,7 +98,7 @@ public sealed class PhysicsWorld : IDisposable
         var body = _world.CreateBody(new AVec(p.X, p.Y), rb.Transform.Rotation * MathF.PI / 180f,
             rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         body.FixedRotation = rb.FreezeRotation;
-        body.IsBullet = rb.Bullet;
+        SetContinuous(body, rb.ContinuousCollision);
         body.SleepingAllowed = false;
         body.IgnoreGravity = true;
         body.LinearDamping = rb.LinearDamping;
@@ -130,13 +130,23 @@ public sealed class PhysicsWorld : IDisposable
         b.SetTransform(new AVec(p.X, p.Y), rb.Transform.Rotation * MathF.PI / 180f);
         b.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
         b.FixedRotation = rb.FreezeRotation;
-        b.IsBullet = rb.Bullet;
+        SetContinuous(b, rb.ContinuousCollision);
         b.LinearDamping = rb.LinearDamping;
         // As a body made anew: the velocity last set, no spin.
         b.LinearVelocity = A(rb.InitialVelocity);
         b.AngularVelocity = 0;
         b.Enabled = true;
         _syncedVersion[b] = rb.Transform.Version;
+    }
+
+    /// <summary>
+    /// Aether sweeps a pair when either side asks: a bullet or any non-dynamic body not marked to ignore it. Static
+    /// shapes are marked, so a pair is swept only when its moving body asks.
+    /// </summary>
+    private static void SetContinuous(Body b, bool on)
+    {
+        b.IsBullet = on;
+        b.IgnoreCCD = !on;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -221,6 +231,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var p = c.Transform.Position;
         var body = _world.CreateBody(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f, BodyType.Static);
+        body.IgnoreCCD = true;
         body.Tag = c;
         c.OwnStaticBody = body;
         _statics.Add(c);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Macka.Platform.Rendering;
 
 /// <summary>
@@ -25,7 +23,16 @@ public sealed class TextConventions
     /// <summary>The same test as a delegate, made once (a method group would make a new one at each use).</summary>
     public Func<string, bool> VisualRtl => _rightToLeft;
 
-    /// <summary>The game's language for a locale by its two-letter code, or the fallback.</summary>
-    public string LanguageFor(CultureInfo culture) =>
-        _byLocale.TryGetValue(culture.TwoLetterISOLanguageName, out var id) ? id : _fallback;
+    /// <summary>
+    /// The game's language for a locale, POSIX (<c>de_AT.UTF-8</c>, <c>sr_RS@latin</c>) or BCP 47 (<c>zh-Hant-TW</c>),
+    /// by its language code, or the fallback (also for <c>C</c>, <c>POSIX</c> and nothing).
+    /// </summary>
+    public string LanguageFor(string? locale)
+    {
+        var code = (locale ?? "").AsSpan();
+        int end = code.IndexOfAny("_.@-");
+        if (end >= 0) code = code[..end];
+        string key = code.ToString().ToLowerInvariant();
+        return _byLocale.TryGetValue(key, out var id) ? id : _fallback;
+    }
 }

@@ -105,6 +105,8 @@ public sealed class Messages
         catch (Exception e) when (!_engine.RethrowErrors) { _engine.Log.Error($"{c.GetType().Name}.{method}: {e.GetType().Name}: {e.Message}"); }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept)]
     internal Action<Behaviour>? NoArg(Type t, string method, bool includePrivate = false)
     {
         var key = (t, includePrivate ? "\u0001" + method : method);
@@ -117,6 +119,8 @@ public sealed class Messages
         _noArg[key] = d;
         return d;
     }
+
+    internal const string Kept = "Components are the game's own types, whose assemblies a trimmed build keeps whole (TrimmerRootAssembly in Macka.Desktop.csproj).";
 
     private static Action<Behaviour> MakeNoArg(Type t, MethodInfo mi)
     {
@@ -139,6 +143,8 @@ public sealed class Messages
         return b => b.StartRoutine(name, d((C)b));
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept)]
     private Action<Behaviour, T>? WithArg<T>(Type t, string method)
     {
         var key = (t, method, typeof(T));

@@ -111,6 +111,7 @@ public sealed class Routines
     private readonly Stack<Routine> _freeDelayed = new();
     private readonly Dictionary<string, string> _invokeNames = new();
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Messages.Kept)]
     internal void Invoke(Behaviour owner, string method, float delay, float repeat)
     {
         var calls = owner.InvokeCalls ??= new Dictionary<string, Action>(1);

@@ -9,7 +9,10 @@ namespace Macka.Common;
 public static class AppStatics
 {
     private static MethodInfo[]? _resetters;
+    private const string Kept = "It looks only at the game's own assembly, which a trimmed build keeps whole (TrimmerRootAssembly in Macka.Desktop.csproj).";
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
     public static void ResetForNewProcess()
     {
         _resetters ??= typeof(AppStatics).Assembly.GetTypes()

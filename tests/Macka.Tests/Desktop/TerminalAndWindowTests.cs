@@ -44,6 +44,8 @@ public class TerminalAndWindowTests
         }
         Assert.Contains("--data-dir <DIR>", output);
         Assert.Contains("--log <FILE>", output);
+        // Where a player finds the licences of what the build bundles.
+        Assert.Contains("THIRD-PARTY-NOTICES.txt beside the program", output);
     }
 
     [Fact]

@@ -255,6 +255,23 @@ public class PlayAllocationTests
             }
         });
         Assert.True(k.progress >= 20, $"scored {k.progress}");
+        // Swimming free, kicked whenever it sinks under the middle: real wall touches, where a swept collision
+        // would allocate. The spikes are switched off, so that the round goes on.
+        var siljci = app.Engine.Colliders.Where(c => c.GameObject.Tag == KontrolaRibe.TagPrepreka).ToList();
+        foreach (var c in siljci) c.Enabled = false;
+        int before = k.progress;
+        telo.GravityScale = 1;
+        app.Tap(sredina);
+        p.Measure(() =>
+        {
+            for (int i = 0; i < 60 * 4 && !KontrolaRibe.KrajIgre; i++)
+            {
+                if (k.Transform.Position.Y < 0.3f && telo.Velocity.Y < 0) app.Tap(sredina);
+                else app.Frames(1);
+            }
+        });
+        Assert.True(k.progress >= before + 2 && !KontrolaRibe.KrajIgre, $"walls touched {k.progress - before}, over {KontrolaRibe.KrajIgre}");
+        foreach (var c in siljci) c.Enabled = true;
         // The game over's own frame: its score line and its settings write.
         p.Measure(k.KrajIgrice);
         app.Run(3);

@@ -142,51 +142,6 @@ public class PooledPhysicsTests
 
     [Fact]
     [Trait("Category", Alloc.Category)]
-    public void A_bullet_pushed_against_walls_and_hitting_them_allocates_nothing()
-    {
-        // Continuous collision runs for a bullet near a static shape at every step and once more at each impact.
-        // The first world pays what a process pays once; a second world must allocate nothing from its first impact on.
-        (long Bytes, int Hits) Play()
-        {
-            GameObject ball = null!;
-            Hits hits = null!;
-            using var e = Make(s =>
-            {
-                s.Gravity = Vector2.Zero;
-                foreach (float x in new[] { -1.5f, 1.5f })
-                {
-                    var wall = new GameObject("Zid");
-                    wall.Transform.LocalPosition = new Vector3(x, 0, 0);
-                    wall.AddComponent<BoxCollider>().Size = new Vector2(0.2f, 4);
-                }
-                ball = Ball(0, 0, out hits);
-                ball.GetComponent<Rigidbody>()!.Bullet = true;
-            });
-            var body = ball.GetComponent<Rigidbody>()!;
-            Steps(e, 2);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 480; i++)
-            {
-                body.Velocity = new Vector2(i / 40 % 2 == 0 ? 6 : -6, 0);
-                Steps(e, 1);
-            }
-            return (GC.GetAllocatedBytesForCurrentThread() - before, hits.Collisions);
-        }
-        Play();
-        // The runtime may allocate once on this thread while it recompiles hot code; a cost of the step shows in
-        // every world, so the best of three must be nothing.
-        long bytes = long.MaxValue;
-        for (int round = 0; round < 3 && bytes > 0; round++)
-        {
-            var (b, walls) = Play();
-            Assert.True(walls >= 10, $"walls hit {walls} times");
-            bytes = Math.Min(bytes, b);
-        }
-        Assert.Equal(0, bytes);
-    }
-
-    [Fact]
-    [Trait("Category", Alloc.Category)]
     public void A_body_that_starts_falling_in_play_beside_a_trigger_allocates_nothing()
     {
         // As the bird of Flappy at its first flap: held by code until then, the first moving body of its world.

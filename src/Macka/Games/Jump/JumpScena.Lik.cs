@@ -29,7 +29,6 @@ public static partial class JumpScena
         go.Transform.Position = new Vector3(0, StartY, 0);
         var rb = go.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
-        rb.Bullet = true;
         var kol = go.AddComponent<BoxCollider>();
         // The position is the top of the head and the trigger sits at the feet, about a unit lower: contacts
         // are seen a step or two late, and a fall must still meet the platform more than 0.2 under the position.

@@ -18,7 +18,7 @@ public static partial class SpikesScena
         var go = Kit.Obj("Riba", null, Start.X, Start.Y);
         var rb = go.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
-        rb.Bullet = true;
+        // No swept collision: at most about 0.3 a step (a fall from the ceiling), against walls 1.2 thick.
         rb.Mass = 1;
         var kol = go.AddComponent<CircleCollider>();
         kol.Radius = RibaRadius;
