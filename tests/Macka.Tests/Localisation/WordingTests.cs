@@ -38,6 +38,8 @@ public class WordingTests
     [InlineData("Malezijski", "h_buttons", "kucing minum", "Guna butang untuk minum")]
     [InlineData("Indonezanski", "h_buttons", "kucing minum", "Pakai tombol untuk minum")]
     [InlineData("Rumunski", "app_bubbles", "Bule", "Baloane")]
+    // The menu entry's name keeps its diacritics, as the comment beside it does.
+    [InlineData("Rumunski", "app_generic", "Pisică", "Pisica")]
     [InlineData("Japanski", "mic_hint", "ネコ", "猫")]
     [InlineData("Japanski", "mic_hint", "よ", "ます")]
     [InlineData("Japanski", "turn", "{}の番", "番：")]

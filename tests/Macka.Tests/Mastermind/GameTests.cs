@@ -230,6 +230,22 @@ public class GameTests
     }
 
     [Fact]
+    public void The_back_key_on_the_hint_closes_the_hint_and_does_not_pause_under_it()
+    {
+        using var m = new MasterIgra(presets: s => s.DeleteKey(Galavana.KljucObjasnjenja));
+        m.Play();
+        m.Red(m.Promasaj());
+        Assert.True(m.Shown("Objasnjenje"));
+        m.App.Back().Frames(2);
+        Assert.False(m.Shown("Objasnjenje"));
+        Assert.False(m.Shown("PauseEkran"));
+        Assert.Equal(1, m.App.Engine.Clock.TimeScale);
+        // The next back key pauses as usual.
+        m.App.Back().Frames(1);
+        Assert.True(m.Shown("PauseEkran"));
+    }
+
+    [Fact]
     public void Challenge_without_a_stored_code_gives_four_colour_0_pegs()
     {
         using var m = new MasterIgra(presets: s => s.SetInt("challenge", 1));

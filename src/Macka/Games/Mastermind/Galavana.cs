@@ -118,7 +118,9 @@ public sealed partial class Galavana : Behaviour
         if (pauza || Time.FrameCount == _prviFrame) return;
         if (Input.BackUp)
         {
-            if (!krajPrikazan) Pauziraj(zvuk: false);
+            // The back key closes the hint over the board, not the board under it.
+            if (Objasnjenje != null && Objasnjenje.ActiveSelf) Objasnjenje.SetActive(false);
+            else if (!krajPrikazan) Pauziraj(zvuk: false);
             return;
         }
         if (krajPrikazan || !Input.TouchUp) return;
