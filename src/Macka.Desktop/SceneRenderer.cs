@@ -425,6 +425,7 @@ internal sealed class SceneRenderer : IDisposable
         public int Size;
         public float MaxPx;
         public bool Wrap;
+        public float OneLineDownTo = 1;
         public string[] Lines = new string[1];
         public float[] Widths = new float[1];
         public int LineCount;
@@ -480,13 +481,13 @@ internal sealed class SceneRenderer : IDisposable
     private static void Layout(TextLayout l, TextLabel t, SpriteFontBase font, int size, float maxPx, TextConventions conventions)
     {
         if (ReferenceEquals(l.Source, t.Text) || l.Source == t.Text)
-            if (l.Size == size && l.Wrap == t.Wrap && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.LineCount > 0) return;
-        l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap;
+            if (l.Size == size && l.Wrap == t.Wrap && l.OneLineDownTo == t.OneLineDownTo && MathF.Abs(l.MaxPx - maxPx) < 0.5f && l.LineCount > 0) return;
+        l.Source = t.Text; l.Size = size; l.MaxPx = maxPx; l.Wrap = t.Wrap; l.OneLineDownTo = t.OneLineDownTo;
         string text;
         if (t.Wrap && maxPx > 0)
         {
             _measuring = font;
-            text = LineBreaker.Wrap(t.Text, maxPx, MeasureWidth, conventions.VisualRtl);
+            text = LineBreaker.Wrap(t.Text, maxPx, MeasureWidth, conventions.VisualRtl, t.OneLineDownTo);
             _measuring = null;
         }
         else text = LineBreaker.WithoutMarks(t.Text);

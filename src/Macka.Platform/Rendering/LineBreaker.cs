@@ -36,12 +36,13 @@ public static class LineBreaker
     /// <summary>
     /// <paramref name="text"/> broken into lines (joined by '\n') no wider than <paramref name="maxWidth"/> where a
     /// break allows it. Existing line breaks stay. <paramref name="visualRtl"/> tells paragraphs stored in drawing
-    /// order from right to left, whose sentence starts at the right end.
+    /// order from right to left, whose sentence starts at the right end. A text that fits when drawn at
+    /// <paramref name="oneLineDownTo"/> of its size comes back whole, for the caller to shrink.
     /// </summary>
-    public static string Wrap(string text, float maxWidth, Func<string, float> measure, Func<string, bool>? visualRtl = null)
+    public static string Wrap(string text, float maxWidth, Func<string, float> measure, Func<string, bool>? visualRtl = null, float oneLineDownTo = 1f)
     {
         string plain = WithoutMarks(text);
-        if (measure(plain) <= maxWidth) return plain;
+        if (measure(plain) * oneLineDownTo <= maxWidth) return plain;
         var sb = new StringBuilder(text.Length + 8);
         var para = 0;
         foreach (var p in text.Split('\n'))

@@ -70,6 +70,11 @@ public sealed class TextLabel : Renderer
     /// <summary>Width in world units the text is fitted into (shrunk, and wrapped when <see cref="Wrap"/>); 0 = no limit.</summary>
     public float MaxWidth { get; set; }
     public bool Wrap { get; set; }
+    /// <summary>
+    /// With <see cref="Wrap"/>: a text that would fit on one line drawn this much smaller stays on one line and is
+    /// shrunk instead of broken (a short caption a little too wide); 1 wraps at any overflow.
+    /// </summary>
+    public float OneLineDownTo { get; set; } = 1f;
     /// <summary>Extra scale, as a scaled-text entry's size factor.</summary>
     public float Scale { get; set; } = 1f;
     public Material? Material { get; set; }

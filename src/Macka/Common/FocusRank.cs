@@ -9,4 +9,9 @@ namespace Macka.Common;
 public sealed class FocusRank : Behaviour
 {
     public int Rank;
+    /// <summary>
+    /// The first key on a fresh screen presses this button at once instead of only showing the ring: for a
+    /// button that only goes on and can be undone (a rules page's forward arrow), as on a single-button screen.
+    /// </summary>
+    public bool PressesAtOnce;
 }

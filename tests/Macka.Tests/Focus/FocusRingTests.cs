@@ -67,6 +67,15 @@ public class FocusRingTests
             loader.Key(Key.Enter).Run(0.3);
             Assert.NotEqual(SceneIds.Loader, loader.Scene);
         }
+        // Mastermind's rules page: the first Enter turns the page, as its forward arrow is safe to press.
+        using (var rules = TestApp.Launch(SceneIds.Mastermind).Run(0.5))
+        {
+            var tut = rules.Component<Macka.Games.Mastermind.Tutorial>();
+            Assert.True(tut.Tutorial1!.ActiveSelf);
+            rules.Key(Key.Enter).Run(0.3);
+            Assert.True(rules.Component<FocusRing>().Shown);
+            Assert.True(tut.Tutorial2!.ActiveSelf, "the first Enter did not turn the page");
+        }
         // The room has many: the first Enter shows the ring on the first button and presses nothing.
         var p = Room();
         using var app = p.App;

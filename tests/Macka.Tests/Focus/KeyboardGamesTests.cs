@@ -214,6 +214,35 @@ public class KeyboardGamesTests
     [Theory]
     [InlineData("Space")]
     [InlineData("Up")]
+    [InlineData("PadA")]
+    public void FoodDropStartsOnTheActionKeyWhichLeavesTheBasketAloneInPlay(string key)
+    {
+        var p = new KeyPlayer(TestApp.Launch(SceneIds.FoodDrop).Run(1));
+        using var app = p.App;
+        void Act() { if (key == "PadA") p.Pad(PadButton.A); else app.Key(Enum.Parse<Key>(key)); }
+        var start = app.Component<Macka.Games.FoodDrop.UputstvoDrop>();
+        Act();
+        app.Frames(2);
+        Assert.False(start.moze, "the action key did not start the countdown");
+        app.Run(4);
+        var game = app.Component<Macka.Games.FoodDrop.KontrolaVocke>();
+        Assert.True(game.IsActiveAndEnabled, "no round after the countdown");
+        // In play the key is no tap: the basket, steered off the middle by the arrows, stays where it is.
+        float x0 = game.Majmun!.Position.X;
+        app.KeyDown(Key.Right);
+        app.Run(0.15);
+        app.KeyUp(Key.Right);
+        float x = game.Majmun.Position.X;
+        Assert.True(x > x0 + 1, "the arrow did not move the basket");
+        for (int i = 0; i < 3; i++) { Act(); app.Run(0.2); }
+        Assert.Equal(x, game.Majmun.Position.X);
+        Assert.Equal(1, app.Engine.Clock.TimeScale);
+        Assert.Empty(app.Errors);
+    }
+
+    [Theory]
+    [InlineData("Space")]
+    [InlineData("Up")]
     [InlineData("Left")]
     [InlineData("Right")]
     public void WatchOutKeysJumpTheRightRunner(string key)

@@ -39,6 +39,41 @@ public class LineBreakTests
         Assert.Equal(expected, LineBreaker.Wrap(text, width, Mono));
     }
 
+    [Theory]
+    // A text that fits when drawn a little smaller stays whole, for the caller to shrink ...
+    [InlineData("お問い合わせ", 5.5f, 0.85f, "お問い合わせ")]
+    [InlineData("aa bb cc", 7, 0.85f, "aa bb cc")]
+    // ... and one that would need more shrinking breaks as before.
+    [InlineData("お問い合わせ", 5, 0.85f, "お問い\n合わせ")]
+    [InlineData("お問い合わせ", 5.5f, 1, "お問い\n合わせ")]
+    [InlineData("กขค\u200Bงจฉ", 5.5f, 0.85f, "กขคงจฉ")]
+    public void ATextALittleTooWideStaysOnOneLineWhenAllowedToShrink(string text, float width, float downTo, string expected)
+    {
+        Assert.Equal(expected, LineBreaker.Wrap(text, width, Mono, null, downTo));
+    }
+
+    /// <summary>
+    /// The how-to screen's bottom-row captions, laid out in the real font at their own box: a short one only a
+    /// little too wide (the Japanese "Contact us") shrinks on its line instead of breaking between characters.
+    /// </summary>
+    [Theory]
+    [InlineData("Japanski", "MailDugmeTekst", "お問い合わせ")]
+    [InlineData("Kineski", "MailDugmeTekst", "联系我们")]
+    [InlineData("Koreanski", "RateDugmeTekst", "평가하기")]
+    [InlineData("Tajlandski", "MailDugmeTekst", "ติดต่อเรา")]
+    public void HowToCaptionsStayOnOneLine(string jezik, string label, string text)
+    {
+        using var app = Macka.Tests.Support.TestApp.Launch(2, presets: s => { s.SetString("PokrenuoIkada", "aaa"); s.SetString("jezik", jezik); }).Run(0.1);
+        app.Engine.Messages.Send("KontrolaSve", "UkljuciEkran", "1");
+        app.Run(0.3).Tap("HowToDugme").Run(0.8);
+        var l = app.Find(label)!.GetComponent<TextLabel>()!;
+        Assert.Equal(text, LineBreaker.WithoutMarks(l.Text));
+        using var fs = Normal();
+        var font = fs.GetFont(44);
+        float box = 44 * l.MaxWidth / l.Height;
+        Assert.Equal(LineBreaker.WithoutMarks(l.Text), LineBreaker.Wrap(l.Text, box, s => font.MeasureString(s).X, null, l.OneLineDownTo));
+    }
+
     [Fact]
     public void TextInDrawingOrderRightToLeftTakesItsFirstWordsOnTheFirstLine()
     {

@@ -77,12 +77,14 @@ public sealed class FocusRing : Behaviour
         {
             // The first key shows where the ring is: on the first button (the last for Shift+Tab), or where it was
             // before the mouse hid it. A press acts at once only where it can mean one thing: a screen with a
-            // single button (the loader's Continue), or none ("tap to continue").
+            // single button (the loader's Continue), a button marked safe to press at once (a rules page's
+            // forward arrow), or none ("tap to continue").
             if (_targets.Count > 0)
             {
                 Shown = true;
                 if (_focused == null) _focused = _targets[input.Nav(NavAction.Previous) ? _targets.Count - 1 : 0].Collider;
-                if (press && _targets.Count == 1) input.InjectTap(_targets[0].Center);
+                int at = IndexOf(_focused);
+                if (press && (_targets.Count == 1 || _targets[at].PressesAtOnce)) input.InjectTap(_targets[at].Center);
             }
             else if (press) TapMiddle();
             Follow();

@@ -8,7 +8,7 @@ using Macka.Platform.Scenes;
 namespace Macka.App.Focus;
 
 /// <summary>A button of the screen on top, in virtual-screen pixels (y up); a lower rank comes first.</summary>
-public readonly record struct FocusTarget(Collider Collider, Vector2 Center, Vector2 Size, int Rank = 0)
+public readonly record struct FocusTarget(Collider Collider, Vector2 Center, Vector2 Size, int Rank = 0, bool PressesAtOnce = false)
 {
     public string Name => Collider.Name;
 }
@@ -46,7 +46,8 @@ public static class FocusTargets
                 continue;
             }
             if (!cam.ContainsScreenPoint(center) || cam.Hit(center, Reach) != c || Covered(engine, cam, center)) continue;
-            into.Add(new FocusTarget(c, center, size, c.GameObject.GetComponent<FocusRank>()?.Rank ?? 0));
+            var rank = c.GameObject.GetComponent<FocusRank>();
+            into.Add(new FocusTarget(c, center, size, rank?.Rank ?? 0, rank?.PressesAtOnce ?? false));
         }
         Order(into, rightToLeft);
         return blocker;

@@ -8,8 +8,8 @@ namespace Macka.App.Focus;
 /// <summary>
 /// The keys players expect inside the action games while the play field is on top: Space or Up (gamepad A or
 /// D-pad up) flaps in Flappy and kicks in Spikes, and jumps the small runner in Watch Out, whose Left and
-/// Right jump that side's runner. They tap the field as a finger would. Jump and Food drop keep the arrows
-/// for tilting and steering.
+/// Right jump that side's runner, and start Food drop from its tap-to-start screen. They tap the field as a
+/// finger would. Jump and Food drop keep the arrows for tilting and steering.
 /// </summary>
 public static class GameKeys
 {
@@ -62,6 +62,10 @@ public static class GameKeys
                 return true;
             }
             case SceneIds.FoodDrop:
+                // Only its tap-to-start screen takes the action key; in play a tap would pull the basket to it.
+                if (Action(input) && engine.FindComponent<Games.FoodDrop.UputstvoDrop>() is { IsActiveAndEnabled: true, moze: true })
+                    input.InjectTap(screen * new Vector2(0.5f, 0.35f));
+                return true;
             case SceneIds.Jump:
                 return true;
             default:

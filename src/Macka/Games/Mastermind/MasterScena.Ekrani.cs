@@ -88,7 +88,9 @@ public static partial class MasterScena
         var back = Kit.Button(t.Transform, "DugmeBack", -2.3f, -6.3f, 3.6f, 1.45f, Palette.BerryHex, label: "", labelHeight: 0.58f);
         var forw = Kit.Button(t.Transform, "DugmeForw", 2.3f, -6.3f, 3.6f, 1.45f, Palette.TealHex, label: "", labelHeight: 0.58f);
         // Each page opens with the ring on going on, not on going back.
-        forw.AddComponent<Common.FocusRank>().Rank = -1;
+        var napred = forw.AddComponent<Common.FocusRank>();
+        napred.Rank = -1;
+        napred.PressesAtOnce = true;
         c.Tekst[27] = Tekst(back);
         c.Tekst[3] = Tekst(forw);
 

@@ -33,11 +33,18 @@ public static class Ekran
         return l;
     }
 
-    /// <summary>A button's caption; a long one wraps onto a second line before it shrinks.</summary>
+    /// <summary>A caption up to about a sixth too wide stays on one line.</summary>
+    public const float CaptionOneLineDownTo = 0.85f;
+
+    /// <summary>
+    /// A button's caption; a long one wraps onto a second line before it shrinks, but one only a little too wide
+    /// shrinks on its line (a short Japanese word would otherwise break between its characters).
+    /// </summary>
     public static TextLabel Natpis(GameObject dugme)
     {
         var l = dugme.Transform.Find(dugme.Name + "Tekst")!.GameObject.GetComponent<TextLabel>()!;
         l.Wrap = true;
+        l.OneLineDownTo = CaptionOneLineDownTo;
         return l;
     }
 }
