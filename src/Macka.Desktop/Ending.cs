@@ -41,7 +41,7 @@ internal static class Ending
         }
     }
 
-    private static int _signalSet;
+    private static int _signalSet, _stopped;
 
     /// <summary>The engine, once made: a signal that came before it ends the run at its first frame.</summary>
     public static void Watch(Engine engine)
@@ -55,6 +55,8 @@ internal static class Ending
         new Thread(() =>
         {
             Thread.Sleep(4000);
+            // The frame loop came round and the ending is under way: a slow exit on a loaded machine is not a hang.
+            if (Volatile.Read(ref _stopped) != 0) return;
             Console.Error.WriteLine($"macka: ended by {_signal}, but the game did not stop in time; the last change may be lost");
             Environment.Exit(1);
         }) { IsBackground = true, Name = "ending watchdog" }.Start();
@@ -63,6 +65,7 @@ internal static class Ending
     public static void Report(Engine? engine)
     {
         if (_signal == null || engine == null) return;
+        Volatile.Write(ref _stopped, 1);
         bool saved = engine.Settings.Save();
         engine.Log.Write($"macka: ended by {_signal}; " + (saved ? "settings saved" : "the settings could not be saved"));
     }
