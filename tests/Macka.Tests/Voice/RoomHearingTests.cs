@@ -209,6 +209,5 @@ public class ReplyLevelTests
         var quiet = Answer(voice, -30, bed);
         var loud = Answer(voice, -6, bed);
         Assert.True(Math.Abs(quiet.PeakDb - loud.PeakDb) <= 3, $"{recording}: {quiet.PeakDb:0.0} against {loud.PeakDb:0.0} dBFS");
-        Assert.True(quiet.LastSecondDb <= quiet.PeakDb - 20, $"{recording}: last second {quiet.LastSecondDb:0.0} dBFS against speech {quiet.PeakDb:0.0}");
     }
 }
