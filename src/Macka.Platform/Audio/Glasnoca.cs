@@ -6,8 +6,11 @@ namespace Macka.Platform.Audio;
 /// </summary>
 public static class Glasnoca
 {
-    /// <summary>The loudness of <paramref name="count"/> samples from <paramref name="start"/>, wrapping round the buffer.</summary>
-    public static float Rms(float[] s, int start, int count, int rate = AudioMixer.SampleRate)
+    /// <summary>
+    /// The loudness of <paramref name="count"/> samples from <paramref name="start"/>, wrapping round the buffer, over the
+    /// windows within <paramref name="rasponDb"/> of the loudest.
+    /// </summary>
+    public static float Rms(float[] s, int start, int count, int rate = AudioMixer.SampleRate, float rasponDb = 20)
     {
         if (s.Length == 0 || count <= 0) return 0;
         count = Math.Min(count, s.Length);
@@ -18,11 +21,12 @@ public static class Glasnoca
         double max = 0;
         for (int k = 0; k < windows; k++) max = Math.Max(max, Window(s, start, count, k, win));
         if (max <= 0) return 0;
+        double prag = max * Math.Pow(10, -rasponDb / 10);
         double sum = 0; int n = 0;
         for (int k = 0; k < windows; k++)
         {
             double e = Window(s, start, count, k, win);
-            if (e >= max * 0.01) { sum += e; n++; }
+            if (e >= prag) { sum += e; n++; }
         }
         return (float)Math.Sqrt(sum / n);
     }

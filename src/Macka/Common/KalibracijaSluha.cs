@@ -3,7 +3,7 @@ namespace Macka.Common;
 
 /// <summary>
 /// Where "heard" begins for this microphone. The capture is measured in frames of a fixed 20 ms (whatever the frame
-/// rate), in the speech band only (150 Hz–4 kHz: rumble, mains hum and a fan's low roar fall outside it), and a frame's
+/// rate), in the speech band only (150 Hz–4 kHz, with 150 Hz itself notched out: rumble, mains hum and a fan's low roar fall outside it), and a frame's
 /// level is the lowest of the last three, so a sound must last 60 ms (a key click does not). The room's floor is a low
 /// percentile of the last 3 s of frames: a fan, a rumble or a babbling TV sit on it, and a TV that talks on raises it
 /// with itself; a voice stands above it by a margin. Each listening window learns its floor in 0.3 s, so the first
@@ -203,21 +203,26 @@ public sealed class KalibracijaSluha
 
     public static float UDb(float nivo) => nivo <= 1e-7f ? -140f : 20f * MathF.Log10(nivo);
 
-    /// <summary>The speech band: two high-pass sections at 150 Hz (24 dB/octave) and a low-pass at 4 kHz.</summary>
+    /// <summary>
+    /// The speech band: two high-pass sections at 150 Hz (24 dB/octave), a narrow notch at 150 Hz (a 50 Hz mains hum's
+    /// third harmonic, often as strong as the first, would sit right at the band's edge and lift the floor with it)
+    /// and a low-pass at 4 kHz.
+    /// </summary>
     private struct Pojas
     {
-        private Biquad _hp1, _hp2, _lp;
+        private Biquad _hp1, _hp2, _zarez, _lp;
 
         public static Pojas Za(int rate) => new()
         {
             _hp1 = Biquad.Propusni(rate, 150, true),
             _hp2 = Biquad.Propusni(rate, 150, true),
+            _zarez = Biquad.Zarez(rate, 150, 10),
             _lp = Biquad.Propusni(rate, Math.Min(4000, rate * 0.45f), false),
         };
 
-        public float Obradi(float x) => _lp.Obradi(_hp2.Obradi(_hp1.Obradi(x)));
+        public float Obradi(float x) => _lp.Obradi(_zarez.Obradi(_hp2.Obradi(_hp1.Obradi(x))));
 
-        public void Reset() { _hp1.Reset(); _hp2.Reset(); _lp.Reset(); }
+        public void Reset() { _hp1.Reset(); _hp2.Reset(); _zarez.Reset(); _lp.Reset(); }
     }
 
     private struct Biquad
@@ -233,6 +238,17 @@ public sealed class KalibracijaSluha
             return new Biquad
             {
                 _b0 = (float)(b0 / a0), _b1 = (float)(b1 / a0), _b2 = (float)(b0 / a0),
+                _a1 = (float)(-2 * c / a0), _a2 = (float)((1 - alpha) / a0),
+            };
+        }
+
+        /// <summary>A notch at <paramref name="hz"/> of quality <paramref name="q"/> (Q 10: 15 Hz wide, a grid's drift is well inside).</summary>
+        public static Biquad Zarez(int rate, float hz, float q)
+        {
+            double w = 2 * Math.PI * hz / rate, c = Math.Cos(w), alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
+            return new Biquad
+            {
+                _b0 = (float)(1 / a0), _b1 = (float)(-2 * c / a0), _b2 = (float)(1 / a0),
                 _a1 = (float)(-2 * c / a0), _a2 = (float)((1 - alpha) / a0),
             };
         }

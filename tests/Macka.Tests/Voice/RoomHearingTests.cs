@@ -33,6 +33,8 @@ public class RoomHearingTests
     {
         "buzz -28" => VoiceFixtures.Buzz(seconds, -28),
         "buzz -48" => VoiceFixtures.Buzz(seconds, -48),
+        "50+100+150 Hz buzz, each -28" => VoiceFixtures.Buzz(seconds, -28, equal: true),
+        "50+100+150 Hz buzz, each -48" => VoiceFixtures.Buzz(seconds, -48, equal: true),
         "rumble -33" => Rumble(seconds, -33),
         "rumble -45" => Rumble(seconds, -45),
         "rumble high-passed 80 Hz -30" => Rumble(seconds, -30, true),
@@ -51,6 +53,8 @@ public class RoomHearingTests
     [Theory]
     [InlineData("buzz -28", 25, 0)]
     [InlineData("buzz -48", 25, 0)]
+    [InlineData("50+100+150 Hz buzz, each -28", 25, 0)]
+    [InlineData("50+100+150 Hz buzz, each -48", 25, 0)]
     [InlineData("rumble -33", 25, 0)]
     [InlineData("rumble -45", 25, 0)]
     [InlineData("rumble high-passed 80 Hz -30", 25, 0)]
@@ -80,12 +84,18 @@ public class RoomHearingTests
         {
             d.Add(v, -30, "pink -50");
             d.Add(v, -24, "buzz -38");
+            d.Add(v, -24, "50+100+150 Hz buzz, each -38");
             d.Add(v, -6, "TV of five voices -35");
         }
         return d;
     }
 
-    private static float[] Under(string room, double seconds) => room == "buzz -38" ? VoiceFixtures.Buzz(seconds, -38) : Noise(room, seconds);
+    private static float[] Under(string room, double seconds) => room switch
+    {
+        "buzz -38" => VoiceFixtures.Buzz(seconds, -38),
+        "50+100+150 Hz buzz, each -38" => VoiceFixtures.Buzz(seconds, -38, equal: true),
+        _ => Noise(room, seconds),
+    };
 
     [Theory]
     [MemberData(nameof(Spoken))]
@@ -180,5 +190,24 @@ public class ReplyLevelTests
         var loud = Answer(voice, -6, bed);
         Assert.True(quiet.LastSecondDb <= quiet.PeakDb - 20, $"{what}: last second {quiet.LastSecondDb:0.0} dBFS against speech {quiet.PeakDb:0.0}");
         Assert.InRange(quiet.PeakDb - loud.PeakDb, -3, 3);
+    }
+
+    /// <summary>Each recorded voice at −30 and −6 dBFS over a −55 dBFS pink room: the two replies within 3 dB.</summary>
+    [Theory]
+    [InlineData("Front_Center")]
+    [InlineData("Front_Left")]
+    [InlineData("Front_Right")]
+    [InlineData("Rear_Center")]
+    [InlineData("Rear_Left")]
+    [InlineData("Rear_Right")]
+    [InlineData("Side_Left")]
+    [InlineData("Side_Right")]
+    public void Replies_to_a_recorded_voice_at_minus_30_and_minus_6_dBFS_are_as_loud(string recording)
+    {
+        var voice = VoiceFixtures.Placed(VoiceFixtures.Recording(recording), 2.0, 10);
+        var bed = VoiceFixtures.Pink(10, -55);
+        var quiet = Answer(voice, -30, bed);
+        var loud = Answer(voice, -6, bed);
+        Assert.True(Math.Abs(quiet.PeakDb - loud.PeakDb) <= 3, $"{recording}: {quiet.PeakDb:0.0} against {loud.PeakDb:0.0} dBFS");
     }
 }

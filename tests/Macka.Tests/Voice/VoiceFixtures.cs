@@ -193,17 +193,21 @@ internal static class VoiceFixtures
         return AtRms(y, 10 * Math.Log10(sq / Math.Max(1, x.Length)));
     }
 
-    /// <summary>A mains buzz: 50 Hz and its harmonics up to 400 Hz, falling 6 dB each, at an RMS level.</summary>
-    public static float[] Buzz(double seconds, double dbfs, double hz = 50)
+    /// <summary>
+    /// A mains buzz: 50 Hz and its harmonics up to 400 Hz, falling 6 dB each, at an RMS level; or, <paramref name="equal"/>,
+    /// 50, 100 and 150 Hz each at that RMS level (a transformer's hum, its third harmonic as strong as the first).
+    /// </summary>
+    public static float[] Buzz(double seconds, double dbfs, double hz = 50, bool equal = false)
     {
         var s = new float[(int)(seconds * Rate)];
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / Rate, v = 0;
-            for (int h = 1; h * hz <= 400; h++) v += Math.Pow(0.5, h - 1) * Math.Sin(2 * Math.PI * h * hz * t + h);
+            if (equal) for (int h = 1; h <= 3; h++) v += Math.Sin(2 * Math.PI * h * hz * t);
+            else for (int h = 1; h * hz <= 400; h++) v += Math.Pow(0.5, h - 1) * Math.Sin(2 * Math.PI * h * hz * t + h);
             s[i] = (float)v;
         }
-        return AtRms(s, dbfs);
+        return AtRms(s, equal ? dbfs + 10 * Math.Log10(3) : dbfs);
     }
 
     /// <summary>

@@ -285,9 +285,10 @@ public sealed class MicControlC : Behaviour
             int pocetak = Math.Max(0, _prviGlasan - lead);
             Uvod = (_prviGlasan - pocetak) / (float)_snimak.Frequency;
             int koliko = (int)((t + Uvod) * _snimak.Frequency);
-            // The reply's gain is for the voice: the room around and after it is lowered first.
-            Sluh.Utisaj(_snimak.Samples, pocetak, koliko, _snimak.Frequency, _utisavanje);
+            // The gain is measured before the room around and after the voice is lowered: the lowering cuts more of a
+            // quiet voice's soft parts than of a loud one's, and would tilt the gain with the level.
             Pojacanje = PojacanjeOdgovora(_snimak, pocetak, koliko);
+            Sluh.Utisaj(_snimak.Samples, pocetak, koliko, _snimak.Frequency, _utisavanje);
             Log.Write("odgovor: pojacanje " + Db(Pojacanje * sourceVolume / 100f) + " dB");
             izvor.Volume = sourceVolume / 100f * Pojacanje;
             izvor.Clip = _snimak;
@@ -323,10 +324,12 @@ public sealed class MicControlC : Behaviour
 
     private static string Db(float nivo) => Math.Round(KalibracijaSluha.UDb(nivo)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>One gain for the whole reply, from the loud part of what will be played.</summary>
+    /// <summary>One gain for the whole reply, from the loud part of what will be played, as recorded.</summary>
     private float PojacanjeOdgovora(AudioClip clip, int od, int koliko)
     {
-        float rms = Glasnoca.Rms(clip.Samples, od, koliko, clip.Frequency);
+        // Over the windows within 10 dB of the loudest, not 20: a quiet voice's loud windows stand only 10–15 dB over
+        // the room, and windows of room among them would lift the gain of a quiet reply alone.
+        float rms = Glasnoca.Rms(clip.Samples, od, koliko, clip.Frequency, 10);
         float skala = sourceVolume / 100f;
         if (rms <= 1e-6f || skala <= 0) return 1;
         // The ceiling is on the whole gain from the microphone to the voice, the source's own volume included.
