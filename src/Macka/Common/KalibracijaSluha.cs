@@ -9,6 +9,8 @@ namespace Macka.Common;
 /// with itself; a voice stands above it by a margin. Each listening window learns its floor in 0.3 s, so the first
 /// window of a session already hears, and a floor that changed while the cat slept is taken as it is now. While a
 /// recording runs the floor is held, so the speaker's own voice does not raise the bar against the rest of the sentence.
+/// A longer history of 10 s (kept across windows) tells a talk that has gone on from before the window opened, with no
+/// silence over 1.2 s, such as a TV or radio of one voice: a frame must then stand 10 dB above that talk's loud frames.
 /// </summary>
 public sealed class KalibracijaSluha
 {
@@ -32,6 +34,21 @@ public sealed class KalibracijaSluha
     // reach only about 10 dB above it, while a voice that starts over a room stands far above the room's median.
     private static readonly float[] MargineZagora = { 8f, 5.6f, 4f, 3.55f, 2.8f };
     private static readonly float[] Podovi = { 4f, 2f, 1f, 0.5f, 0.25f };
+
+    // The last 10 s of frames, across listening windows and recordings: a TV or radio of one voice pauses often enough
+    // for the 3 s floor and median, but it has been talking without a real silence for all that time, while a person
+    // who starts to speak does so after a quiet room or after the silence that ended their last sentence.
+    private const int Dugo = 500;
+    // Needed in the long history before it counts (the first window of a session does not have it), and the longest
+    // quiet stretch a talk that goes on has: 1.2 s (a recording ends on a second of silence).
+    private const int DugoNajmanje = 250, NajduzaPauza = 60;
+    private const float PercentilGlasnog = 0.9f;
+    // A frame stands 10 dB above the long talk's loud frames (its 90th percentile); quiet is 18 dB under them.
+    private const float MarginaGovora = 3.2f, Tiho = 0.125f;
+    private readonly float[] _dugo = new float[Dugo];
+    private readonly float[] _dugoSortirano = new float[Dugo];
+    private int _dugoPopunjeno, _dugoSledeci;
+    private float _govor;
 
     private readonly float[] _istorija = new float[Istorija];
     private readonly float[] _sortirano = new float[Istorija];
@@ -63,8 +80,11 @@ public sealed class KalibracijaSluha
     public float Srednji => _srednji;
 
     /// <summary>The level a frame must exceed to count as heard.</summary>
-    public float Prag => Math.Max(Math.Max(_pod * Margine[_osetljivost - 1], _srednji * MargineZagora[_osetljivost - 1]),
-        ApsolutniPod * Podovi[_osetljivost - 1]);
+    public float Prag => Math.Max(Math.Max(Math.Max(_pod * Margine[_osetljivost - 1], _srednji * MargineZagora[_osetljivost - 1]),
+        ApsolutniPod * Podovi[_osetljivost - 1]), _govor * MarginaGovora);
+
+    /// <summary>The loud level of a talk that has gone on without a silence until this window opened (0 if none).</summary>
+    public float Govor => _govor;
 
     /// <summary>A new listening window: the floor is learnt again.</summary>
     public void NoviProzor()
@@ -76,6 +96,25 @@ public sealed class KalibracijaSluha
         Zadrzi = false;
         Array.Clear(_poslednji);
         _pojas.Reset();
+        _govor = DugiGovor();
+    }
+
+    private float DugiGovor()
+    {
+        if (_dugoPopunjeno < DugoNajmanje) return 0;
+        Array.Copy(_dugo, _dugoSortirano, _dugoPopunjeno);
+        Array.Sort(_dugoSortirano, 0, _dugoPopunjeno);
+        float glasno = _dugoSortirano[(int)(PercentilGlasnog * (_dugoPopunjeno - 1))];
+        float tiho = Math.Max(glasno * Tiho, ApsolutniPod * 0.25f);
+        int niz = 0;
+        for (int i = 0; i < _dugoPopunjeno; i++)
+        {
+            // Oldest to newest.
+            float v = _dugo[(_dugoSledeci - _dugoPopunjeno + i + Dugo) % Dugo];
+            niz = v < tiho ? niz + 1 : 0;
+            if (niz > NajduzaPauza) return 0;
+        }
+        return glasno;
     }
 
     /// <summary>Newly captured samples at <paramref name="rate"/> Hz; returns whether at least one frame completed.</summary>
@@ -87,6 +126,7 @@ public sealed class KalibracijaSluha
             _brzina = rate;
             _duzinaOkvira = Math.Max(1, (int)MathF.Round(rate * Trajanje));
             _pojas = Pojas.Za(rate);
+            _dugoPopunjeno = _dugoSledeci = 0;
         }
         bool novi = false;
         foreach (var v in uzorci)
@@ -128,6 +168,9 @@ public sealed class KalibracijaSluha
         int k = Math.Min(_okvira, Drzanje);
         for (int i = 0; i < k; i++) drzano = Math.Min(drzano, _poslednji[i]);
         Nivo = drzano;
+        _dugo[_dugoSledeci] = nivo;
+        _dugoSledeci = (_dugoSledeci + 1) % Dugo;
+        _dugoPopunjeno = Math.Min(_dugoPopunjeno + 1, Dugo);
         if (Zadrzi && Spreman) return;
         _istorija[_sledeci] = nivo;
         _sledeci = (_sledeci + 1) % Istorija;

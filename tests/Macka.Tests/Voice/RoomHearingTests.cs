@@ -46,6 +46,7 @@ public class RoomHearingTests
         "pink -50" => VoiceFixtures.Pink(seconds, -50),
         "typing -20 peak" => VoiceFixtures.Mix(VoiceFixtures.Clicks(seconds, -20), VoiceFixtures.Pink(seconds, -60)),
         "TV of five voices -35" => VoiceFixtures.Tv(seconds, -35),
+        "TV of one voice -35" => VoiceFixtures.Tv(seconds, -35, voices: 1),
         _ => throw new ArgumentException(room),
     };
 
@@ -65,6 +66,7 @@ public class RoomHearingTests
     [InlineData("pink -55", 25, 0)]
     [InlineData("typing -20 peak", 25, 0)]
     [InlineData("TV of five voices -35", 60, 1)]
+    [InlineData("TV of one voice -35", 60, 1)]
     public void A_room_alone_starts_no_recording(string room, double seconds, int most)
     {
         var noise = Noise(room, seconds);
