@@ -45,16 +45,16 @@ FONTS = [
 ]
 COMMON = {"Apache-2.0": "/usr/share/common-licenses/Apache-2.0", "LGPL-2+": "/usr/share/common-licenses/LGPL-2"}
 
-def nuspec(name, version):
-    d = os.path.join(PACKAGES, name.lower(), version.lower())
-    path = os.path.join(d, name.lower() + ".nuspec")
+def package_manifest(name, version):
+    """The package's own manifest as NuGet unpacked it: its licence, copyright and authors."""
+    path = os.path.join(PACKAGES, name.lower(), version.lower(), name.lower() + ".nuspec")
     if not os.path.exists(path): sys.exit(f"copyright: no package {name} {version} in {PACKAGES}")
-    return d, open(path, encoding="utf-8-sig").read()
+    return open(path, encoding="utf-8-sig").read()
 
 def licence_of(name, version):
     if name in DECLARED: return DECLARED[name]
-    _, spec = nuspec(name, version)
-    m = re.search(r'<license type="expression">([^<]+)</license>', spec)
+    manifest = package_manifest(name, version)
+    m = re.search(r'<license type="expression">([^<]+)</license>', manifest)
     if not m: sys.exit(f"copyright: {name} {version} declares no licence; add it to DECLARED in {__file__}")
     words = m.group(1).replace("(", " ").replace(")", " ").split()
     unknown = [w for w in words if w not in NAMES]
@@ -62,9 +62,9 @@ def licence_of(name, version):
     return " ".join(NAMES[w] for w in words)
 
 def holder_of(name, version):
-    _, spec = nuspec(name, version)
-    m = re.search(r"<copyright>([^<]+)</copyright>", spec)
-    a = re.search(r"<authors>([^<]+)</authors>", spec)
+    manifest = package_manifest(name, version)
+    m = re.search(r"<copyright>([^<]+)</copyright>", manifest)
+    a = re.search(r"<authors>([^<]+)</authors>", manifest)
     text = m.group(1) if m else (a.group(1) if a else name + " authors")
     text = re.sub(r"^(Copyright\s*)?(\(c\)|©)?\s*", "", text.strip())
     return re.sub(r"\s*All rights reserved\.?", "", text, flags=re.I).rstrip(". ")

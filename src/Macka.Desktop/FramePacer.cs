@@ -59,7 +59,7 @@ internal static class PreciseSleep
             try
             {
                 long ns = left * 1_000_000_000 / Stopwatch.Frequency;
-                var ts = new TimeSpec { Seconds = ns / 1_000_000_000, Nanoseconds = ns % 1_000_000_000 };
+                var ts = new SleepTime { Seconds = ns / 1_000_000_000, Nanoseconds = ns % 1_000_000_000 };
                 // EINTR: a signal cut it short; the frame just starts a little early, once.
                 _ = NanoSleep(ref ts, IntPtr.Zero);
                 return;
@@ -71,12 +71,12 @@ internal static class PreciseSleep
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct SleepTime
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [DllImport("libc", EntryPoint = "nanosleep")]
-    private static extern int NanoSleep(ref TimeSpec request, IntPtr remaining);
+    private static extern int NanoSleep(ref SleepTime request, IntPtr remaining);
 }
