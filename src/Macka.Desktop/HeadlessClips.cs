@@ -16,16 +16,6 @@ internal static class HeadlessClips
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
         o.Offscreen = true;
-        try
-        {
-            using var game = new MackaGame(start, steps, o, audioToFile, stats);
-            game.Run();
-            return game.ExitCode;
-        }
-        catch (Exception e) when (!start.Failed && StartChecks.IsStartFailure(e))
-        {
-            Console.Error.WriteLine($"macka: no picture to record here ({e.GetType().Name}: {e.Message.Split('\n')[0]})");
-            return 1;
-        }
+        return Window.RunGame(start, steps, o, audioToFile, stats, "no picture to record here ({0})");
     }
 }
