@@ -14,6 +14,7 @@ public sealed class GameObject
     internal bool ActiveCached = true;
     internal Scene Scene;
     internal bool Destroyed;
+    internal bool LoadedWithScene; // noted when a scene that restarts in place was loaded
     internal bool AwakeDone; // Awake has run for the components present at first activation
 
     public GameObject(string name, Transform? parent = null)

@@ -29,12 +29,120 @@ public sealed class Scene
 
     public Vector2 Gravity { get => Physics.Gravity; set => Physics.Gravity = value; }
 
+    /// <summary>
+    /// Set by a builder whose game can start a new round in place: a restart then calls it instead of building the
+    /// scene anew (no new objects, art or physics world). It returns every object and component to its loaded state;
+    /// <see cref="RestoreLoadedState"/> and <see cref="ReplayStart"/> do the engine's part.
+    /// </summary>
+    public Action<Scene>? RestartInPlace { get; set; }
+
+    private Built[]? _built;
+    private Behaviour[]? _builtParts;
+    private bool[]? _builtEnabled;
+
+    private struct Built
+    {
+        public GameObject Obj;
+        public Transform? Parent;
+        public Vector3 Position, Scale;
+        public float Rotation;
+        public bool Active;
+        public string Tag;
+        public int Layer;
+    }
+
+    /// <summary>Notes each object's place, transform, active flag and each component's enabled flag as loaded.</summary>
+    internal void NoteLoadedState()
+    {
+        int parts = 0;
+        _built = new Built[Objects.Count];
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            var o = Objects[i];
+            var t = o.Transform;
+            o.LoadedWithScene = true;
+            _built[i] = new Built { Obj = o, Parent = t.Parent, Position = t.LocalPosition, Scale = t.LocalScale, Rotation = t.LocalRotation, Active = o.ActiveSelf, Tag = o.Tag, Layer = o.Layer };
+            parts += o.Components.Count;
+        }
+        _builtParts = new Behaviour[parts];
+        _builtEnabled = new bool[parts];
+        int k = 0;
+        for (int i = 0; i < Objects.Count; i++)
+            foreach (var c in Objects[i].Components) { _builtParts[k] = c; _builtEnabled[k++] = c.Enabled; }
+    }
+
+    /// <summary>Whether the object was in the scene when it was loaded (not made since, in play).</summary>
+    public static bool WasLoadedWith(GameObject go) => go.LoadedWithScene;
+
+    /// <summary>
+    /// Puts every object loaded with the scene back where it was loaded: parent, local transform, tag, layer, active
+    /// flag, and each component's enabled flag. Objects shown or hidden by it get their OnEnable / OnDisable as usual;
+    /// deepest objects are shown last, as a load activates them.
+    /// </summary>
+    public void RestoreLoadedState()
+    {
+        if (_built == null || _builtParts == null || _builtEnabled == null) return;
+        for (int i = 0; i < _built.Length; i++)
+        {
+            ref var b = ref _built[i];
+            if (b.Obj.Destroyed) continue;
+            var t = b.Obj.Transform;
+            if (t.Parent != b.Parent && (b.Parent == null || !b.Parent.GameObject.Destroyed)) t.SetParent(b.Parent);
+            t.LocalPosition = b.Position;
+            t.LocalScale = b.Scale;
+            t.LocalRotation = b.Rotation;
+            b.Obj.Tag = b.Tag;
+            b.Obj.Layer = b.Layer;
+        }
+        // Hidden first, then shown: what is hidden at load never sees a frame of play state.
+        for (int i = _built.Length - 1; i >= 0; i--) if (!_built[i].Active && !_built[i].Obj.Destroyed) _built[i].Obj.SetActive(false);
+        for (int k = 0; k < _builtParts.Length; k++) if (!_builtParts[k].Destroyed) _builtParts[k].Enabled = _builtEnabled[k];
+        for (int i = 0; i < _built.Length; i++) if (_built[i].Active && !_built[i].Obj.Destroyed) _built[i].Obj.SetActive(true);
+    }
+
+    /// <summary>Each component that keeps play state and can put it back (<see cref="IRestartable"/>), in scene order.</summary>
+    public void RestartComponents()
+    {
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            var comps = Objects[i].Components;
+            for (int k = 0; k < comps.Count; k++) if (comps[k] is IRestartable r && !comps[k].Destroyed) r.RestartRound();
+        }
+    }
+
+    /// <summary>The usual restart in place: objects back as loaded, components' state back, Start again.</summary>
+    public static void StandardRestart(Scene s)
+    {
+        s.RestoreLoadedState();
+        s.RestartComponents();
+        s.ReplayStart();
+    }
+
+    /// <summary>Every component of the scene runs its Start again before its next Update, as after a load.</summary>
+    public void ReplayStart()
+    {
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            var comps = Objects[i].Components;
+            for (int k = 0; k < comps.Count; k++) comps[k].StartCalled = false;
+        }
+    }
+
     public List<GameObject> RootObjects()
     {
         var list = new List<GameObject>();
         foreach (var o in Objects) if (o.Transform.Parent == null) list.Add(o);
         return list;
     }
+}
+
+/// <summary>
+/// A component whose fields change in play and that puts them back as they were when its scene was loaded (after
+/// Awake and OnEnable, before Start), so that a round can restart without building the scene anew.
+/// </summary>
+public interface IRestartable
+{
+    void RestartRound();
 }
 
 /// <summary>Builds the contents of one scene.</summary>
@@ -45,6 +153,7 @@ public sealed class SceneManager
     private readonly Engine _engine;
     private readonly Dictionary<int, (string Name, SceneBuilder Build)> _builders = new();
     private int _pending = -1;
+    private bool _restartPending;
     private bool _quitRequested;
 
     internal SceneManager(Engine engine)
@@ -58,8 +167,14 @@ public sealed class SceneManager
     internal Scene Persistent { get; }
     internal bool IsBuilding { get; private set; }
     internal Scene SceneForNewObjects => Active;
-    public bool LoadPending => _pending >= 0;
-    public int PendingIndex => _pending;
+    public bool LoadPending => _pending >= 0 || _restartPending;
+    public int PendingIndex => _restartPending ? Active.BuildIndex : _pending;
+
+    /// <summary>A restart builds the scene anew even where its game can restart in place (tests compare the two).</summary>
+    public bool RebuildOnRestart { get; set; }
+
+    /// <summary>Raised after a round restarted in place (the scene kept), before its components' Start runs again.</summary>
+    public event Action<Scene>? SceneRestarted;
 
     /// <summary>Raised after a scene has been built and its objects woken, before their first Start.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -73,6 +188,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(buildIndex)) { _engine.Log.Error($"scene {buildIndex} does not exist"); return; }
         _pending = buildIndex;
+        _restartPending = false;
     }
 
     public void LoadScene(string name)
@@ -82,7 +198,13 @@ public sealed class SceneManager
         _engine.Log.Error($"scene \"{name}\" does not exist");
     }
 
-    public void ReloadScene() => LoadScene(Active.BuildIndex);
+    /// <summary>A new round of the active scene: in place where its game can, else a load of it anew.</summary>
+    public void ReloadScene()
+    {
+        if (Active.RestartInPlace == null || RebuildOnRestart) { LoadScene(Active.BuildIndex); return; }
+        _pending = -1;
+        _restartPending = true;
+    }
 
     internal void RequestQuit() => _quitRequested = true;
     public bool QuitRequested => _quitRequested;
@@ -105,6 +227,7 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
+        if (_restartPending) { _restartPending = false; RestartNow(); return; }
         if (_pending < 0) return;
         int index = _pending;
         _pending = -1;
@@ -142,7 +265,32 @@ public sealed class SceneManager
         foreach (var r in roots) r.ActivateAfterBuild();
         scene.PhysicsIfAny?.PrepareHidden(scene.Objects);
         PrepareAnimations(scene.Objects);
+        if (scene.RestartInPlace != null) scene.NoteLoadedState();
         SceneLoaded?.Invoke(scene);
+    }
+
+    private void RestartNow()
+    {
+        var scene = Active;
+        _engine.Settings.SaveIfChanged();
+        // What play made (spawned pieces, effects) goes as an unload would take it; the rest is put back.
+        for (int i = scene.Objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= scene.Objects.Count) continue;
+            var o = scene.Objects[i];
+            if (!o.LoadedWithScene) o.DestroyNow();
+        }
+        for (int i = 0; i < scene.Objects.Count; i++)
+        {
+            var comps = scene.Objects[i].Components;
+            for (int k = 0; k < comps.Count; k++) _engine.Routines.StopAllOf(comps[k]);
+        }
+        _engine.Clock.TimeScale = 1;
+        _engine.Clock.OnSceneLoaded();
+        _engine.Log.Write($"scene: {scene.BuildIndex} {scene.Name}");
+        try { scene.RestartInPlace!(scene); }
+        catch (Exception e) when (!_engine.RethrowErrors) { _engine.Log.Error($"restarting scene {scene.BuildIndex}: {e}"); }
+        SceneRestarted?.Invoke(scene);
     }
 
     // Clips of pieces shown later in play (screens, effects) find their targets now, not at their first play.
