@@ -40,11 +40,14 @@ public abstract class Collider : Behaviour, IRestartable
 
     private protected abstract Vector2 Shape { get; set; }
 
-    void IRestartable.NoteLoaded() => _loaded = (Offset, _isTrigger, Physical, Shape);
+    private nkast.Aether.Physics2D.Dynamics.Category _loadedParkedCategory;
+
+    void IRestartable.NoteLoaded() { _loaded = (Offset, _isTrigger, Physical, Shape); _loadedParkedCategory = ParkedCategory; }
 
     /// <summary>Offset, size, trigger and physical flags as loaded; a shape changed in play is made again in the world.</summary>
     void IRestartable.RestartRound()
     {
+        if (!Parked) ParkedCategory = _loadedParkedCategory;
         if (Offset == _loaded.Offset && _isTrigger == _loaded.Trigger && Physical == _loaded.Physical && Shape == _loaded.Size) return;
         Offset = _loaded.Offset;
         _isTrigger = _loaded.Trigger;

@@ -612,7 +612,6 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     internal void ForgetContacts(List<GameObject> objects)
     {
-        _events.Clear();
         _pairs.Clear();
         _nextPairs.Clear();
         _pairSet.Clear();
@@ -622,6 +621,8 @@ public sealed class PhysicsWorld : IDisposable
             b.Enabled = false;
             b.Enabled = true;
         }
+        // After the bodies: a contact let go may have queued its end.
+        _events.Clear();
         for (int i = 0; i < _triggers.Count; i++) _triggers[i].TriggerId = -1;
         _triggerIds = 0;
         for (int i = 0; i < objects.Count; i++) if (objects[i].Transform.Parent == null) ReorderTriggers(objects[i]);

@@ -60,10 +60,12 @@ public sealed class Scene
     /// </summary>
     /// <summary>The ambient tint the scene was loaded with (a load starts from white; its builder may change it).</summary>
     internal Rendering.Color LoadedAmbient = Rendering.Color.White;
+    internal Vector2? LoadedGravity;
 
     internal void NoteLoadedState()
     {
         LoadedAmbient = Engine.Screen.Ambient;
+        LoadedGravity = _physics?.Gravity;
         int parts = 0, asleep = 0;
         _built = new Built[Objects.Count];
         for (int i = 0; i < Objects.Count; i++)
@@ -77,7 +79,7 @@ public sealed class Scene
                 Scale = t.LocalScale, Rotation = t.LocalRotation, Active = o.ActiveSelf, Name = o.Name, Tag = o.Tag, Layer = o.Layer,
             };
             parts += o.Components.Count;
-            foreach (var c in o.Components) if (!c.AwakeCalled && RegistersOnAwake(c)) asleep++;
+            foreach (var c in o.Components) if (!c.AwakeCalled) asleep++;
         }
         _builtParts = new Behaviour[parts];
         _builtEnabled = new bool[parts];
@@ -87,7 +89,7 @@ public sealed class Scene
             foreach (var c in Objects[i].Components)
             {
                 _builtParts[k] = c; _builtEnabled[k++] = c.Enabled;
-                if (!c.AwakeCalled && RegistersOnAwake(c)) _asleepAtLoad[a++] = c;
+                if (!c.AwakeCalled) _asleepAtLoad[a++] = c;
             }
         for (int i = 0; i < _builtParts.Length; i++) if (_builtParts[i] is IRestartable r) r.NoteLoaded();
     }
@@ -97,8 +99,9 @@ public sealed class Scene
         && c is Rendering.Renderer or Collider or Rendering.Camera or Audio.AudioSource or Animation.Animator or Animation.LegacyAnimation;
 
     /// <summary>
-    /// An engine component first woken in play leaves the engine's lists and wakes again when next shown, as a new one
-    /// would: those lists keep the order of a new round (what is drawn on top at a tie, which trigger is told first).
+    /// A component first woken in play (its object hidden at load) wakes again when next shown, as a new one would: its
+    /// Awake runs again then. The engine's own leave the engine's lists until then, so those keep a new round's order
+    /// (what is drawn on top at a tie, which trigger is told first, the order of the mix).
     /// </summary>
     private void PutBackToSleep()
     {
@@ -107,14 +110,15 @@ public sealed class Scene
         {
             var c = _asleepAtLoad[i];
             if (c.Destroyed || !c.AwakeCalled || c.GameObject.ActiveInHierarchy) continue;
-            switch (c)
-            {
-                case Rendering.Renderer r: Engine.RemoveRenderer(r); break;
-                case Collider col: Engine.RemoveCollider(col); break;
-                case Rendering.Camera cam: Engine.RemoveCamera(cam); break;
-                case Audio.AudioSource s: Engine.Mixer.RemoveSource(s); break;
-                default: Engine.RemoveAnimated(c); break;
-            }
+            if (RegistersOnAwake(c))
+                switch (c)
+                {
+                    case Rendering.Renderer r: Engine.RemoveRenderer(r); break;
+                    case Collider col: Engine.RemoveCollider(col); break;
+                    case Rendering.Camera cam: Engine.RemoveCamera(cam); break;
+                    case Audio.AudioSource src: Engine.Mixer.RemoveSource(src); break;
+                    default: Engine.RemoveAnimated(c); break;
+                }
             c.AwakeCalled = false;
         }
     }
@@ -224,7 +228,9 @@ public sealed class Scene
 
 /// <summary>
 /// A component whose fields change in play and that puts them back as they were when its scene was loaded (after
-/// Awake and OnEnable, before Start), so that a round can restart without building the scene anew.
+/// Awake and OnEnable, before Start), so that a round can restart without building the scene anew. A component on an
+/// object hidden at load had not woken then: its Awake runs again when it is next shown, so it puts back what it had
+/// before its Awake.
 /// </summary>
 public interface IRestartable
 {
@@ -377,6 +383,7 @@ public sealed class SceneManager
         _engine.Clock.TimeScale = 1;
         _engine.Clock.OnSceneLoaded();
         _engine.Screen.Ambient = scene.LoadedAmbient;
+        if (scene.LoadedGravity is { } g) scene.Gravity = g;
         _engine.Log.Write($"scene: {scene.BuildIndex} {scene.Name}");
         try { scene.RestartInPlace!(scene); }
         catch (Exception e) when (!_engine.RethrowErrors) { _engine.Log.Error($"restarting scene {scene.BuildIndex}: {e}"); }

@@ -30,6 +30,12 @@ public class RoundRestartTests
         public void Korak() => Trace.Add($"{_frame} {Name} step");
     }
 
+    /// <summary>On a piece hidden at load: a new round wakes it at its first show, as a new scene does.</summary>
+    private sealed class Budi : Behaviour
+    {
+        protected internal override void Awake() => Trace.Add($"{_frame} {Name} awake");
+    }
+
     private static BoxCollider Box(string name, float x, float y, float w, float h, bool trigger = false)
     {
         var go = new GameObject(name);
@@ -85,6 +91,7 @@ public class RoundRestartTests
         var skriven = new GameObject("Skriven");
         skriven.AddComponent<SpriteRenderer>();
         skriven.AddComponent<Probe>();
+        skriven.AddComponent<Budi>();
         skriven.SetActive(false);
     }
 
@@ -173,7 +180,7 @@ public class RoundRestartTests
         var r = inPlace.Second;
         // What the new round is told: touches already there at its start (the floor, the zone) at the first step, as
         // in a new world; the goal and the wall when reached; the clip's event; a piece shown in play when seen.
-        Assert.Equal(new[] { "1 Lik hits Pod", "1 Lik enters Zona", "10 Skriven seen", "55 Lik enters Cilj", "60 Anim step", "91 Lik leaves Cilj", "139 Lik hits Zid" },
+        Assert.Equal(new[] { "1 Lik hits Pod", "1 Lik enters Zona", "10 Skriven awake", "10 Skriven seen", "55 Lik enters Cilj", "60 Anim step", "91 Lik leaves Cilj", "139 Lik hits Zid" },
             r.Where(l => !l.Contains(" lik ", StringComparison.Ordinal)));
         // At the start of the new round: the body back where it was loaded with its loaded velocity, the clip from its
         // start, the animator in its default state, no sound, the text and picture as built.
