@@ -114,11 +114,14 @@ public sealed class Scene
                 switch (c)
                 {
                     case Rendering.Renderer r: Engine.RemoveRenderer(r); break;
-                    case Collider col: Engine.RemoveCollider(col); break;
+                    // A hidden trigger is out of the world already; a new one has no number there yet.
+                    case Collider col: Engine.RemoveCollider(col); if (!col.InTriggers) col.TriggerId = 0; break;
                     case Rendering.Camera cam: Engine.RemoveCamera(cam); break;
                     case Audio.AudioSource src: Engine.Mixer.RemoveSource(src); break;
                     default: Engine.RemoveAnimated(c); break;
                 }
+            // A body kept switched off is made anew when shown, as a new world makes it.
+            else if (c is Rigidbody rb) PhysicsIfAny?.RemoveBody(rb);
             c.AwakeCalled = false;
         }
     }
