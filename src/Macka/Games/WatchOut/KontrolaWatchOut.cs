@@ -304,9 +304,7 @@ public sealed class KontrolaWatchOut : PoljeSaStranama, IRestartable
         // The ring keeps spent times and may have grown: a fresh one (a hundred bytes) is the built one.
         _provere = new Cekanja();
         _noviProlaz = default;
-        ObojiScenu();
-        if (Brojka != null) Brojka.Text = Brojevi.Tekst(0);
-        for (int i = 0; i < Lica.Length; i++) if (Lica[i] != null && MaliMirno != null) Lica[i]!.Sprite = MaliMirno;
+        // The scenery's colours, the score label and the faces are the renderers' own, put back by the engine.
     }
 
     protected override void OnApplicationPause(bool paused)
