@@ -38,7 +38,7 @@ public static partial class SpikesScena
         mb.boja = pozadina;
         mb.kamera = kam;
 
-        PozadinskiMehurici();
+        var mehurici = PozadinskiMehurici();
         var progres = SkorKrug(bojePrepreka[1], out var progressTxt);
         Kit.Sprite(Kit.Obj("Zraci").Transform, "ZraciSlika", "art/spikes/zraci", 5.7f, 10.2f, 0, 0, -60, "Background");
 
@@ -57,6 +57,9 @@ public static partial class SpikesScena
         progres.SetActive(false);
 
         var obj = Objashnjenje(out var uputstvo, out var tapni, out var najbolji);
+        // A new round is this scene put back as it was built, with the build's draws made again.
+        var tapkanje = obj.GetComponent<LegacyAnimation>()!;
+        scene.RestartInPlace = s => NovaRunda(s, mehurici, tapkanje);
         k.Objashnjenje = obj;
         k.NajboljiNaPocetku = najbolji;
 
@@ -136,19 +139,32 @@ public static partial class SpikesScena
         }
     }
 
-    private static void PozadinskiMehurici()
+    private static void NovaRunda(Scene s, PozadinskiMehur[] mehurici, LegacyAnimation tapkanje)
+    {
+        s.RestoreLoadedState();
+        for (int i = 0; i < mehurici.Length; i++) mehurici[i].Izvuci(E.Random);
+        s.RestartComponents();
+        // Shown again above, the instructions resumed their hint where it was hidden; a new one starts it.
+        tapkanje.Stop();
+        tapkanje.Play(Tapkanje);
+        s.ReplayStart();
+    }
+
+    private static PozadinskiMehur[] PozadinskiMehurici()
     {
         var holder = Kit.Obj("PozadinskiMehurici");
-        var rng = E.Random;
-        for (int i = 0; i < 9; i++)
+        var mehurici = new PozadinskiMehur[9];
+        for (int i = 0; i < mehurici.Length; i++)
         {
-            float d = rng.Float(0.12f, 0.34f);
-            var m = Kit.Sprite(holder.Transform, "Mehurak", "art/spikes/mehur", d, d, rng.Float(-2f, 2f), -5 + 1.2f * i, -40 + i);
+            var m = Kit.Sprite(holder.Transform, "Mehurak", "art/spikes/mehur", 0, 0, 0, -5 + 1.2f * i, -40 + i);
             m.Color = new Color(1, 1, 1, 0.45f);
             m.GameObject.AddComponent<izaSvega>();
             var pm = m.GameObject.AddComponent<PozadinskiMehur>();
-            pm.Brzina = rng.Float(0.25f, 0.6f);
+            pm.Slika = m;
+            pm.Izvuci(E.Random);
+            mehurici[i] = pm;
         }
+        return mehurici;
     }
 
     private static GameObject SkorKrug(Color boja, out TextLabel tekst)
