@@ -6,6 +6,7 @@ using Macka.Platform.Animation;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Localisation;
 
 namespace Macka.Games.Spikes;
 
@@ -57,13 +58,13 @@ public static partial class SpikesScena
         progres.SetActive(false);
 
         var obj = Objashnjenje(out var uputstvo, out var tapni, out var najbolji);
-        // A new round is this scene put back as it was built, with the build's draws made again.
-        var tapkanje = obj.GetComponent<LegacyAnimation>()!;
-        scene.RestartInPlace = s => NovaRunda(s, mehurici, tapkanje);
         k.Objashnjenje = obj;
         k.NajboljiNaPocetku = najbolji;
 
-        Ekrani(kam, k, uputstvo, tapni);
+        var tekstovi = Ekrani(kam, k, uputstvo, tapni);
+        // A new round is this scene put back as it was built, with the build's draws made again.
+        var tapkanje = obj.GetComponent<LegacyAnimation>()!;
+        scene.RestartInPlace = s => NovaRunda(s, mehurici, tapkanje, tekstovi);
         // Last, so that a piece shown in play updates after the swimmer in its frame, as a new copy did.
         var komadi = Kit.Obj("Komadi").AddComponent<KomadiRibe>();
         komadi.Napravi();
@@ -139,7 +140,7 @@ public static partial class SpikesScena
         }
     }
 
-    private static void NovaRunda(Scene s, PozadinskiMehur[] mehurici, LegacyAnimation tapkanje)
+    private static void NovaRunda(Scene s, PozadinskiMehur[] mehurici, LegacyAnimation tapkanje, XMLSpikes tekstovi)
     {
         s.RestoreLoadedState();
         for (int i = 0; i < mehurici.Length; i++) mehurici[i].Izvuci(E.Random);
@@ -147,6 +148,8 @@ public static partial class SpikesScena
         // Shown again above, the instructions resumed their hint where it was hidden; a new one starts it.
         tapkanje.Stop();
         tapkanje.Play(Tapkanje);
+        // The texts are read in their Start, as in a new scene.
+        tekstovi.aset = null;
         s.ReplayStart();
     }
 
