@@ -147,6 +147,7 @@ public sealed class izaSvega : Behaviour, IRestartable
     private Renderer[] _crtezi = Array.Empty<Renderer>();
     private string[] _sloj = Array.Empty<string>();
 
+    // Its pictures as made, with their layers: a new round puts them back, and Start moves them without a search.
     protected override void Awake()
     {
         _crtezi = GameObject.GetComponentsInChildren<Renderer>().ToArray();
@@ -156,7 +157,7 @@ public sealed class izaSvega : Behaviour, IRestartable
 
     protected override void Start()
     {
-        foreach (var r in GameObject.GetComponentsInChildren<Renderer>()) r.SortingLayer = "Background";
+        for (int i = 0; i < _crtezi.Length; i++) _crtezi[i].SortingLayer = "Background";
     }
 
     // Until its Start runs again the picture is on the layer it was made on, as a new one is.
