@@ -16,10 +16,6 @@ public sealed class menjanjePozadineKamere : Behaviour, IRestartable
 
     internal static void ResetStatics() { brojac = 0; brojac1 = 1; menjanjebojePrepreka = false; }
 
-    private Color _pocetna;
-
-    protected override void Awake() { if (kamera != null) _pocetna = kamera.Background; }
-
     protected override void OnEnable() { brojac = 0; brojac1 = 1; }
 
     // The static fade flag is left as a new scene leaves it.
@@ -27,7 +23,6 @@ public sealed class menjanjePozadineKamere : Behaviour, IRestartable
     {
         t = 0;
         promeniBoju = false;
-        if (kamera != null) kamera.Background = _pocetna;
         OnEnable();
     }
 
@@ -56,12 +51,10 @@ public sealed class menjanjePozadinePrepreka : Behaviour, IRestartable
     public List<GameObject> SvePreprekeLevoDesno = new(), SvePreprekeGore = new(), SvePreprekeDole = new(), SvePreprekeOstale = new();
     private readonly List<Renderer> _crtezi = new();
 
-    /// <summary>The obstacles back in the round's first colour; Start gathers them again.</summary>
+    /// <summary>Start gathers the obstacles again.</summary>
     public void RestartRound()
     {
         t = 0;
-        if (boja.Length > 1)
-            for (int i = 0; i < _crtezi.Count; i++) _crtezi[i].Color = boja[1].WithAlpha(_crtezi[i].Color.A);
         _crtezi.Clear();
         SvePreprekeLevoDesno.Clear(); SvePreprekeGore.Clear(); SvePreprekeDole.Clear(); SvePreprekeOstale.Clear();
     }
@@ -142,27 +135,15 @@ public sealed class DestroyEffect : Behaviour, IRestartable
 }
 
 /// <summary>Sends its object's pictures to the layer drawn first, behind the game.</summary>
-public sealed class izaSvega : Behaviour, IRestartable
+public sealed class izaSvega : Behaviour
 {
     private Renderer[] _crtezi = Array.Empty<Renderer>();
-    private string[] _sloj = Array.Empty<string>();
 
-    // Its pictures as made, with their layers: a new round puts them back, and Start moves them without a search.
-    protected override void Awake()
-    {
-        _crtezi = GameObject.GetComponentsInChildren<Renderer>().ToArray();
-        _sloj = new string[_crtezi.Length];
-        for (int i = 0; i < _crtezi.Length; i++) _sloj[i] = _crtezi[i].SortingLayer;
-    }
+    // Found once: each new round's Start moves them without searching again.
+    protected override void Awake() => _crtezi = GameObject.GetComponentsInChildren<Renderer>().ToArray();
 
     protected override void Start()
     {
         for (int i = 0; i < _crtezi.Length; i++) _crtezi[i].SortingLayer = "Background";
-    }
-
-    // Until its Start runs again the picture is on the layer it was made on, as a new one is.
-    public void RestartRound()
-    {
-        for (int i = 0; i < _crtezi.Length; i++) _crtezi[i].SortingLayer = _sloj[i];
     }
 }

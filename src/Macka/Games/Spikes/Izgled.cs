@@ -51,7 +51,6 @@ public sealed class Mehur : Behaviour, IRestartable
     public void RestartRound()
     {
         _t = 0; _faza = 0; _start = Vector3.Zero; _nov = false;
-        if (Slika != null) Slika.Size = new Vector2(SpikesScena.MehurD, SpikesScena.MehurD);
     }
 
     protected override void Update()
@@ -78,11 +77,7 @@ public sealed class Kapljica : Behaviour, IRestartable
 
     protected override void OnEnable() => _t = 0;
 
-    public void RestartRound()
-    {
-        _t = 0; Brzina = Vector2.Zero;
-        if (Slika != null) Slika.Size = new Vector2(SpikesScena.KapljicaD, SpikesScena.KapljicaD);
-    }
+    public void RestartRound() { _t = 0; Brzina = Vector2.Zero; }
 
     protected override void Update()
     {
@@ -110,6 +105,13 @@ public sealed class PozadinskiMehur : Behaviour, IRestartable
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(rng.Float(-2f, 2f), p.Y, p.Z);
         Brzina = rng.Float(0.25f, 0.6f);
+    }
+
+    /// <summary>Drawn again for a new round; the picture's new size is then the one it was loaded with, as in a new scene.</summary>
+    internal void IzvuciZaRundu(Macka.Platform.Timing.Rng rng)
+    {
+        Izvuci(rng);
+        if (Slika is IRestartable r) r.NoteLoaded();
     }
 
     public void RestartRound() { _faza = 0; _x = 0; }

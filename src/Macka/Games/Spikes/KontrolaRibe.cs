@@ -90,20 +90,6 @@ public sealed partial class KontrolaRibe : Behaviour, IRestartable
         _korakPosleBombone = 0;
         _kraj = default;
         _krajVeci = 0;
-        // The body as made: at its object's loaded place, at rest and not yet frozen (Start freezes it).
-        if (_telo != null)
-        {
-            _telo.IsKinematic = false;
-            _telo.Velocity = Vector2.Zero;
-            _telo.MovePosition(new Vector2(Transform.Position.X, Transform.Position.Y));
-        }
-        if (anim != null)
-        {
-            // STOPGAP until the engine's animator restarts itself.
-            anim.SetBool("smrt", false); anim.SetBool("Idle", false); anim.SetBool("pticaLevo", false);
-            anim.Speed = 1;
-            anim.Controller = anim.Controller;
-        }
         // As Awake: the effects hidden by the restart are no longer counted.
         DestroyEffect.NovaScena();
     }

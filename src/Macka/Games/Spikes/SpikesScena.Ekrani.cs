@@ -11,8 +11,6 @@ namespace Macka.Games.Spikes;
 // Instructions, HUD and the shared screens.
 public static partial class SpikesScena
 {
-    private const string Tapkanje = "tapkanje";
-
     private static GameObject Objashnjenje(out TextLabel uputstvo, out TextLabel tapni, out TextLabel najbolji)
     {
         var go = Kit.Obj("Objashnjenje", null, 0, -1.75f, 0);
@@ -23,11 +21,11 @@ public static partial class SpikesScena
         tapni.Bold = true;
         var prst = Kit.SpriteW(go.Transform, "Prst", "art/spikes/prst", 0.5f, 1.55f, -0.55f, 11, "UI");
         var a = go.AddComponent<LegacyAnimation>();
-        a.AddClip(new AnimationClip(Tapkanje, 1f, loop: true)
+        a.AddClip(new AnimationClip("tapkanje", 1f, loop: true)
             .Add("Prst", AnimProperty.PositionY, 0, -0.45f, 0.25f, -0.62f, 0.4f, -0.45f, 1f, -0.45f)
             .Add("TapniText", AnimProperty.ScaleX, 0, 1f, 0.25f, 1.08f, 0.5f, 1f, 1f, 1f)
             .Add("TapniText", AnimProperty.ScaleY, 0, 1f, 0.25f, 1.08f, 0.5f, 1f, 1f, 1f));
-        a.PlayOnEnable = Tapkanje;
+        a.PlayOnEnable = "tapkanje";
         _ = prst;
         // The best so far, as a trophy and a number: something to beat before the first tap.
         var rekord = Kit.Obj("Rekord", go.Transform, 0, -1.55f);

@@ -72,14 +72,11 @@ public static partial class SpikesScena
 
     // Pieces show as they were made: a clip runs only when played by name (the candy's fade-out).
 
-    /// <summary>Sizes of a trail bubble and of a splash bubble as made.</summary>
-    internal const float MehurD = 0.2f, KapljicaD = 0.12f;
-
     /// <summary>A trail bubble (its size is set each time it is shown).</summary>
     internal static GameObject NoviMehur()
     {
         var go = Kit.Obj("Mehur(Clone)", null, 0, 0, 1);
-        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", MehurD, MehurD, 0, 0, 3);
+        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", 0.2f, 0.2f, 0, 0, 3);
         r.Color = new Color(1, 1, 1, 0.9f);
         var a = go.AddComponent<LegacyAnimation>();
         a.AddClip(new AnimationClip("pucanje", 0.25f)
@@ -97,7 +94,7 @@ public static partial class SpikesScena
     internal static GameObject NovaKapljica()
     {
         var go = Kit.Obj("Kapljica", null, 0, 0, 1);
-        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", KapljicaD, KapljicaD, 0, 0, 3);
+        var r = Kit.Sprite(go.Transform, "Slika", "art/spikes/mehur", 0.12f, 0.12f, 0, 0, 3);
         r.Color = new Color(1, 1, 1, 0.85f);
         go.AddComponent<Kapljica>().Slika = r;
         return go;

@@ -63,8 +63,7 @@ public static partial class SpikesScena
 
         var tekstovi = Ekrani(kam, k, uputstvo, tapni);
         // A new round is this scene put back as it was built, with the build's draws made again.
-        var tapkanje = obj.GetComponent<LegacyAnimation>()!;
-        scene.RestartInPlace = s => NovaRunda(s, mehurici, tapkanje, tekstovi);
+        scene.RestartInPlace = s => NovaRunda(s, mehurici, tekstovi);
         // Last, so that a piece shown in play updates after the swimmer in its frame, as a new copy did.
         var komadi = Kit.Obj("Komadi").AddComponent<KomadiRibe>();
         komadi.Napravi();
@@ -140,14 +139,12 @@ public static partial class SpikesScena
         }
     }
 
-    private static void NovaRunda(Scene s, PozadinskiMehur[] mehurici, LegacyAnimation tapkanje, XMLSpikes tekstovi)
+    private static void NovaRunda(Scene s, PozadinskiMehur[] mehurici, XMLSpikes tekstovi)
     {
         s.RestoreLoadedState();
-        for (int i = 0; i < mehurici.Length; i++) mehurici[i].Izvuci(E.Random);
         s.RestartComponents();
-        // Shown again above, the instructions resumed their hint where it was hidden; a new one starts it.
-        tapkanje.Stop();
-        tapkanje.Play(Tapkanje);
+        // After the pictures are back as loaded: the draws give them this round's sizes.
+        for (int i = 0; i < mehurici.Length; i++) mehurici[i].IzvuciZaRundu(E.Random);
         // The texts are read in their Start, as in a new scene.
         tekstovi.aset = null;
         s.ReplayStart();
