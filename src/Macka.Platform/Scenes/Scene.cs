@@ -114,8 +114,7 @@ public sealed class Scene
                 switch (c)
                 {
                     case Rendering.Renderer r: Engine.RemoveRenderer(r); break;
-                    // A hidden trigger is out of the world already; a new one has no number there yet.
-                    case Collider col: Engine.RemoveCollider(col); if (!col.InTriggers) col.TriggerId = 0; break;
+                    case Collider col: Engine.RemoveCollider(col); break;
                     case Rendering.Camera cam: Engine.RemoveCamera(cam); break;
                     case Audio.AudioSource src: Engine.Mixer.RemoveSource(src); break;
                     default: Engine.RemoveAnimated(c); break;
