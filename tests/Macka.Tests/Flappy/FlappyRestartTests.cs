@@ -60,4 +60,20 @@ public class FlappyRestartTests
             Assert.True(razlika.Length == 0, $"{Provere[i]} frames after the restart: {razlika}");
         }
     }
+
+    [Fact]
+    [Trait("Category", Alloc.Category)]
+    public void A_restart_in_place_and_the_second_after_it_allocate_almost_nothing()
+    {
+        using var g = new FlappyIgra(seed: 7);
+        g.Tapni();
+        g.Leti(40, () => g.K.Predjeni >= 4);
+        long bytes = Alloc.Least(() =>
+        {
+            g.App.Engine.Scenes.ReloadScene();
+            g.App.Frames(61);
+        });
+        // Only the two log lines of a load: the scene's and the camera's aspect.
+        Assert.InRange(bytes, 0, 1024);
+    }
 }
