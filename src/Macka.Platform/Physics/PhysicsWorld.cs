@@ -303,8 +303,6 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Fixture is Fixture f && rb != null && c.AttachedBody == rb && f.Body == rb.Body && !c.IsTrigger && !ShapeChanged(c))
         {
             f.CollisionCategories = c.ParkedCategory;
-            // Nothing of the hiding is kept: a collider shown again is as one never hidden.
-            c.ParkedCategory = Category.None;
             return true;
         }
         Remove(c);
