@@ -35,13 +35,17 @@ public class GameRunsTests
     {
         using var rec = Recording.Begin();
         using var g = new Flappy.FlappyIgra(seed: 7);
-        rec.Watch("score", _ => g.K.Predjeni).Watch("over", _ => g.K.Kraj);
+        // The watches follow the first flight: a restart begins the next one on the same controller, not a new one.
+        bool prvi = true;
+        object? skor = null, kraj = null;
+        rec.Watch("score", _ => prvi ? skor = g.K.Predjeni : skor).Watch("over", _ => prvi ? kraj = g.K.Kraj : kraj);
         rec.Note("the autopilot flies eight gaps, then lets go");
         g.Tapni();
         g.Leti(40, () => g.K.Predjeni >= 8);
         for (int i = 0; i < 600 && !g.K.Kraj; i++) g.App.Frames(1);
         g.App.Run(1.5);
         rec.Note("restart, then quit");
+        prvi = false;
         g.App.Tap("Restart").Run(0.5);
         g.App.Back().Run(0.3);
         g.App.Tap("Quit").Run(0.5);

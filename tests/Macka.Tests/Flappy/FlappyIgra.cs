@@ -9,13 +9,20 @@ namespace Macka.Tests.Flappy;
 internal sealed class FlappyIgra : IDisposable
 {
     public readonly TestApp App;
-    public readonly Kontrola K;
-    public readonly Rigidbody Telo;
+    /// <summary>The flight's controller and the cat's body; <see cref="Nadji"/> takes those of a rebuilt scene.</summary>
+    public Kontrola K { get; private set; }
+    public Rigidbody Telo { get; private set; }
 
     public FlappyIgra(int seed = 7, Action<Macka.Platform.Storage.Settings>? presets = null)
     {
         App = TestApp.Launch(9, seed: seed, presets: presets);
         App.Run(0.2);
+        Nadji();
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(K), nameof(Telo))]
+    public void Nadji()
+    {
         K = App.Component<Kontrola>();
         Telo = K.Ptica!.GetComponent<Rigidbody>()!;
     }
@@ -41,11 +48,14 @@ internal sealed class FlappyIgra : IDisposable
     public void Leti(double sekunde, Func<bool>? dosta = null)
     {
         int kraj = App.Engine.Clock.FrameCount + (int)(sekunde * 60);
-        while (App.Engine.Clock.FrameCount < kraj && !K.Kraj && (dosta == null || !dosta()))
-        {
-            if (Pozicija.Y < SledeciOtvor() - 0.45f && Telo.Velocity.Y < 0.5f) Tapni();
-            else App.Frames(1);
-        }
+        while (App.Engine.Clock.FrameCount < kraj && !K.Kraj && (dosta == null || !dosta())) Korak();
+    }
+
+    /// <summary>One step of the autopilot: a tap (two frames) or a frame.</summary>
+    public void Korak()
+    {
+        if (Pozicija.Y < SledeciOtvor() - 0.45f && Telo.Velocity.Y < 0.5f) Tapni();
+        else App.Frames(1);
     }
 
     public void Dispose() => App.Dispose();

@@ -136,8 +136,14 @@ public class RestartInPlaceTests
     public void ARestartThatForgetsTheGamesStateIsSeen()
     {
         var g = new Game("Flappy, objects only", 9, 7, new[] { "Macka.Games.Flappy" });
-        // Every scene the engine loads restarts by the engine's part alone.
-        void Naive(Macka.Platform.Engine e) => e.Scenes.SceneBuilding += s => s.RestartInPlace = s2 => { s2.RestoreLoadedState(); s2.ReplayStart(); };
+        // Every scene the engine loads restarts by the engine's part alone: set before the build, so that the loaded
+        // state is noted, and again after it, over the game's own restart.
+        static void EnginePart(Macka.Platform.Scenes.Scene s) { s.RestoreLoadedState(); s.ReplayStart(); }
+        void Naive(Macka.Platform.Engine e)
+        {
+            e.Scenes.SceneBuilding += s => s.RestartInPlace = EnginePart;
+            e.Scenes.SceneLoaded += s => s.RestartInPlace = EnginePart;
+        }
         string diff = Compare(g, r => UntilRestarts(r, 1), Naive);
         Assert.Contains("frames after the restart", diff);
     }

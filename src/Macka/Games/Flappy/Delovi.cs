@@ -6,7 +6,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.Flappy;
 
 /// <summary>A pole's gap: scores once per pass and takes its candy.</summary>
-public sealed class CollTrigger : Behaviour
+public sealed class CollTrigger : Behaviour, IRestartable
 {
     public bool moze = true;
     public GameObject? Dete;
@@ -19,6 +19,12 @@ public sealed class CollTrigger : Behaviour
     private Cekanje _otvori;
 
     protected override void OnEnable() => moze = true;
+
+    public void RestartRound()
+    {
+        moze = true;
+        _otvori = default;
+    }
 
     protected override void OnDisable() => _otvori.Prekini();
 

@@ -40,6 +40,8 @@ public static partial class FlappyScena
     public static void Build(Scene scene)
     {
         scene.Gravity = new Vector2(0, -FlappyPravila.Gravitacija);
+        // A new flight puts the loaded scene back rather than building it again: a restart allocates nothing.
+        scene.RestartInPlace = Scene.StandardRestart;
 
         // ---- camera and sky ----
         var kam = Kit.Camera("Main Camera", background: Palette.Sky, ortho: KameraVelicina);

@@ -15,7 +15,7 @@ namespace Macka.Games.Flappy;
 /// Flappy's controller: taps kick the cat up, gaps score, poles left behind leapfrog ahead, and a deadly touch
 /// ends the flight with the shared game-over screen. Waiting (instructions, body held) → flying → dead.
 /// </summary>
-public sealed class Kontrola : Behaviour
+public sealed class Kontrola : Behaviour, IRestartable
 {
     public const string ImeObjekta = "Kontrola";
     public const string PauzaDugmeIme = "PauzaDugme";
@@ -86,6 +86,21 @@ public sealed class Kontrola : Behaviour
             t.Position = new Vector3(p.X, NovaVisina(), p.Z);
         }
         if (Broj != null) Broj.Text = Tekst(0);
+    }
+
+    /// <summary>A new flight: the round's state as the scene was loaded; Start then draws the poles' heights again.</summary>
+    public void RestartRound()
+    {
+        KojaBandera = 0;
+        Predjeni = 0;
+        High = 0;
+        PoceoIgru = Umro = Kraj = false;
+        rez = "";
+        _pljusnuo = false;
+        _telo = null;
+        _ekranBioPrikazan = false;
+        _zaustavi = default;
+        _pustiDugmice = default;
     }
 
     private float NovaVisina() => Random.Float(FlappyPravila.MinVisina, FlappyPravila.MaxVisina);
