@@ -56,8 +56,8 @@ public static partial class FoodScena
         var lose = Kit.Obj("PokvareneVockeHolder", vocke.Transform).Transform;
         var ok2 = Kit.Obj(ImpactVocke.PadajuDobre, vocke.Transform).Transform;
         var lose2 = Kit.Obj("PokvareneVocke2", vocke.Transform).Transform;
-        Bazen(ok, DobraHrana, BrojDobrih, 0);
-        Bazen(lose, LosaHrana, BrojLosih, 1);
+        var dobre = Bazen(ok, DobraHrana, BrojDobrih, 0);
+        var losi = Bazen(lose, LosaHrana, BrojLosih, 1);
         // A piece moves between its pool and the falling ones: room for all of them on both sides from the start.
         ok2.ReserveChildren(BrojDobrih);
         lose2.ReserveChildren(BrojLosih);
@@ -101,6 +101,25 @@ public static partial class FoodScena
         var xml = Kit.Obj("FoodTekstovi").AddComponent<Macka.Localisation.XMLFood>();
         var t = deljeno.Tekstovi;
         xml.Tekstovi = new TextLabel?[] { t[0], t[1], t[2], t[3], tapni };
+
+        scene.RestartInPlace = s =>
+        {
+            vocke.SetActive(false);
+            VratiUBazen(ok, ok2, dobre);
+            VratiUBazen(lose, lose2, losi);
+            Scene.StandardRestart(s);
+        };
+    }
+
+    /// <summary>
+    /// Every piece back in its pool in the order it was built, shown: with the food hidden first, showing it again
+    /// wakes the pieces in that order, so each draws its fall as it did when the scene was loaded.
+    /// </summary>
+    private static void VratiUBazen(Transform bazen, Transform padaju, Transform[] komadi)
+    {
+        // Via the falling ones, so that a piece already in its pool goes back to its own place too.
+        foreach (var k in komadi) k.SetParent(padaju);
+        foreach (var k in komadi) { k.SetParent(bazen); k.GameObject.SetActive(true); }
     }
 
     /// <summary>
@@ -112,10 +131,11 @@ public static partial class FoodScena
     internal static Texture Slika(string ime) => E.Resources.Art(Art + ime);
 
     /// <summary>Pieces spread over eight lanes, kinds taken in turn; the pool hides them on the first frame.</summary>
-    private static void Bazen(Transform bazen, string[] vrste, int broj, int pomak)
+    private static Transform[] Bazen(Transform bazen, string[] vrste, int broj, int pomak)
     {
         const int trake = 8;
         const float sirina = 7.2f;
+        var komadi = new Transform[broj];
         for (int i = 0; i < broj; i++)
         {
             int traka = (i * 3 + pomak * 5) % trake;
@@ -131,8 +151,10 @@ public static partial class FoodScena
             // Sampled once here so that a drop during play binds nothing new.
             for (int k = 0; k < VockaAktivirana.BrojPadova; k++) { anim.AddClip(Pad(k)); anim.Sample(VockaAktivirana.Padovi[k], 0); }
             v.AddComponent<VockaAktivirana>().Animacija = anim;
+            komadi[i] = v.Transform;
         }
         bazen.GameObject.AddComponent<BazenVocki>();
+        return komadi;
     }
 
     /// <summary>The five falls: steady, quick, drifting right, drifting left and swaying; each gathers speed.</summary>

@@ -12,7 +12,7 @@ namespace Macka.Games.FoodDrop;
 /// A trigger food falls into: on the catcher (<see cref="Majmun"/> true) it eats, on the strip under the screen
 /// it counts good food that got away. Spoiled food eaten, or the eighth miss, ends the round.
 /// </summary>
-public sealed class ImpactVocke : Behaviour
+public sealed class ImpactVocke : Behaviour, IRestartable
 {
     public const string PadajuDobre = "OkVocke2";
     public const string TagVocke = "Vocka";
@@ -61,7 +61,18 @@ public sealed class ImpactVocke : Behaviour
     /// <summary>The misses label text for <paramref name="n"/> misses ("3/8").</summary>
     public static string PromasajiTekst(int n) => Promasaji[Math.Clamp(n, 0, MaxPromasaja)];
 
+    private Color _bojaTela;
+    private string _skorTekst = "";
+
     protected override void Awake()
+    {
+        if (TeloMacke != null) _bojaTela = TeloMacke.Color;
+        if (ScoreText != null) _skorTekst = ScoreText.Text;
+        Pocni();
+    }
+
+    /// <summary>A new round: the static score back at 0; the sensor reads the stored best.</summary>
+    private void Pocni()
     {
         Score = 0;
         Gotovo = false;
@@ -74,6 +85,17 @@ public sealed class ImpactVocke : Behaviour
         }
         if (HighScoreText != null) HighScoreText.Text = High.ToString(CultureInfo.InvariantCulture);
         if (PromashajiText != null) PromashajiText.Text = PromasajiTekst(0);
+    }
+
+    public void RestartRound()
+    {
+        PromasheneVocke = 0;
+        Poginuo = false;
+        _zatvoriZa = -1;
+        if (TeloMacke != null) TeloMacke.Color = _bojaTela;
+        if (ScoreText != null) ScoreText.Text = _skorTekst;
+        if (Majmun && ZivSkorText != null) ZivSkorText.Text = Broj(0);
+        Pocni();
     }
 
     protected override void Update()

@@ -4,7 +4,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.FoodDrop;
 
 /// <summary>On every food piece: each time it is dropped it falls along one of the five fall clips.</summary>
-public sealed class VockaAktivirana : Behaviour
+public sealed class VockaAktivirana : Behaviour, IRestartable
 {
     public const int BrojPadova = 5;
     public static readonly string[] Padovi = { "VockaNaDole0", "VockaNaDole1", "VockaNaDole2", "VockaNaDole3", "VockaNaDole4" };
@@ -18,9 +18,20 @@ public sealed class VockaAktivirana : Behaviour
         Animacija ??= GetComponent<LegacyAnimation>();
         if (Animacija == null) return;
         Pad = Random.Int(0, BrojPadova - 1);
-        // A piece caught half-way keeps its clip's time: always fall from the top.
-        Animacija.Stop();
+        Padaj();
+    }
+
+    // A piece caught half-way keeps its clip's time: always fall from the top.
+    private void Padaj()
+    {
+        Animacija!.Stop();
         Animacija.Play(Padovi[Pad]);
+    }
+
+    // The restart showed the piece again (its draw made); its animation's own reset came after that and may have stopped the fall.
+    public void RestartRound()
+    {
+        if (Animacija != null && Pad >= 0 && GameObject.ActiveInHierarchy) Padaj();
     }
 }
 
@@ -45,9 +56,11 @@ public sealed class IzaSvegaPoz : Behaviour
 /// and physics step, which set each of its components up for good, this puts them all away. Later drops
 /// then cost nothing new.
 /// </summary>
-public sealed class BazenVocki : Behaviour
+public sealed class BazenVocki : Behaviour, IRestartable
 {
     private bool _korak;
+
+    public void RestartRound() => _korak = false;
 
     // Runs after the pieces' own steps: this component was added after them.
     protected override void FixedUpdate() => _korak = true;
