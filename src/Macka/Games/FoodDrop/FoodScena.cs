@@ -81,7 +81,7 @@ public static partial class FoodScena
         kv.Kamera = cam; kv.KlikZvuk = klik; kv.PauzaDugmeObjekat = pauzaDugme;
         kontrola.SetActive(false);
 
-        var noviRekord = NoviRekord(deljeno);
+        var noviRekord = NoviRekord(deljeno, out var rekordTekstovi);
         foreach (var (go, naMacki) in new[] { (macka, true), (senzor, false) })
         {
             var iv = go.AddComponent<ImpactVocke>();
@@ -108,6 +108,7 @@ public static partial class FoodScena
             VratiUBazen(ok, ok2, dobre);
             VratiUBazen(lose, lose2, losi);
             Scene.StandardRestart(s);
+            KaoNeprikazan(rekordTekstovi);
         };
     }
 
@@ -120,6 +121,13 @@ public static partial class FoodScena
         // Via the falling ones, so that a piece already in its pool goes back to its own place too.
         foreach (var k in komadi) k.SetParent(padaju);
         foreach (var k in komadi) { k.SetParent(bazen); k.GameObject.SetActive(true); }
+    }
+
+    /// <summary>The texts of a screen hidden at load, as before it was first shown: its next showing places them anew.</summary>
+    private static void KaoNeprikazan(Macka.Localisation.uniqueLocalization u)
+    {
+        u.basicPosAndScalesSet = false;
+        foreach (var t in u.texts) { t.textScale = 1f; t.basicScale = Vector3.One; }
     }
 
     /// <summary>

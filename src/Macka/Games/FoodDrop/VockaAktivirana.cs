@@ -36,18 +36,37 @@ public sealed class VockaAktivirana : Behaviour, IRestartable
 }
 
 /// <summary>Puts its object's pictures behind everything else in the scene.</summary>
-public sealed class IzaSvegaPoz : Behaviour
+public sealed class IzaSvegaPoz : Behaviour, IRestartable
 {
     // The engine's first sorting layer, under the lowest order any scene uses.
     public const string Sloj = "Background";
     public const int Red = -10000;
 
+    private Macka.Platform.Rendering.Renderer? _r;
+    private string _slojUcitan = "";
+    private int _redUcitan;
+
+    protected override void Awake()
+    {
+        _r = GetComponent<Macka.Platform.Rendering.Renderer>();
+        if (_r == null) return;
+        _slojUcitan = _r.SortingLayer;
+        _redUcitan = _r.OrderInLayer;
+    }
+
     protected override void Start()
     {
-        var r = GetComponent<Macka.Platform.Rendering.Renderer>();
-        if (r == null) return;
-        r.SortingLayer = Sloj;
-        r.OrderInLayer = Red;
+        if (_r == null) return;
+        _r.SortingLayer = Sloj;
+        _r.OrderInLayer = Red;
+    }
+
+    // Until Start runs again the picture sorts as it was built, as in a scene built anew.
+    public void RestartRound()
+    {
+        if (_r == null) return;
+        _r.SortingLayer = _slojUcitan;
+        _r.OrderInLayer = _redUcitan;
     }
 }
 
