@@ -82,6 +82,8 @@ public sealed class ImpactVocke : Behaviour, IRestartable
         {
             Log.Write("HighScoreVocke nije ispravan, uzimam 0");
             High = 0;
+            // Stored as 0, so that it is reported once, not at every round.
+            Settings.SetInt(KljucRekorda, 0);
         }
         if (HighScoreText != null) HighScoreText.Text = High.ToString(CultureInfo.InvariantCulture);
         if (PromashajiText != null) PromashajiText.Text = PromasajiTekst(0);
