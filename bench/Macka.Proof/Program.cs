@@ -7,13 +7,18 @@ namespace Macka.Proof;
 /// no command. Exit 0 when clean, 1 on a fault (the seed to replay is printed).
 /// <c>--trace N</c> prints every monkey event from the Nth on with its log lines.
 /// <c>settings-child DIR SEED</c> is the writer the kill run starts. <c>gc-play [--minutes M] [--seed S]</c> counts the
-/// garbage collections in M minutes of each game played by a bot.
+/// garbage collections in M minutes of each game played by a bot. <c>restart-alloc</c> measures what a restart of each
+/// game allocates, in place and rebuilt. <c>bot-script --scene N [--minutes M] [--seed S]</c> prints a script that plays
+/// that game as the bot does, for the real process.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string cmd = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
+        if (cmd == BotScript.Command)
+            return BotScript.Run((int)Option(args, "--scene", 3), Option(args, "--minutes", 10), (int)Option(args, "--seed", 7), Console.Out, Console.Error);
+        if (cmd == RestartAlloc.Command) return RestartAlloc.Run(Console.WriteLine);
         if (cmd == GcPlay.Command)
             return GcPlay.Run(Option(args, "--minutes", 10), (int)Option(args, "--seed", 7), Console.WriteLine);
         if (cmd == SettingsChild.Command)

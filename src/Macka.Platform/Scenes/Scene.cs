@@ -173,6 +173,9 @@ public sealed class SceneManager
     /// <summary>A restart builds the scene anew even where its game can restart in place (tests compare the two).</summary>
     public bool RebuildOnRestart { get; set; }
 
+    /// <summary>Raised when a scene's objects are about to be built (tests set a restart hook there).</summary>
+    internal event Action<Scene>? SceneBuilding;
+
     /// <summary>Raised after a round restarted in place (the scene kept), before its components' Start runs again.</summary>
     public event Action<Scene>? SceneRestarted;
 
@@ -258,6 +261,7 @@ public sealed class SceneManager
         _engine.Clock.OnSceneLoaded();
         _engine.Log.Write($"scene: {index} {name}");
         IsBuilding = true;
+        SceneBuilding?.Invoke(scene);
         try { build(scene); }
         catch (Exception e) when (!_engine.RethrowErrors) { _engine.Log.Error($"building scene {index}: {e}"); }
         finally { IsBuilding = false; }
