@@ -104,23 +104,14 @@ public static partial class FoodScena
 
         scene.RestartInPlace = s =>
         {
+            // The food hidden with every piece shown: showing it again wakes the pieces in their built order, so each
+            // draws its fall as it did at the load.
             vocke.SetActive(false);
-            VratiUBazen(ok, ok2, dobre);
-            VratiUBazen(lose, lose2, losi);
+            foreach (var k in dobre) k.GameObject.SetActive(true);
+            foreach (var k in losi) k.GameObject.SetActive(true);
             Scene.StandardRestart(s);
             KaoNeprikazan(rekordTekstovi);
         };
-    }
-
-    /// <summary>
-    /// Every piece back in its pool in the order it was built, shown: with the food hidden first, showing it again
-    /// wakes the pieces in that order, so each draws its fall as it did when the scene was loaded.
-    /// </summary>
-    private static void VratiUBazen(Transform bazen, Transform padaju, Transform[] komadi)
-    {
-        // Via the falling ones, so that a piece already in its pool goes back to its own place too.
-        foreach (var k in komadi) k.SetParent(padaju);
-        foreach (var k in komadi) { k.SetParent(bazen); k.GameObject.SetActive(true); }
     }
 
     /// <summary>The texts of a screen hidden at load, as before it was first shown: its next showing places them anew.</summary>

@@ -61,21 +61,16 @@ public sealed class ImpactVocke : Behaviour, IRestartable
     /// <summary>The misses label text for <paramref name="n"/> misses ("3/8").</summary>
     public static string PromasajiTekst(int n) => Promasaji[Math.Clamp(n, 0, MaxPromasaja)];
 
-    private Color _bojaTela;
-    private string _skorTekst = "";
-
     protected override void Awake()
-    {
-        if (TeloMacke != null) _bojaTela = TeloMacke.Color;
-        if (ScoreText != null) _skorTekst = ScoreText.Text;
-        Pocni();
-    }
-
-    /// <summary>A new round: the static score back at 0; the sensor reads the stored best.</summary>
-    private void Pocni()
     {
         Score = 0;
         Gotovo = false;
+        if (!Majmun && PromashajiText != null) PromashajiText.Text = PromasajiTekst(0);
+    }
+
+    // The best is read as the round starts, not as the scene loads: a round restarted in place reads it again.
+    protected override void Start()
+    {
         if (Majmun) return;
         High = Settings.GetInt(KljucRekorda, 0);
         if (High < 0)
@@ -86,18 +81,16 @@ public sealed class ImpactVocke : Behaviour, IRestartable
             Settings.SetInt(KljucRekorda, 0);
         }
         if (HighScoreText != null) HighScoreText.Text = High.ToString(CultureInfo.InvariantCulture);
-        if (PromashajiText != null) PromashajiText.Text = PromasajiTekst(0);
     }
 
+    // The texts and the catcher's colour are put back by their renderers.
     public void RestartRound()
     {
         PromasheneVocke = 0;
         Poginuo = false;
         _zatvoriZa = -1;
-        if (TeloMacke != null) TeloMacke.Color = _bojaTela;
-        if (ScoreText != null) ScoreText.Text = _skorTekst;
-        if (Majmun && ZivSkorText != null) ZivSkorText.Text = Broj(0);
-        Pocni();
+        Score = 0;
+        Gotovo = false;
     }
 
     protected override void Update()

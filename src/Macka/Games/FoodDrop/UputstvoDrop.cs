@@ -36,7 +36,6 @@ public sealed class UputstvoDrop : Behaviour, IRestartable
     {
         FoodStart = 0;
         moze = true;
-        if (Odbrojavanje != null) Odbrojavanje.Text = "";
     }
 
     protected override void Update()

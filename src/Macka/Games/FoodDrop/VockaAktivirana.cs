@@ -4,7 +4,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.FoodDrop;
 
 /// <summary>On every food piece: each time it is dropped it falls along one of the five fall clips.</summary>
-public sealed class VockaAktivirana : Behaviour, IRestartable
+public sealed class VockaAktivirana : Behaviour
 {
     public const int BrojPadova = 5;
     public static readonly string[] Padovi = { "VockaNaDole0", "VockaNaDole1", "VockaNaDole2", "VockaNaDole3", "VockaNaDole4" };
@@ -18,55 +18,25 @@ public sealed class VockaAktivirana : Behaviour, IRestartable
         Animacija ??= GetComponent<LegacyAnimation>();
         if (Animacija == null) return;
         Pad = Random.Int(0, BrojPadova - 1);
-        Padaj();
-    }
-
-    // A piece caught half-way keeps its clip's time: always fall from the top.
-    private void Padaj()
-    {
-        Animacija!.Stop();
+        // A piece caught half-way keeps its clip's time: always fall from the top.
+        Animacija.Stop();
         Animacija.Play(Padovi[Pad]);
-    }
-
-    // The restart showed the piece again (its draw made); its animation's own reset came after that and may have stopped the fall.
-    public void RestartRound()
-    {
-        if (Animacija != null && Pad >= 0 && GameObject.ActiveInHierarchy) Padaj();
     }
 }
 
 /// <summary>Puts its object's pictures behind everything else in the scene.</summary>
-public sealed class IzaSvegaPoz : Behaviour, IRestartable
+public sealed class IzaSvegaPoz : Behaviour
 {
     // The engine's first sorting layer, under the lowest order any scene uses.
     public const string Sloj = "Background";
     public const int Red = -10000;
 
-    private Macka.Platform.Rendering.Renderer? _r;
-    private string _slojUcitan = "";
-    private int _redUcitan;
-
-    protected override void Awake()
-    {
-        _r = GetComponent<Macka.Platform.Rendering.Renderer>();
-        if (_r == null) return;
-        _slojUcitan = _r.SortingLayer;
-        _redUcitan = _r.OrderInLayer;
-    }
-
     protected override void Start()
     {
-        if (_r == null) return;
-        _r.SortingLayer = Sloj;
-        _r.OrderInLayer = Red;
-    }
-
-    // Until Start runs again the picture sorts as it was built, as in a scene built anew.
-    public void RestartRound()
-    {
-        if (_r == null) return;
-        _r.SortingLayer = _slojUcitan;
-        _r.OrderInLayer = _redUcitan;
+        var r = GetComponent<Macka.Platform.Rendering.Renderer>();
+        if (r == null) return;
+        r.SortingLayer = Sloj;
+        r.OrderInLayer = Red;
     }
 }
 
