@@ -109,7 +109,7 @@ public sealed class Scene
         for (int i = 0; i < _asleepAtLoad.Length; i++)
         {
             var c = _asleepAtLoad[i];
-            if (c.Destroyed || !c.AwakeCalled || c.GameObject.ActiveInHierarchy) continue;
+            if (c.Destroyed || c.GameObject.Scene != this || !c.AwakeCalled || c.GameObject.ActiveInHierarchy) continue;
             if (RegistersOnAwake(c))
                 switch (c)
                 {
@@ -140,30 +140,33 @@ public sealed class Scene
         for (int i = 0; i < _built.Length; i++)
         {
             ref var b = ref _built[i];
-            if (b.Obj.Destroyed) continue;
+            if (Gone(b.Obj)) continue;
             var t = b.Obj.Transform;
-            if (t.Parent != b.Parent && (b.Parent == null || !b.Parent.GameObject.Destroyed)) t.SetParent(b.Parent);
-            if (b.Obj.Name != b.Name) b.Obj.Name = b.Name;
+            if (t.Parent != b.Parent && (b.Parent == null || !Gone(b.Parent.GameObject))) t.SetParent(b.Parent);
+            b.Obj.RestoreName(b.Name);
             b.Obj.Tag = b.Tag;
             b.Obj.Layer = b.Layer;
         }
-        for (int i = 0; i < _built.Length; i++) if (!_built[i].Obj.Destroyed) RestoreChildOrder(ref _built[i]);
+        for (int i = 0; i < _built.Length; i++) if (!Gone(_built[i].Obj)) RestoreChildOrder(ref _built[i]);
         RestoreTransforms();
         // Hidden first, then shown: what is hidden at load never sees a frame of play state.
-        for (int i = _built.Length - 1; i >= 0; i--) if (!_built[i].Active && !_built[i].Obj.Destroyed) _built[i].Obj.SetActive(false);
-        for (int k = 0; k < _builtParts.Length; k++) if (!_builtParts[k].Destroyed) _builtParts[k].Enabled = _builtEnabled[k];
+        for (int i = _built.Length - 1; i >= 0; i--) if (!_built[i].Active && !Gone(_built[i].Obj)) _built[i].Obj.SetActive(false);
+        for (int k = 0; k < _builtParts.Length; k++) if (!_builtParts[k].Destroyed && !Gone(_builtParts[k].GameObject)) _builtParts[k].Enabled = _builtEnabled[k];
         PutBackToSleep();
         beforeShowing?.Invoke(this);
-        for (int i = 0; i < _built.Length; i++) if (_built[i].Active && !_built[i].Obj.Destroyed) _built[i].Obj.SetActive(true);
+        for (int i = 0; i < _built.Length; i++) if (_built[i].Active && !Gone(_built[i].Obj)) _built[i].Obj.SetActive(true);
         RestoreTransforms();
     }
+
+    /// <summary>Destroyed, or kept across loads since (moved out of this scene): no longer the scene's to put back.</summary>
+    private bool Gone(GameObject o) => o.Destroyed || o.Scene != this;
 
     private void RestoreTransforms()
     {
         for (int i = 0; i < _built!.Length; i++)
         {
             ref var b = ref _built[i];
-            if (b.Obj.Destroyed) continue;
+            if (Gone(b.Obj)) continue;
             var t = b.Obj.Transform;
             t.LocalPosition = b.Position;
             t.LocalScale = b.Scale;

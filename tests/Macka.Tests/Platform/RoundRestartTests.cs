@@ -87,6 +87,10 @@ public class RoundRestartTests
         var slika = new GameObject("Slika").AddComponent<SpriteRenderer>();
         slika.Sprite = new Texture("a", 1, 1);
 
+        // Two of one name; the first is renamed in play.
+        new GameObject("Par").Transform.LocalPosition = new Vector3(1, 5, 0);
+        new GameObject("Par").Transform.LocalPosition = new Vector3(2, 5, 0);
+
         // A piece hidden at load and shown in play.
         var skriven = new GameObject("Skriven");
         skriven.AddComponent<SpriteRenderer>();
@@ -99,6 +103,7 @@ public class RoundRestartTests
     private static void Play(Engine e, int f)
     {
         if (f == 10) e.FindAny("Skriven")!.SetActive(true);
+        if (f == 20) e.FindAny("Par")!.Name = "Drugi";
         if (f == 30) e.FindAny("Stanja")!.GetComponent<Animator>()!.SetTrigger("skoci");
         if (f == 40) e.FindAny("Zvuk")!.GetComponent<AudioSource>()!.Play();
         if (f == 50)
@@ -127,7 +132,7 @@ public class RoundRestartTests
             + $" | state {an.CurrentState} {F(an.NormalizedTime)} {F(an.Transform.LocalScale.X)},{F(an.Transform.Position.Y)} {an.GetBool("b")}"
             + $" | sound {z.IsPlaying} {z.TimeSamples}"
             + $" | text {t.Text} {F(t.Color.G)} {F(t.Height)} | sprite {r.Sprite!.Path} {r.FlipX} {r.OrderInLayer} {r.IsVisible}"
-            + $" | order {string.Join(",", e.Renderers.Select(x => x.Name))}");
+            + $" | order {string.Join(",", e.Renderers.Select(x => x.Name))} | par {F(e.FindAny("Par")!.Transform.Position.X)}");
         _ = round;
     }
 
@@ -190,8 +195,29 @@ public class RoundRestartTests
         Assert.Contains("| sound False 0 |", first);
         Assert.Contains("| text 0 1 0.5 | sprite a False 0 True |", first);
         // The piece first shown in play joins the drawing list when shown, after those loaded, as in a new scene.
-        Assert.EndsWith("| order Anim,Stanja,Natpis,Slika", first);
-        Assert.EndsWith("| order Anim,Stanja,Natpis,Slika,Skriven", r.First(l => l.StartsWith("10 lik", StringComparison.Ordinal)));
+        // The first of a name renamed in play is the first of it again.
+        Assert.EndsWith("| order Anim,Stanja,Natpis,Slika | par 1", first);
+        Assert.EndsWith("| order Anim,Stanja,Natpis,Slika,Skriven | par 1", r.First(l => l.StartsWith("10 lik", StringComparison.Ordinal)));
+        Assert.EndsWith("| par 2", r.First(l => l.StartsWith("20 lik", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_object_kept_across_loads_since_the_load_is_left_as_it_is()
+    {
+        Trace.Clear();
+        using var e = new Engine(new EngineOptions { LogToFile = false });
+        e.Scenes.Register(0, "proba", Build);
+        e.Boot(0);
+        var anim = e.FindAny("Anim")!;
+        anim.DontDestroyOnLoad();
+        for (int f = 0; f < 30; f++) e.Step(1 / 60f);
+        anim.SetActive(false);
+        e.Scenes.ReloadScene();
+        e.Step(1 / 60f);
+        Assert.False(anim.IsDestroyed);
+        Assert.False(anim.ActiveSelf);
+        Assert.Equal(1f, anim.Transform.LocalPosition.X, 3);
+        Assert.Equal(-3f, e.FindAny("Lik")!.Transform.Position.X, 3);
     }
 
     [Fact]
