@@ -1,4 +1,5 @@
 using System.Globalization;
+using Macka.Platform.Input;
 using Macka.Tests.Support;
 
 namespace Macka.Tests.FoodDrop;
@@ -53,12 +54,14 @@ public class FoodRestartTests
         g.App.Run(0.5); Dump();
         g.Pocni(); Dump();
         g.Juri(dobre: true, 6); Dump();
-        // A restart from the pause screen, mid-round.
+        // A restart from the pause screen, mid-round, with an arrow key held as the pause came.
+        g.App.KeyDown(Key.Right).Frames(10);
         g.App.Tap("PauzaDugme").Run(0.2);
         Assert.True(g.PauseEkran.ActiveSelf);
         g.App.Tap("Restart");
         Dump();
         g.App.Frames(1); Dump();
+        g.App.KeyUp(Key.Right);
         g.Pocni(); Dump();
         g.Juri(dobre: true, 5); Dump();
         g.Juri(dobre: false, 30); Dump();
