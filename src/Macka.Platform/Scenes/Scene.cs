@@ -133,8 +133,10 @@ public sealed class Scene
     /// tag, layer, active flag, and each component's enabled flag. Objects shown or hidden by it get their OnEnable /
     /// OnDisable as usual; deepest objects are shown last, as a load activates them. Transforms are put back once more
     /// after the showing, so what an OnEnable moved (a clip played from where it stood) is as loaded too.
+    /// <paramref name="beforeShowing"/> runs once the hidden are hidden and before the rest is shown: state put back
+    /// there is what the OnEnable of each object shown sees, as a load's Awake comes before its OnEnable.
     /// </summary>
-    public void RestoreLoadedState()
+    public void RestoreLoadedState(Action<Scene>? beforeShowing = null)
     {
         if (_built == null || _builtParts == null || _builtEnabled == null) return;
         for (int i = 0; i < _built.Length; i++)
@@ -153,6 +155,7 @@ public sealed class Scene
         for (int i = _built.Length - 1; i >= 0; i--) if (!_built[i].Active && !Gone(_built[i].Obj)) _built[i].Obj.SetActive(false);
         for (int k = 0; k < _builtParts.Length; k++) if (!_builtParts[k].Destroyed && !Gone(_builtParts[k].GameObject)) _builtParts[k].Enabled = _builtEnabled[k];
         PutBackToSleep();
+        beforeShowing?.Invoke(this);
         for (int i = 0; i < _built.Length; i++) if (_built[i].Active && !Gone(_built[i].Obj)) _built[i].Obj.SetActive(true);
         RestoreTransforms();
     }
@@ -205,11 +208,13 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The usual restart in place: objects back as loaded, components' state back, Start again.</summary>
+    /// <summary>
+    /// The usual restart in place: objects back as loaded, components' state back before what play hid is shown again
+    /// (a piece drawing its fall in OnEnable draws as at a load; a camera's line comes before a screen's), Start again.
+    /// </summary>
     public static void StandardRestart(Scene s)
     {
-        s.RestoreLoadedState();
-        s.RestartComponents();
+        s.RestoreLoadedState(x => x.RestartComponents());
         s.ReplayStart();
     }
 

@@ -195,6 +195,11 @@ public class FoodDropTests
         using var g = new FoodIgra(presets: s => s.SetInt("HighScoreVocke", -7));
         Assert.Equal(0, ImpactVocke.High);
         Assert.Equal("0", g.App.Object("NajboljiVrednost").GetComponent<TextLabel>()!.Text);
+        Assert.Equal(0, g.App.Settings.GetInt("HighScoreVocke", -1));
+        // Replaced, it is reported once: a new round reads a good 0.
+        g.Pocni().Juri(dobre: false, 30);
+        g.App.Run(1.5).Tap("Restart").Run(0.2);
+        Assert.Equal(1, g.App.LogCount("HighScoreVocke nije ispravan"));
     }
 
     [Fact]

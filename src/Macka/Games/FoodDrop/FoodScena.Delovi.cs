@@ -86,7 +86,7 @@ public static partial class FoodScena
     }
 
     /// <summary>A "New best score!" badge under the game-over panel, shown when the round beat the stored best.</summary>
-    private static GameObject NoviRekord(SharedScreens deljeno)
+    private static GameObject NoviRekord(SharedScreens deljeno, out uniqueLocalization tekstovi)
     {
         var b = Kit.Obj("NoviRekord", deljeno.KrajEkran.Transform, 0, -5.6f);
         var panel = Kit.Panel(b.Transform, "NoviRekordTabla", 0, 0, 6.4f, 1.3f, Palette.YellowHex, 0, 60);
@@ -98,6 +98,7 @@ public static partial class FoodScena
         var u = b.AddComponent<uniqueLocalization>();
         u.texts.Add(new Texts("new best", l, 9));
         b.SetActive(false);
+        tekstovi = u;
         return b;
     }
 

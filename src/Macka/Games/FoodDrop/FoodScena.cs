@@ -56,8 +56,8 @@ public static partial class FoodScena
         var lose = Kit.Obj("PokvareneVockeHolder", vocke.Transform).Transform;
         var ok2 = Kit.Obj(ImpactVocke.PadajuDobre, vocke.Transform).Transform;
         var lose2 = Kit.Obj("PokvareneVocke2", vocke.Transform).Transform;
-        Bazen(ok, DobraHrana, BrojDobrih, 0);
-        Bazen(lose, LosaHrana, BrojLosih, 1);
+        var dobre = Bazen(ok, DobraHrana, BrojDobrih, 0);
+        var losi = Bazen(lose, LosaHrana, BrojLosih, 1);
         // A piece moves between its pool and the falling ones: room for all of them on both sides from the start.
         ok2.ReserveChildren(BrojDobrih);
         lose2.ReserveChildren(BrojLosih);
@@ -81,7 +81,7 @@ public static partial class FoodScena
         kv.Kamera = cam; kv.KlikZvuk = klik; kv.PauzaDugmeObjekat = pauzaDugme;
         kontrola.SetActive(false);
 
-        var noviRekord = NoviRekord(deljeno);
+        var noviRekord = NoviRekord(deljeno, out var rekordTekstovi);
         foreach (var (go, naMacki) in new[] { (macka, true), (senzor, false) })
         {
             var iv = go.AddComponent<ImpactVocke>();
@@ -101,6 +101,24 @@ public static partial class FoodScena
         var xml = Kit.Obj("FoodTekstovi").AddComponent<Macka.Localisation.XMLFood>();
         var t = deljeno.Tekstovi;
         xml.Tekstovi = new TextLabel?[] { t[0], t[1], t[2], t[3], tapni };
+
+        scene.RestartInPlace = s =>
+        {
+            // The food hidden with every piece shown: showing it again wakes the pieces in their built order, so each
+            // draws its fall as it did at the load.
+            vocke.SetActive(false);
+            foreach (var k in dobre) k.GameObject.SetActive(true);
+            foreach (var k in losi) k.GameObject.SetActive(true);
+            Scene.StandardRestart(s);
+            KaoNeprikazan(rekordTekstovi);
+        };
+    }
+
+    /// <summary>The texts of a screen hidden at load, as before it was first shown: its next showing places them anew.</summary>
+    private static void KaoNeprikazan(Macka.Localisation.uniqueLocalization u)
+    {
+        u.basicPosAndScalesSet = false;
+        foreach (var t in u.texts) { t.textScale = 1f; t.basicScale = Vector3.One; }
     }
 
     /// <summary>
@@ -112,10 +130,11 @@ public static partial class FoodScena
     internal static Texture Slika(string ime) => E.Resources.Art(Art + ime);
 
     /// <summary>Pieces spread over eight lanes, kinds taken in turn; the pool hides them on the first frame.</summary>
-    private static void Bazen(Transform bazen, string[] vrste, int broj, int pomak)
+    private static Transform[] Bazen(Transform bazen, string[] vrste, int broj, int pomak)
     {
         const int trake = 8;
         const float sirina = 7.2f;
+        var komadi = new Transform[broj];
         for (int i = 0; i < broj; i++)
         {
             int traka = (i * 3 + pomak * 5) % trake;
@@ -131,8 +150,10 @@ public static partial class FoodScena
             // Sampled once here so that a drop during play binds nothing new.
             for (int k = 0; k < VockaAktivirana.BrojPadova; k++) { anim.AddClip(Pad(k)); anim.Sample(VockaAktivirana.Padovi[k], 0); }
             v.AddComponent<VockaAktivirana>().Animacija = anim;
+            komadi[i] = v.Transform;
         }
         bazen.GameObject.AddComponent<BazenVocki>();
+        return komadi;
     }
 
     /// <summary>The five falls: steady, quick, drifting right, drifting left and swaying; each gathers speed.</summary>

@@ -12,7 +12,7 @@ namespace Macka.Games.FoodDrop;
 /// A trigger food falls into: on the catcher (<see cref="Majmun"/> true) it eats, on the strip under the screen
 /// it counts good food that got away. Spoiled food eaten, or the eighth miss, ends the round.
 /// </summary>
-public sealed class ImpactVocke : Behaviour
+public sealed class ImpactVocke : Behaviour, IRestartable
 {
     public const string PadajuDobre = "OkVocke2";
     public const string TagVocke = "Vocka";
@@ -65,15 +65,32 @@ public sealed class ImpactVocke : Behaviour
     {
         Score = 0;
         Gotovo = false;
+        if (!Majmun && PromashajiText != null) PromashajiText.Text = PromasajiTekst(0);
+    }
+
+    // The best is read as the round starts, not as the scene loads: a round restarted in place reads it again.
+    protected override void Start()
+    {
         if (Majmun) return;
         High = Settings.GetInt(KljucRekorda, 0);
         if (High < 0)
         {
             Log.Write("HighScoreVocke nije ispravan, uzimam 0");
             High = 0;
+            // Stored as 0, so that it is reported once, not at every round.
+            Settings.SetInt(KljucRekorda, 0);
         }
         if (HighScoreText != null) HighScoreText.Text = High.ToString(CultureInfo.InvariantCulture);
-        if (PromashajiText != null) PromashajiText.Text = PromasajiTekst(0);
+    }
+
+    // The texts and the catcher's colour are put back by their renderers.
+    public void RestartRound()
+    {
+        PromasheneVocke = 0;
+        Poginuo = false;
+        _zatvoriZa = -1;
+        Score = 0;
+        Gotovo = false;
     }
 
     protected override void Update()

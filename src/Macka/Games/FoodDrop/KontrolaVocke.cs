@@ -13,7 +13,7 @@ namespace Macka.Games.FoodDrop;
 /// catcher under the finger and pauses on the pause button, the back key or the app leaving the screen.
 /// Hidden at game over, which stops the drops.
 /// </summary>
-public sealed class KontrolaVocke : Behaviour
+public sealed class KontrolaVocke : Behaviour, IRestartable
 {
     public const string PauzaDugme = "PauzaDugme";
     /// <summary>Share of good food, out of 100 draws (r ≥ 30 of 0..99).</summary>
@@ -126,6 +126,17 @@ public sealed class KontrolaVocke : Behaviour
     {
         KlikZvuk?.Play();
         PauseCore.Pauziraj(Time, PauseMeni, Hud);
+    }
+
+    // Hidden at load, so nothing ran before its first Start: every field is back at its default.
+    public void RestartRound()
+    {
+        PocetnoVreme = 0;
+        DoBacanja = 0;
+        Bacanja = 0;
+        _drzano = 0;
+        _smer = 0;
+        _pauzaNaKrajuFrejma = false;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -5,7 +5,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.FoodDrop;
 
 /// <summary>Tilts the catcher's picture as it slides, its bowl lagging behind, easing back upright when it stops.</summary>
-public sealed class NagibMacke : Behaviour
+public sealed class NagibMacke : Behaviour, IRestartable
 {
     public Transform? Nagib;
     /// <summary>The catch box, carried along with the bowl: <see cref="Visina"/> above the feet it pivots on.</summary>
@@ -15,6 +15,13 @@ public sealed class NagibMacke : Behaviour
     private Vector2 _offset;
     private float _x, _ugao;
     private bool _imaX;
+
+    public void RestartRound()
+    {
+        _offset = default;
+        _x = _ugao = 0;
+        _imaX = false;
+    }
 
     protected override void LateUpdate()
     {

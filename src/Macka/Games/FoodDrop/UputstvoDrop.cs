@@ -11,7 +11,7 @@ namespace Macka.Games.FoodDrop;
 /// <summary>
 /// The instruction screen: any tap, or the back key, starts a 3-2-1-0 countdown once; then the round begins.
 /// </summary>
-public sealed class UputstvoDrop : Behaviour
+public sealed class UputstvoDrop : Behaviour, IRestartable
 {
     public const float KorakOdbrojavanja = 0.7333f;
     private static readonly string[] Brojevi = { "3", "2", "1", "0" };
@@ -30,6 +30,12 @@ public sealed class UputstvoDrop : Behaviour
     protected override void Start()
     {
         FoodStart = Settings.Increment("FoodStart");
+    }
+
+    public void RestartRound()
+    {
+        FoodStart = 0;
+        moze = true;
     }
 
     protected override void Update()

@@ -45,9 +45,11 @@ public sealed class IzaSvegaPoz : Behaviour
 /// and physics step, which set each of its components up for good, this puts them all away. Later drops
 /// then cost nothing new.
 /// </summary>
-public sealed class BazenVocki : Behaviour
+public sealed class BazenVocki : Behaviour, IRestartable
 {
     private bool _korak;
+
+    public void RestartRound() => _korak = false;
 
     // Runs after the pieces' own steps: this component was added after them.
     protected override void FixedUpdate() => _korak = true;
