@@ -5,6 +5,7 @@ using Macka.Platform.Animation;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
 
 namespace Macka.Games.Jump;
 
@@ -69,6 +70,22 @@ public static partial class JumpScena
         Ekrani(kam, pudlaKomp);
     }
 
+    /// <summary>
+    /// A new round in the same scene: what a build resets and draws is reset and drawn again, in the build's order,
+    /// so the round plays on as one in a scene built anew.
+    /// </summary>
+    private static void NovaIgra(Scene scene, Transform oblaci, Transform tutorijal)
+    {
+        Pudla.ResetStatics();
+        HolderPrekidaciPlatforme.StanjePrekidaci = 0;
+        scene.RestoreLoadedState();
+        scene.RestartComponents();
+        // After the components' own reset: the drawings' sizes drawn here are not put back over.
+        RasporediOblake(oblaci, E.Random);
+        RasporediTutorijal(tutorijal, E.Random);
+        scene.ReplayStart();
+    }
+
     // ---------- small builders ----------
 
     internal static GameObject Dete(string ime, Transform? roditelj, float x, float y, float z = 0)
@@ -86,11 +103,13 @@ public static partial class JumpScena
         var tex = Art(ime);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = tex;
-        sr.Size = new Vector2(sirina, sirina / MathF.Max(tex.Aspect, 0.01f));
+        sr.Size = Velicina(tex, sirina);
         sr.SortingLayer = sloj;
         sr.OrderInLayer = red;
         return sr;
     }
+
+    private static Vector2 Velicina(Texture tex, float sirina) => new(sirina, sirina / MathF.Max(tex.Aspect, 0.01f));
 
     internal static GameObject SlikaDete(string ime, Transform roditelj, string art, float sirina, float x = 0, float y = 0, string sloj = "Default", int red = 0)
     {
@@ -123,20 +142,38 @@ public static partial class JumpScena
     internal static readonly Color Braon = Color.Hex("#5b3a29");
     internal static readonly Color Krem = Color.Hex("#fff4e0");
 
-    private static void Oblaci()
+    private static readonly string[] VrsteOblaka = { "oblak1", "oblak2", "oblak3", "balon", "oblak2" };
+    private const float SirinaBalona = 0.6f;
+
+    private static Transform Oblaci()
     {
         var holder = new GameObject("Oblaci");
-        var rng = E.Random;
-        string[] vrste = { "oblak1", "oblak2", "oblak3", "balon", "oblak2" };
         // Twenty pieces 5 units apart: a 100-unit leap puts each above the view again, spacing kept.
         for (int i = 0; i < 20; i++)
         {
-            var o = Dete("Oblak", holder.Transform, rng.Float(-2.2f, 2.2f), 3 + 5 * i + rng.Float(-1.5f, 1.5f));
+            var o = Dete("Oblak", holder.Transform, 0, 0);
             o.AddComponent<Oblak>();
-            var vrsta = vrste[(i * 3 + 1) % vrste.Length];
+            var vrsta = VrstaOblaka(i);
             bool balon = vrsta == "balon";
-            var d = SlikaDete("OblakSprite", o.Transform, vrsta, balon ? 0.6f : rng.Float(1.5f, 2.4f), 0, 0, "Background", balon ? -4 : -5);
+            var d = SlikaDete("OblakSprite", o.Transform, vrsta, SirinaBalona, 0, 0, "Background", balon ? -4 : -5);
             d.AddComponent<OblakSprite>();
+        }
+        RasporediOblake(holder.Transform, E.Random);
+        return holder.Transform;
+    }
+
+    private static string VrstaOblaka(int i) => VrsteOblaka[(i * 3 + 1) % VrsteOblaka.Length];
+
+    /// <summary>The pieces' places and the clouds' widths: the scene's first random draws.</summary>
+    private static void RasporediOblake(Transform holder, Rng rng)
+    {
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var o = holder.GetChild(i);
+            o.LocalPosition = new Vector3(rng.Float(-2.2f, 2.2f), 3 + 5 * i + rng.Float(-1.5f, 1.5f), 0);
+            if (VrstaOblaka(i) == "balon") continue;
+            var sr = o.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+            sr.Size = Velicina(sr.Sprite!, rng.Float(1.5f, 2.4f));
         }
     }
 }
