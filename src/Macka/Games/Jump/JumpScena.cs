@@ -79,10 +79,10 @@ public static partial class JumpScena
         Pudla.ResetStatics();
         HolderPrekidaciPlatforme.StanjePrekidaci = 0;
         scene.RestoreLoadedState();
-        scene.RestartComponents();
-        // After the components' own reset: the drawings' sizes drawn here are not put back over.
+        // The build's draws move and scale only transforms, so the components' reset after them sees this round's places.
         RasporediOblake(oblaci, E.Random);
         RasporediTutorijal(tutorijal, E.Random);
+        scene.RestartComponents();
         scene.ReplayStart();
     }
 
@@ -103,13 +103,11 @@ public static partial class JumpScena
         var tex = Art(ime);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = tex;
-        sr.Size = Velicina(tex, sirina);
+        sr.Size = new Vector2(sirina, sirina / MathF.Max(tex.Aspect, 0.01f));
         sr.SortingLayer = sloj;
         sr.OrderInLayer = red;
         return sr;
     }
-
-    private static Vector2 Velicina(Texture tex, float sirina) => new(sirina, sirina / MathF.Max(tex.Aspect, 0.01f));
 
     internal static GameObject SlikaDete(string ime, Transform roditelj, string art, float sirina, float x = 0, float y = 0, string sloj = "Default", int red = 0)
     {
@@ -155,7 +153,7 @@ public static partial class JumpScena
             o.AddComponent<Oblak>();
             var vrsta = VrstaOblaka(i);
             bool balon = vrsta == "balon";
-            var d = SlikaDete("OblakSprite", o.Transform, vrsta, SirinaBalona, 0, 0, "Background", balon ? -4 : -5);
+            var d = SlikaDete("OblakSprite", o.Transform, vrsta, balon ? SirinaBalona : 1, 0, 0, "Background", balon ? -4 : -5);
             d.AddComponent<OblakSprite>();
         }
         RasporediOblake(holder.Transform, E.Random);
@@ -164,7 +162,7 @@ public static partial class JumpScena
 
     private static string VrstaOblaka(int i) => VrsteOblaka[(i * 3 + 1) % VrsteOblaka.Length];
 
-    /// <summary>The pieces' places and the clouds' widths: the scene's first random draws.</summary>
+    /// <summary>The pieces' places and the clouds' widths (a cloud is drawn one unit wide, scaled): the scene's first random draws.</summary>
     private static void RasporediOblake(Transform holder, Rng rng)
     {
         for (int i = 0; i < holder.ChildCount; i++)
@@ -172,8 +170,8 @@ public static partial class JumpScena
             var o = holder.GetChild(i);
             o.LocalPosition = new Vector3(rng.Float(-2.2f, 2.2f), 3 + 5 * i + rng.Float(-1.5f, 1.5f), 0);
             if (VrstaOblaka(i) == "balon") continue;
-            var sr = o.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
-            sr.Size = Velicina(sr.Sprite!, rng.Float(1.5f, 2.4f));
+            float sirina = rng.Float(1.5f, 2.4f);
+            o.GetChild(0).LocalScale = new Vector3(sirina, sirina, 1);
         }
     }
 }
