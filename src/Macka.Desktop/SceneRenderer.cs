@@ -56,6 +56,14 @@ internal sealed class SceneRenderer : IDisposable
         engine.SceneUnloaded += _ => { _layouts.Clear(); _reach.Clear(); _raster.TrimPictures(); };
         engine.Scenes.SceneLoaded += Prefetch;
         engine.Scenes.SceneLoaded += _reach.Build;
+        // A round restarted in place keeps the scene and its art; only the labels made in play and gone with it leave.
+        engine.Scenes.SceneRestarted += _ => DropLayoutsOfDestroyed();
+    }
+
+    private void DropLayoutsOfDestroyed()
+    {
+        foreach (var t in _layouts.Keys)
+            if (t.Destroyed) _layouts.Remove(t);
     }
 
 

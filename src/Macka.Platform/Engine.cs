@@ -149,6 +149,17 @@ public sealed class Engine : IDisposable
         list.Add(go);
     }
 
+    private long _serials;
+    internal long NextSerial() => ++_serials;
+
+    internal void IndexInOrder(GameObject go)
+    {
+        if (!_byName.TryGetValue(go.Name, out var list)) _byName[go.Name] = list = new List<GameObject>(1);
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Serial > go.Serial) at--;
+        list.Insert(at, go);
+    }
+
     internal void Unindex(GameObject go)
     {
         if (_byName.TryGetValue(go.Name, out var list)) list.Remove(go);

@@ -90,6 +90,16 @@ internal sealed class ClipBinding
     /// <summary>An animator has read its rest values (a binding made ahead of the first play has not).</summary>
     public bool DefaultsRead;
 
+    /// <summary>Every curve found its target, and each is an object loaded with its scene (not made in play).</summary>
+    public bool OnLoadedObjects
+    {
+        get
+        {
+            for (int i = 0; i < Targets.Length; i++) if (Targets[i] is not { } t || t.GameObject.Destroyed || !t.GameObject.LoadedWithScene) return false;
+            return true;
+        }
+    }
+
     /// <summary>Every curve found its target.</summary>
     public bool Complete => Array.IndexOf(Targets, null) < 0;
 

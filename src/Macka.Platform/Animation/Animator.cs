@@ -66,8 +66,23 @@ public sealed class AnimatorController
 /// Plays a controller's states on its object. Switches are immediate; properties that the new state does not
 /// animate go back to their values from before the animator first ran (as "write defaults" does).
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IRestartable
 {
+    private Loaded? _loaded;
+
+    private sealed class Loaded
+    {
+        public KeyValuePair<string, float>[] Floats = Array.Empty<KeyValuePair<string, float>>();
+        public KeyValuePair<string, bool>[] Bools = Array.Empty<KeyValuePair<string, bool>>();
+        public string[] Triggers = Array.Empty<string>();
+        public KeyValuePair<(Transform, AnimProperty), float>[] Defaults = Array.Empty<KeyValuePair<(Transform, AnimProperty), float>>();
+        public ClipBinding[] Bindings = Array.Empty<ClipBinding>();
+        public bool[] DefaultsRead = Array.Empty<bool>();
+        public AnimatorController? Controller;
+        public AnimatorState? State;
+        public float Time, Speed;
+        public bool Started, Unscaled;
+    }
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, bool> _bools = new();
     private readonly HashSet<string> _triggers = new();
@@ -104,6 +119,43 @@ public sealed class Animator : Behaviour
         // An object shown again starts over in the default state, as engines do.
         _started = false;
         _triggers.Clear();
+    }
+
+    void IRestartable.NoteLoaded()
+    {
+        var l = _loaded = new Loaded
+        {
+            Floats = _floats.ToArray(), Bools = _bools.ToArray(), Triggers = _triggers.ToArray(), Defaults = _defaults.ToArray(),
+            Bindings = _bindings.Values.ToArray(), Controller = _controller, State = _state, Time = _time, Speed = Speed,
+            Started = _started, Unscaled = UnscaledTime,
+        };
+        l.DefaultsRead = new bool[l.Bindings.Length];
+        for (int i = 0; i < l.Bindings.Length; i++) l.DefaultsRead[i] = l.Bindings[i].DefaultsRead;
+    }
+
+    /// <summary>
+    /// Parameters, triggers, state, time in it, speed and the rest values read as loaded; a clip bound in play to pieces made in
+    /// play is bound again at its first play, as in a new round. The rest values of a new round are read when it first plays.
+    /// </summary>
+    void IRestartable.RestartRound()
+    {
+        var l = _loaded;
+        if (l == null) return;
+        _floats.Clear(); foreach (var kv in l.Floats) _floats.Add(kv.Key, kv.Value);
+        _bools.Clear(); foreach (var kv in l.Bools) _bools.Add(kv.Key, kv.Value);
+        _triggers.Clear(); foreach (var t in l.Triggers) _triggers.Add(t);
+        _defaults.Clear(); foreach (var kv in l.Defaults) _defaults.Add(kv.Key, kv.Value);
+        foreach (var kv in _bindings)
+            if (Array.IndexOf(l.Bindings, kv.Value) >= 0) continue;
+            else if (kv.Value.OnLoadedObjects) kv.Value.DefaultsRead = false;
+            else _bindings.Remove(kv.Key);
+        for (int i = 0; i < l.Bindings.Length; i++) l.Bindings[i].DefaultsRead = l.DefaultsRead[i];
+        _controller = l.Controller;
+        _state = l.State;
+        _time = l.Time;
+        _started = l.Started;
+        Speed = l.Speed;
+        UnscaledTime = l.Unscaled;
     }
 
     /// <summary>Jumps to a state at once.</summary>
@@ -304,8 +356,11 @@ public sealed class ClipState
 }
 
 /// <summary>Plays clips by name (the simple player): speed, normalised time, is-playing.</summary>
-public sealed class LegacyAnimation : Behaviour
+public sealed class LegacyAnimation : Behaviour, IRestartable
 {
+    private (ClipState State, float Speed, float Time)[] _loadedClips = Array.Empty<(ClipState, float, float)>();
+    private ClipBinding[] _loadedBindings = Array.Empty<ClipBinding>();
+    private (ClipState? Current, bool Playing, string? OnEnable, bool Unscaled) _loaded;
     private readonly Dictionary<string, ClipState> _clips = new();
     private readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
     private ClipState? _current;
@@ -326,6 +381,23 @@ public sealed class LegacyAnimation : Behaviour
     protected internal override void Awake() => Engine.AddAnimated(this);
     protected internal override void OnDestroy() => Engine.RemoveAnimated(this);
     protected internal override void OnEnable() { if (PlayOnEnable != null) Play(PlayOnEnable); }
+
+    void IRestartable.NoteLoaded()
+    {
+        _loadedClips = new (ClipState, float, float)[_clips.Count];
+        int i = 0;
+        foreach (var c in _clips.Values) _loadedClips[i++] = (c, c.Speed, c.Time);
+        _loadedBindings = _bindings.Values.ToArray();
+        _loaded = (_current, _playing, PlayOnEnable, UnscaledTime);
+    }
+
+    /// <summary>Each clip's speed and time, the clip played and whether it plays, as loaded; a clip bound in play to pieces made in play is bound again at its first play.</summary>
+    void IRestartable.RestartRound()
+    {
+        for (int i = 0; i < _loadedClips.Length; i++) { var (c, speed, time) = _loadedClips[i]; c.Speed = speed; c.Time = time; }
+        foreach (var kv in _bindings) if (Array.IndexOf(_loadedBindings, kv.Value) < 0 && !kv.Value.OnLoadedObjects) _bindings.Remove(kv.Key);
+        (_current, _playing, PlayOnEnable, UnscaledTime) = _loaded;
+    }
 
     /// <summary>Plays a clip from its current time (set the time or normalised time first to choose).</summary>
     public bool Play(string name)

@@ -3,8 +3,17 @@ using Macka.Platform.Scenes;
 namespace Macka.Platform.Audio;
 
 /// <summary>Plays a clip into a mixer group. Also keeps its latest output samples.</summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IRestartable
 {
+    private Loaded _loaded;
+    private struct Loaded
+    {
+        public AudioClip? Clip, OneShot;
+        public float Volume, Pitch, OneShotVolume;
+        public bool Loop, Mute, PlayOnAwake, Playing;
+        public string Group;
+        public double Position, OneShotPos;
+    }
     internal const int HistorySize = 4096;
     private readonly float[] _history = new float[HistorySize];
     private int _historyPos;
@@ -30,6 +39,27 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnEnable() { if (PlayOnAwake) Play(); }
     protected internal override void OnDisable() { _playing = false; OneShot = null; }
     protected internal override void OnDestroy() => Engine.Mixer.RemoveSource(this);
+
+    void IRestartable.NoteLoaded() => _loaded = new Loaded
+    {
+        Clip = Clip, OneShot = OneShot, Volume = Volume, Pitch = Pitch, OneShotVolume = OneShotVolume, Loop = Loop, Mute = Mute,
+        PlayOnAwake = PlayOnAwake, Playing = _playing, Group = Group, Position = Position, OneShotPos = OneShotPos,
+    };
+
+    /// <summary>
+    /// Clip, volume, pitch, loop, mute and group as loaded, and playing (or not) from where it stood at load, with
+    /// the output history of a new source (silence): what played in the old round is cut off.
+    /// </summary>
+    void IRestartable.RestartRound()
+    {
+        Clip = _loaded.Clip; Volume = _loaded.Volume; Pitch = _loaded.Pitch; Loop = _loaded.Loop; Mute = _loaded.Mute;
+        PlayOnAwake = _loaded.PlayOnAwake; Group = _loaded.Group;
+        _playing = _loaded.Playing; Position = _loaded.Position;
+        OneShot = _loaded.OneShot; OneShotPos = _loaded.OneShotPos; OneShotVolume = _loaded.OneShotVolume;
+        Array.Clear(_history);
+        _historyPos = 0;
+        _silentRun = 0;
+    }
 
     public void Play()
     {

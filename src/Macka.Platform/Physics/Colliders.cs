@@ -7,8 +7,9 @@ namespace Macka.Platform.Physics;
 /// A collision shape. Every collider answers hit tests (touches through a camera); colliders also join their
 /// scene's physics world: on the nearest <see cref="Rigidbody"/> up the hierarchy, or as a static body.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IRestartable
 {
+    private (Vector2 Offset, bool Trigger, bool Physical, Vector2 Size) _loaded;
     private bool _isTrigger;
     internal object? Fixture;     // Aether fixture while in the world
     internal Rigidbody? AttachedBody;
@@ -36,11 +37,30 @@ public abstract class Collider : Behaviour
     // Hiding keeps the shape in the world, switched off, so that showing it again allocates nothing.
     protected internal override void OnDisable() { GameObject.Scene.PhysicsIfAny?.Park(this); }
     protected internal override void OnDestroy() { GameObject.Scene.PhysicsIfAny?.Remove(this); Engine.RemoveCollider(this); }
+
+    private protected abstract Vector2 Shape { get; set; }
+
+    private nkast.Aether.Physics2D.Dynamics.Category _loadedParkedCategory;
+
+    void IRestartable.NoteLoaded() { _loaded = (Offset, _isTrigger, Physical, Shape); _loadedParkedCategory = ParkedCategory; }
+
+    /// <summary>Offset, size, trigger and physical flags as loaded; a shape changed in play is made again in the world.</summary>
+    void IRestartable.RestartRound()
+    {
+        if (!Parked) ParkedCategory = _loadedParkedCategory;
+        if (Offset == _loaded.Offset && _isTrigger == _loaded.Trigger && Physical == _loaded.Physical && Shape == _loaded.Size) return;
+        Offset = _loaded.Offset;
+        _isTrigger = _loaded.Trigger;
+        Physical = _loaded.Physical;
+        Shape = _loaded.Size;
+        GameObject.Scene.PhysicsIfAny?.Rebuild(this);
+    }
 }
 
 public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
+    private protected override Vector2 Shape { get => Size; set => Size = value; }
 
     public override bool Contains(Vector2 world)
     {
@@ -53,6 +73,7 @@ public sealed class BoxCollider : Collider
 public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
+    private protected override Vector2 Shape { get => new(Radius, 0); set => Radius = value.X; }
 
     public override bool Contains(Vector2 world)
     {
@@ -80,8 +101,16 @@ public sealed class Collision
 public enum ForceMode { Force, Impulse, VelocityChange }
 
 /// <summary>A physics body; the transform follows it after each step (dynamic) or it follows the transform (kinematic).</summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : Behaviour, IRestartable
 {
+    private Loaded _loaded;
+
+    private struct Loaded
+    {
+        public float Mass, GravityScale, LinearDamping, AngularVelocityField, BodyAngularVelocity;
+        public bool FreezeRotation, Continuous, Kinematic;
+        public Vector2 VelocityField, BodyVelocity;
+    }
     internal object? Body;
     private Vector2 _velocity;
     private bool _kinematic;
@@ -132,6 +161,32 @@ public sealed class Rigidbody : Behaviour
     {
         Transform.Position = new Vector3(p, Transform.Position.Z);
         GameObject.Scene.PhysicsIfAny?.SyncFromTransform(this);
+    }
+
+    void IRestartable.NoteLoaded()
+    {
+        bool live = PhysicsWorld.IsLive(this);
+        _loaded = new Loaded
+        {
+            Mass = Mass, GravityScale = GravityScale, LinearDamping = LinearDamping, FreezeRotation = FreezeRotation,
+            Continuous = ContinuousCollision, Kinematic = _kinematic, VelocityField = _velocity, AngularVelocityField = _angularVelocity,
+            // A body made at load has the velocity last set and no spin, unless a component set them on the body itself.
+            BodyVelocity = live ? PhysicsWorld.GetVelocity(this) : _velocity, BodyAngularVelocity = live ? PhysicsWorld.GetAngularVelocity(this) : 0,
+        };
+    }
+
+    /// <summary>
+    /// Settings, body type and velocities as loaded; a body in the world is placed where its (restored) transform is,
+    /// awake, with no force left. A hidden one takes the same when shown.
+    /// </summary>
+    void IRestartable.RestartRound()
+    {
+        Mass = _loaded.Mass; GravityScale = _loaded.GravityScale; LinearDamping = _loaded.LinearDamping;
+        FreezeRotation = _loaded.FreezeRotation; ContinuousCollision = _loaded.Continuous;
+        _kinematic = _loaded.Kinematic;
+        _velocity = _loaded.VelocityField;
+        _angularVelocity = _loaded.AngularVelocityField;
+        GameObject.Scene.PhysicsIfAny?.ResetBody(this, _loaded.BodyVelocity, _loaded.BodyAngularVelocity);
     }
 
     protected internal override void OnEnable() => GameObject.Scene.Physics.AddBody(this);

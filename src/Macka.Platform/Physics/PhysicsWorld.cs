@@ -579,6 +579,72 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    // ---------- a round restarted in place ----------
+
+    /// <summary>A live body put back as loaded: where its transform is, with its loaded settings and velocities, no force.</summary>
+    internal void ResetBody(Rigidbody rb, Vector2 velocity, float angularVelocity)
+    {
+        if (rb.Body is not Body b || !b.Enabled) return;
+        var p = rb.Transform.Position;
+        b.ResetDynamics();
+        b.SetTransform(new AVec(p.X, p.Y), rb.Transform.Rotation * MathF.PI / 180f);
+        b.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        b.FixedRotation = rb.FreezeRotation;
+        SetContinuous(b, rb.ContinuousCollision);
+        b.LinearDamping = rb.LinearDamping;
+        b.LinearVelocity = A(velocity);
+        b.AngularVelocity = angularVelocity;
+        b.Awake = true;
+        _syncedVersion[b] = rb.Transform.Version;
+    }
+
+    /// <summary>A collider whose shape or kind changed in play and was put back: made again as it is now.</summary>
+    internal void Rebuild(Collider c)
+    {
+        Remove(c);
+        if (c.IsActiveAndEnabled && c.Physical) Add(c);
+    }
+
+    /// <summary>
+    /// No touch of the old round is left: no queued call, no trigger overlap and no Aether contact (a body switched off
+    /// and on drops its contacts), so each touch of the new round begins anew and calls its enter. Triggers are taken
+    /// in the order a load shows them, so ties are told in the same order as in a new world.
+    /// </summary>
+    internal void ForgetContacts(List<GameObject> objects)
+    {
+        _pairs.Clear();
+        _nextPairs.Clear();
+        _pairSet.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Body is not Body b || !b.Enabled) continue;
+            b.Enabled = false;
+            b.Enabled = true;
+        }
+        // After the bodies: a contact let go may have queued its end.
+        _events.Clear();
+        for (int i = 0; i < _triggers.Count; i++) _triggers[i].TriggerId = -1;
+        _triggerIds = 0;
+        for (int i = 0; i < objects.Count; i++) if (objects[i].Transform.Parent == null) ReorderTriggers(objects[i]);
+        for (int i = _triggerIds; i < _triggers.Count; i++) _triggers[i].TriggerId = ++_triggerIds;
+    }
+
+    private void ReorderTriggers(GameObject go)
+    {
+        var comps = go.Components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is not Collider { InTriggers: true, TriggerId: -1 } c) continue;
+            int at = _triggers.IndexOf(c, _triggerIds);
+            if (at < 0) continue;
+            _triggers.RemoveAt(at);
+            _triggers.Insert(_triggerIds, c);
+            c.TriggerId = ++_triggerIds;
+        }
+        var kids = go.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) ReorderTriggers(kids[i].GameObject);
+    }
+
     // ---------- body access for Rigidbody ----------
     /// <summary>In the simulation now: made and not parked.</summary>
     internal static bool IsLive(Rigidbody rb) => rb.Body is Body { Enabled: true };

@@ -11,8 +11,9 @@ public readonly record struct ViewRect(float X, float Y, float Width, float Heig
 }
 
 /// <summary>An orthographic camera looking along +z from its transform.</summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IRestartable
 {
+    private (float Size, ViewRect Rect, int Mask, Color Background, bool Clear, float Depth) _loaded;
     public const float DefaultReach = 30f;
 
     /// <summary>Half the visible height in world units.</summary>
@@ -40,6 +41,10 @@ public sealed class Camera : Behaviour
 
     protected internal override void Awake() => Engine.AddCamera(this);
     protected internal override void OnDestroy() => Engine.RemoveCamera(this);
+
+    void IRestartable.NoteLoaded() => _loaded = (OrthographicSize, Rect, CullingMask, Background, ClearColor, Depth);
+    /// <summary>Size, viewport, culling, background and depth as loaded.</summary>
+    void IRestartable.RestartRound() => (OrthographicSize, Rect, CullingMask, Background, ClearColor, Depth) = _loaded;
 
     /// <summary>Pixels of the virtual screen (y up) to a world point on the camera's plane.</summary>
     public Vector2 ScreenToWorld(Vector2 pixel)

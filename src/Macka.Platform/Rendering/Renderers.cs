@@ -4,8 +4,9 @@ using Macka.Platform.Scenes;
 namespace Macka.Platform.Rendering;
 
 /// <summary>Something a camera draws. Visibility callbacks run after each frame against every camera.</summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IRestartable
 {
+    private (string Layer, int Order, Color Color, bool Ambient, bool Visible) _loaded;
     private string _sortingLayer = "Default";
     internal int SortingLayerIndex = 1;
     internal bool WasVisible;
@@ -24,6 +25,29 @@ public abstract class Renderer : Behaviour
 
     protected internal override void Awake() => Engine.AddRenderer(this);
     protected internal override void OnDestroy() => Engine.RemoveRenderer(this);
+
+    void IRestartable.NoteLoaded()
+    {
+        _loaded = (_sortingLayer, OrderInLayer, Color, UseAmbient, WasVisible);
+        NoteOwn();
+    }
+
+    /// <summary>
+    /// Sorting, colour and ambient flag as loaded, and not yet seen by a camera (a new round's first frame tells it
+    /// became visible, as after a load); then what each kind of renderer draws.
+    /// </summary>
+    void IRestartable.RestartRound()
+    {
+        if (!ReferenceEquals(_sortingLayer, _loaded.Layer)) SortingLayer = _loaded.Layer;
+        OrderInLayer = _loaded.Order;
+        Color = _loaded.Color;
+        UseAmbient = _loaded.Ambient;
+        WasVisible = _loaded.Visible;
+        RestoreOwn();
+    }
+
+    private protected abstract void NoteOwn();
+    private protected abstract void RestoreOwn();
 }
 
 /// <summary>A picture of a given world size centred on its pivot.</summary>
@@ -38,6 +62,10 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+
+    private (Texture? Sprite, Material? Material, Vector2 Size, Vector2 Pivot, bool FlipX, bool FlipY) _own;
+    private protected override void NoteOwn() => _own = (Sprite, Material, Size, Pivot, FlipX, FlipY);
+    private protected override void RestoreOwn() => (Sprite, Material, Size, Pivot, FlipX, FlipY) = _own;
 
     public Texture? Current => Material?.MainTexture ?? (Material == null ? Sprite : null);
     public Color FinalColor => Material == null ? Color : Color * Material.Color;
@@ -83,6 +111,29 @@ public sealed class TextLabel : Renderer
 
     public TextLabel() { UseAmbient = false; }
 
+    private Own _own;
+    private struct Own
+    {
+        public string Text, Font;
+        public float Height, MaxWidth, OneLineDownTo, Scale;
+        public TextAlign Align;
+        public bool Wrap, Bold;
+        public Material? Material;
+        public Color OutlineColor;
+    }
+
+    private protected override void NoteOwn() => _own = new Own
+    {
+        Text = _text, Font = Font, Height = Height, MaxWidth = MaxWidth, OneLineDownTo = OneLineDownTo, Scale = Scale, Align = Align,
+        Wrap = Wrap, Bold = Bold, Material = Material, OutlineColor = OutlineColor,
+    };
+
+    private protected override void RestoreOwn()
+    {
+        _text = _own.Text; Font = _own.Font; Height = _own.Height; MaxWidth = _own.MaxWidth; OneLineDownTo = _own.OneLineDownTo;
+        Scale = _own.Scale; Align = _own.Align; Wrap = _own.Wrap; Bold = _own.Bold; Material = _own.Material; OutlineColor = _own.OutlineColor;
+    }
+
     public override (Vector2 Min, Vector2 Max) Bounds
     {
         get
@@ -104,6 +155,17 @@ public sealed class LineRenderer : Renderer
     public int PositionCount => Points.Count;
     public void SetPosition(int i, Vector3 p) { while (Points.Count <= i) Points.Add(Vector3.Zero); Points[i] = p; }
     public Vector3 GetPosition(int i) => Points[i];
+
+    private (Vector3[] Points, float Width, bool World) _own = (Array.Empty<Vector3>(), 0.1f, true);
+    private protected override void NoteOwn() => _own = (Points.ToArray(), Width, UseWorldSpace);
+
+    private protected override void RestoreOwn()
+    {
+        Points.Clear();
+        for (int i = 0; i < _own.Points.Length; i++) Points.Add(_own.Points[i]);
+        Width = _own.Width;
+        UseWorldSpace = _own.World;
+    }
 
     public override (Vector2 Min, Vector2 Max) Bounds
     {

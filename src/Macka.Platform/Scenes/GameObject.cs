@@ -16,11 +16,13 @@ public sealed class GameObject
     internal bool Destroyed;
     internal bool LoadedWithScene; // noted when a scene that restarts in place was loaded
     internal bool AwakeDone; // Awake has run for the components present at first activation
+    internal readonly long Serial; // order of making, for the name index
 
     public GameObject(string name, Transform? parent = null)
     {
         var engine = Engine.Current;
         Engine = engine;
+        Serial = engine.NextSerial();
         _name = name;
         Transform = new Transform(this);
         Scene = engine.Scenes.SceneForNewObjects;
@@ -45,6 +47,15 @@ public sealed class GameObject
     {
         get => _name;
         set { if (value == _name) return; Engine.Unindex(this); _name = value; Engine.Index(this); }
+    }
+
+    /// <summary>A name put back as loaded: the object takes its place among those of that name by when it was made, as in a new scene.</summary>
+    internal void RestoreName(string name)
+    {
+        if (name == _name) return;
+        Engine.Unindex(this);
+        _name = name;
+        Engine.IndexInOrder(this);
     }
 
     public override string ToString() => _name;

@@ -39,45 +39,98 @@ public sealed class Scene
     private Built[]? _built;
     private Behaviour[]? _builtParts;
     private bool[]? _builtEnabled;
+    private Behaviour[]? _asleepAtLoad;
 
     private struct Built
     {
         public GameObject Obj;
         public Transform? Parent;
+        public Transform[]? Children;
         public Vector3 Position, Scale;
         public float Rotation;
         public bool Active;
+        public string Name;
         public string Tag;
         public int Layer;
     }
 
-    /// <summary>Notes each object's place, transform, active flag and each component's enabled flag as loaded.</summary>
+    /// <summary>
+    /// Notes each object's name, place, children, transform, active flag and each component's enabled flag as loaded;
+    /// each <see cref="IRestartable"/> component notes its own.
+    /// </summary>
+    /// <summary>The ambient tint the scene was loaded with (a load starts from white; its builder may change it).</summary>
+    internal Rendering.Color LoadedAmbient = Rendering.Color.White;
+    internal Vector2? LoadedGravity;
+
     internal void NoteLoadedState()
     {
-        int parts = 0;
+        LoadedAmbient = Engine.Screen.Ambient;
+        LoadedGravity = _physics?.Gravity;
+        int parts = 0, asleep = 0;
         _built = new Built[Objects.Count];
         for (int i = 0; i < Objects.Count; i++)
         {
             var o = Objects[i];
             var t = o.Transform;
             o.LoadedWithScene = true;
-            _built[i] = new Built { Obj = o, Parent = t.Parent, Position = t.LocalPosition, Scale = t.LocalScale, Rotation = t.LocalRotation, Active = o.ActiveSelf, Tag = o.Tag, Layer = o.Layer };
+            _built[i] = new Built
+            {
+                Obj = o, Parent = t.Parent, Children = t.ChildCount == 0 ? null : t.ChildList.ToArray(), Position = t.LocalPosition,
+                Scale = t.LocalScale, Rotation = t.LocalRotation, Active = o.ActiveSelf, Name = o.Name, Tag = o.Tag, Layer = o.Layer,
+            };
             parts += o.Components.Count;
+            foreach (var c in o.Components) if (!c.AwakeCalled) asleep++;
         }
         _builtParts = new Behaviour[parts];
         _builtEnabled = new bool[parts];
-        int k = 0;
+        _asleepAtLoad = new Behaviour[asleep];
+        int k = 0, a = 0;
         for (int i = 0; i < Objects.Count; i++)
-            foreach (var c in Objects[i].Components) { _builtParts[k] = c; _builtEnabled[k++] = c.Enabled; }
+            foreach (var c in Objects[i].Components)
+            {
+                _builtParts[k] = c; _builtEnabled[k++] = c.Enabled;
+                if (!c.AwakeCalled) _asleepAtLoad[a++] = c;
+            }
+        for (int i = 0; i < _builtParts.Length; i++) if (_builtParts[i] is IRestartable r) r.NoteLoaded();
+    }
+
+    /// <summary>The engine's own components whose Awake only joins them to the engine's lists (drawing, hits, mix, animation).</summary>
+    private static bool RegistersOnAwake(Behaviour c) => c.GetType().Assembly == typeof(Scene).Assembly
+        && c is Rendering.Renderer or Collider or Rendering.Camera or Audio.AudioSource or Animation.Animator or Animation.LegacyAnimation;
+
+    /// <summary>
+    /// A component first woken in play (its object hidden at load) wakes again when next shown, as a new one would: its
+    /// Awake runs again then. The engine's own leave the engine's lists until then, so those keep a new round's order
+    /// (what is drawn on top at a tie, which trigger is told first, the order of the mix).
+    /// </summary>
+    private void PutBackToSleep()
+    {
+        if (_asleepAtLoad == null) return;
+        for (int i = 0; i < _asleepAtLoad.Length; i++)
+        {
+            var c = _asleepAtLoad[i];
+            if (c.Destroyed || c.GameObject.Scene != this || !c.AwakeCalled || c.GameObject.ActiveInHierarchy) continue;
+            if (RegistersOnAwake(c))
+                switch (c)
+                {
+                    case Rendering.Renderer r: Engine.RemoveRenderer(r); break;
+                    case Collider col: Engine.RemoveCollider(col); break;
+                    case Rendering.Camera cam: Engine.RemoveCamera(cam); break;
+                    case Audio.AudioSource src: Engine.Mixer.RemoveSource(src); break;
+                    default: Engine.RemoveAnimated(c); break;
+                }
+            c.AwakeCalled = false;
+        }
     }
 
     /// <summary>Whether the object was in the scene when it was loaded (not made since, in play).</summary>
     public static bool WasLoadedWith(GameObject go) => go.LoadedWithScene;
 
     /// <summary>
-    /// Puts every object loaded with the scene back where it was loaded: parent, local transform, tag, layer, active
-    /// flag, and each component's enabled flag. Objects shown or hidden by it get their OnEnable / OnDisable as usual;
-    /// deepest objects are shown last, as a load activates them.
+    /// Puts every object loaded with the scene back as it was loaded: name, parent, order of children, local transform,
+    /// tag, layer, active flag, and each component's enabled flag. Objects shown or hidden by it get their OnEnable /
+    /// OnDisable as usual; deepest objects are shown last, as a load activates them. Transforms are put back once more
+    /// after the showing, so what an OnEnable moved (a clip played from where it stood) is as loaded too.
     /// </summary>
     public void RestoreLoadedState()
     {
@@ -85,19 +138,59 @@ public sealed class Scene
         for (int i = 0; i < _built.Length; i++)
         {
             ref var b = ref _built[i];
-            if (b.Obj.Destroyed) continue;
+            if (Gone(b.Obj)) continue;
             var t = b.Obj.Transform;
-            if (t.Parent != b.Parent && (b.Parent == null || !b.Parent.GameObject.Destroyed)) t.SetParent(b.Parent);
-            t.LocalPosition = b.Position;
-            t.LocalScale = b.Scale;
-            t.LocalRotation = b.Rotation;
+            if (t.Parent != b.Parent && (b.Parent == null || !Gone(b.Parent.GameObject))) t.SetParent(b.Parent);
+            b.Obj.RestoreName(b.Name);
             b.Obj.Tag = b.Tag;
             b.Obj.Layer = b.Layer;
         }
+        for (int i = 0; i < _built.Length; i++) if (!Gone(_built[i].Obj)) RestoreChildOrder(ref _built[i]);
+        RestoreTransforms();
         // Hidden first, then shown: what is hidden at load never sees a frame of play state.
-        for (int i = _built.Length - 1; i >= 0; i--) if (!_built[i].Active && !_built[i].Obj.Destroyed) _built[i].Obj.SetActive(false);
-        for (int k = 0; k < _builtParts.Length; k++) if (!_builtParts[k].Destroyed) _builtParts[k].Enabled = _builtEnabled[k];
-        for (int i = 0; i < _built.Length; i++) if (_built[i].Active && !_built[i].Obj.Destroyed) _built[i].Obj.SetActive(true);
+        for (int i = _built.Length - 1; i >= 0; i--) if (!_built[i].Active && !Gone(_built[i].Obj)) _built[i].Obj.SetActive(false);
+        for (int k = 0; k < _builtParts.Length; k++) if (!_builtParts[k].Destroyed && !Gone(_builtParts[k].GameObject)) _builtParts[k].Enabled = _builtEnabled[k];
+        PutBackToSleep();
+        for (int i = 0; i < _built.Length; i++) if (_built[i].Active && !Gone(_built[i].Obj)) _built[i].Obj.SetActive(true);
+        RestoreTransforms();
+    }
+
+    /// <summary>Destroyed, or kept across loads since (moved out of this scene): no longer the scene's to put back.</summary>
+    private bool Gone(GameObject o) => o.Destroyed || o.Scene != this;
+
+    private void RestoreTransforms()
+    {
+        for (int i = 0; i < _built!.Length; i++)
+        {
+            ref var b = ref _built[i];
+            if (Gone(b.Obj)) continue;
+            var t = b.Obj.Transform;
+            t.LocalPosition = b.Position;
+            t.LocalScale = b.Scale;
+            t.LocalRotation = b.Rotation;
+        }
+    }
+
+    /// <summary>Children taken away and given back in play are appended; a load's order decides child indices and activation order.</summary>
+    private static void RestoreChildOrder(ref Built b)
+    {
+        var kids = b.Obj.Transform.ChildList;
+        var was = b.Children;
+        if (was == null) return;
+        bool same = kids.Count >= was.Length;
+        for (int i = 0; same && i < was.Length; i++) same = kids[i] == was[i];
+        if (same) return;
+        var self = b.Obj.Transform;
+        int w = 0;
+        // Loaded children first, in their loaded order; any other child after them, in its order.
+        for (int i = 0; i < was.Length; i++)
+        {
+            var c = was[i];
+            if (c.Parent != self) continue;
+            int at = kids.IndexOf(c, w);
+            if (at != w) { kids.RemoveAt(at); kids.Insert(w, c); }
+            w++;
+        }
     }
 
     /// <summary>Each component that keeps play state and can put it back (<see cref="IRestartable"/>), in scene order.</summary>
@@ -138,11 +231,16 @@ public sealed class Scene
 
 /// <summary>
 /// A component whose fields change in play and that puts them back as they were when its scene was loaded (after
-/// Awake and OnEnable, before Start), so that a round can restart without building the scene anew.
+/// Awake and OnEnable, before Start), so that a round can restart without building the scene anew. A component on an
+/// object hidden at load had not woken then: its Awake runs again when it is next shown, so it puts back what it had
+/// before its Awake.
 /// </summary>
 public interface IRestartable
 {
     void RestartRound();
+
+    /// <summary>Called once its scene is loaded (after Awake and OnEnable, before Start): note what <see cref="RestartRound"/> puts back.</summary>
+    void NoteLoaded() { }
 }
 
 /// <summary>Builds the contents of one scene.</summary>
@@ -291,9 +389,13 @@ public sealed class SceneManager
         }
         _engine.Clock.TimeScale = 1;
         _engine.Clock.OnSceneLoaded();
+        _engine.Screen.Ambient = scene.LoadedAmbient;
+        if (scene.LoadedGravity is { } g) scene.Gravity = g;
         _engine.Log.Write($"scene: {scene.BuildIndex} {scene.Name}");
         try { scene.RestartInPlace!(scene); }
         catch (Exception e) when (!_engine.RethrowErrors) { _engine.Log.Error($"restarting scene {scene.BuildIndex}: {e}"); }
+        // The world forgets the old round's touches, so the new one is told of each as a new world would tell it.
+        scene.PhysicsIfAny?.ForgetContacts(scene.Objects);
         SceneRestarted?.Invoke(scene);
     }
 

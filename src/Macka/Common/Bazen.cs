@@ -27,7 +27,9 @@ public sealed class Bazen
         for (int i = 0; i < _komadi.Count; i++)
         {
             var go = _komadi[i];
-            if (!go.IsDestroyed && !go.ActiveSelf) return go;
+            // A piece made in play is gone after a round restarted in place; the pool is then as it was built.
+            if (go.IsDestroyed) { _komadi.RemoveAt(i--); continue; }
+            if (!go.ActiveSelf) return go;
         }
         return Novi();
     }

@@ -4,7 +4,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Common;
 
 /// <summary>Letterboxes a camera on screens taller than 9:16 so the picture keeps its shape.</summary>
-public sealed class FixIphoneXCamera : Behaviour
+public sealed class FixIphoneXCamera : Behaviour, IRestartable
 {
     public static bool procitao;
     public static int width, height;
@@ -31,6 +31,9 @@ public sealed class FixIphoneXCamera : Behaviour
     {
         if (_onResize != null) Engine.Screen.Resized -= _onResize;
     }
+
+    /// <summary>A new round fits the camera to the screen as it is now, with its log line, as a new scene's camera does.</summary>
+    void IRestartable.RestartRound() => Apply();
 
     /// <summary>The window changed shape: the camera is fitted to the new screen at once.</summary>
     private void Resize()

@@ -36,10 +36,11 @@ public sealed class FocusRing : Behaviour
     /// <summary>The buttons found for the screen on top in the last frame the ring looked, in reading order.</summary>
     public IReadOnlyList<FocusTarget> Targets => _targets;
 
-    protected override void Awake() => Engine.SceneUnloaded += Forget;
-    protected override void OnDestroy() => Engine.SceneUnloaded -= Forget;
+    protected override void Awake() { Engine.SceneUnloaded += Forget; Scenes.SceneRestarted += Forget; }
+    protected override void OnDestroy() { Engine.SceneUnloaded -= Forget; Scenes.SceneRestarted -= Forget; }
 
-    // The ring's picture went with the scene; the next scene's buttons start from the first.
+    // The ring's picture went with the scene (or, made in play, with a round restarted in place); the next scene's
+    // buttons start from the first.
     private void Forget(Scene _)
     {
         _ringObj = null;

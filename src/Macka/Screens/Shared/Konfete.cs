@@ -7,7 +7,7 @@ namespace Macka.Screens;
 /// A burst of confetti for a win; its pieces are the object's children, made once and reused. Each game tunes
 /// the throw to its board.
 /// </summary>
-public sealed class Konfete : Behaviour
+public sealed class Konfete : Behaviour, IRestartable
 {
     public float Trajanje = 2.2f, Gravitacija = -14f;
     /// <summary>Half the width of the strip the pieces start from.</summary>
@@ -30,6 +30,14 @@ public sealed class Konfete : Behaviour
         _okret = new float[n];
         for (int i = 0; i < n; i++) _komadi[i] = Transform.GetChild(i);
         Sakrij();
+    }
+
+    /// <summary>No burst under way; the pieces' places and shown flags go back with their objects.</summary>
+    void IRestartable.RestartRound()
+    {
+        _t = float.MaxValue;
+        Array.Clear(_brzine);
+        Array.Clear(_okret);
     }
 
     public void Pusti()

@@ -9,7 +9,7 @@ namespace Macka.Screens;
 /// The game-over screen of a mini-game: Restart, Quit and the leaderboard. Restart and Quit ask the host for
 /// an advertisement before the scene changes; the back key goes home without one.
 /// </summary>
-public sealed class KrajIgrice : Behaviour
+public sealed class KrajIgrice : Behaviour, IRestartable
 {
     public AudioSource? KlikZvuk;
     public string rez = "";
@@ -44,6 +44,11 @@ public sealed class KrajIgrice : Behaviour
     public bool PrimaTasterIgre => Time.RealtimeSinceStartup - PrikazanOd >= ZastitaIgracevihTastera;
 
     protected override void OnEnable() => PrikazanOd = Time.RealtimeSinceStartup;
+
+    private (string Rez, float Od) _ucitano;
+    void IRestartable.NoteLoaded() => _ucitano = (rez, PrikazanOd);
+    /// <summary>No button half pressed, shown when it was at load (it is hidden then, so never).</summary>
+    void IRestartable.RestartRound() => (rez, PrikazanOd) = _ucitano;
 
     protected override void Start() =>
         Messages.Send("Komunikacija", "LogujDogadjaj", _dogadjaj.Length > 0 ? _dogadjaj : "KrajIgrice:" + Scenes.Active.Name);

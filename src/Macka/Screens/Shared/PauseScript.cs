@@ -9,7 +9,7 @@ namespace Macka.Screens;
 /// The pause screen of a mini-game: Resume, Restart and Quit. The game shows it with the time scale at 0;
 /// every way out puts the time scale back to 1 first.
 /// </summary>
-public sealed class PauseScript : Behaviour
+public sealed class PauseScript : Behaviour, IRestartable
 {
     public AudioSource? KlikZvuk;
     public string rez = "";
@@ -19,6 +19,10 @@ public sealed class PauseScript : Behaviour
     public Camera? GlavnaKamera;
 
     protected override void OnEnable() => rez = "";
+
+    private string _rezUcitan = "";
+    void IRestartable.NoteLoaded() => _rezUcitan = rez;
+    void IRestartable.RestartRound() => rez = _rezUcitan;
 
     protected override void Update()
     {
@@ -51,7 +55,7 @@ public sealed class PauseScript : Behaviour
 }
 
 /// <summary>The HUD's pause button "PauseDugme": freezes time, hides the HUD and shows the pause screen.</summary>
-public sealed class PauseDugme : Behaviour
+public sealed class PauseDugme : Behaviour, IRestartable
 {
     public const string Ime = "PauseDugme";
     public Camera? GlavnaKamera;
@@ -64,6 +68,10 @@ public sealed class PauseDugme : Behaviour
     {
         if (Dugmici.Obradi(Engine, GlavnaKamera, ref rez) == Ime) Pauziraj();
     }
+
+    private string _rezUcitan = "";
+    void IRestartable.NoteLoaded() => _rezUcitan = rez;
+    void IRestartable.RestartRound() => rez = _rezUcitan;
 
     public void Pauziraj()
     {

@@ -8,12 +8,17 @@ namespace Macka.Screens;
 /// marker that jumped to a new place keeps its scale exact), or with <see cref="Disanje"/> a soft endless
 /// breathing that goes on through a pause.
 /// </summary>
-public sealed class Pulse : Behaviour
+public sealed class Pulse : Behaviour, IRestartable
 {
     public float Trajanje = 0.3f;
     public bool Disanje;
     private Renderer? _r;
     private float _t = float.MaxValue, _dah;
+
+    private (float T, float Dah) _ucitano = (float.MaxValue, 0);
+    void IRestartable.NoteLoaded() => _ucitano = (_t, _dah);
+    /// <summary>The fade and the breath where they stood at load (the picture's alpha goes back with its renderer).</summary>
+    void IRestartable.RestartRound() => (_t, _dah) = _ucitano;
 
     public void Restart()
     {
