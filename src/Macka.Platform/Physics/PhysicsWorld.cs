@@ -346,7 +346,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Remove(Collider c)
     {
         c.Parked = false;
-        if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); c.AttachedBody = null; return; }
+        if (c.InTriggers) { c.InTriggers = false; c.TriggerId = 0; _triggers.Remove(c); c.AttachedBody = null; return; }
         if (c.OwnStaticBody is Body sb)
         {
             if (sb.World == _world) _world.Remove(sb);
@@ -603,6 +603,22 @@ public sealed class PhysicsWorld : IDisposable
     {
         Remove(c);
         if (c.IsActiveAndEnabled && c.Physical) Add(c);
+    }
+
+    /// <summary>
+    /// Each hidden static shape lies where its object now is, as a load leaves it: a piece hidden in play keeps its
+    /// switched-off body where it was, and the round's own placing (a build's draws) may move hidden objects.
+    /// </summary>
+    internal void PlaceParked()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (!c.Parked || c.OwnStaticBody is not Body b || b.Enabled) continue;
+            var p = c.Transform.Position;
+            b.SetTransform(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f);
+            _syncedVersion[b] = c.Transform.Version;
+        }
     }
 
     /// <summary>
