@@ -44,7 +44,7 @@ public static partial class JumpScena
         Slika(paralax, "brda", 6.2f, "Background", -10);
         prati.Paralax = paralax.Transform;
 
-        Oblaci();
+        var oblaci = Oblaci();
 
         // ---- character ----
         var pudla = Lik(kam, out var pudlaKomp);
@@ -68,6 +68,8 @@ public static partial class JumpScena
 
         // ---- HUD and screens ----
         Ekrani(kam, pudlaKomp);
+        var tutorijal = kontrola.Tutorijal.Transform;
+        scene.RestartInPlace = s => NovaIgra(s, oblaci, tutorijal);
     }
 
     /// <summary>

@@ -76,11 +76,8 @@ public sealed class PomeranjePlatforma : Behaviour, IRestartable
 
     protected override void OnDisable() { PrviPut = true; }
 
-    public void RestartRound()
-    {
-        PrviPut = true;
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.Name = ImeKolidera;
-    }
+    /// <summary>Its collider's name goes back with the objects.</summary>
+    public void RestartRound() => PrviPut = true;
 
     public void UgasiStrelice() => Strelice?.SetActive(false);
 
