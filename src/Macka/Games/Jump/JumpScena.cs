@@ -19,8 +19,7 @@ public static partial class JumpScena
 
     public static void Build(Scene scene)
     {
-        Pudla.ResetStatics();
-        HolderPrekidaciPlatforme.StanjePrekidaci = 0;
+        PonistiStatike();
         scene.Gravity = new Vector2(0, -JumpPravila.Gravitacija);
 
         // ---- camera, sky, parallax ----
@@ -78,14 +77,19 @@ public static partial class JumpScena
     /// </summary>
     private static void NovaIgra(Scene scene, Transform oblaci, Transform tutorijal)
     {
-        Pudla.ResetStatics();
-        HolderPrekidaciPlatforme.StanjePrekidaci = 0;
+        PonistiStatike();
         scene.RestoreLoadedState();
         // The build's draws move and scale only transforms, so the components' reset after them sees this round's places.
         RasporediOblake(oblaci, E.Random);
         RasporediTutorijal(tutorijal, E.Random);
         scene.RestartComponents();
         scene.ReplayStart();
+    }
+
+    private static void PonistiStatike()
+    {
+        Pudla.ResetStatics();
+        HolderPrekidaciPlatforme.StanjePrekidaci = 0;
     }
 
     // ---------- small builders ----------

@@ -8,16 +8,16 @@ namespace Macka.Games.Jump;
 /// <summary>Draggable platforms: a finger can move one until the character first lands on it.</summary>
 public sealed class HolderPomeranjePlatforme : PoolPlatformi
 {
+    public GameObject? TapMove;
+    public GameObject[] Deca = Array.Empty<GameObject>();
+    public float visina, TrenutnaVisina;
+    public Macka.Platform.Rendering.Camera? GlavnaKamera;
+
     public override void RestartRound()
     {
         base.RestartRound();
         visina = TrenutnaVisina = 0;
     }
-
-    public GameObject? TapMove;
-    public GameObject[] Deca = Array.Empty<GameObject>();
-    public float visina, TrenutnaVisina;
-    public Macka.Platform.Rendering.Camera? GlavnaKamera;
 
     protected override void Awake()
     {
