@@ -108,7 +108,7 @@ public sealed class Rigidbody : Behaviour, IRestartable
     private struct Loaded
     {
         public float Mass, GravityScale, LinearDamping, AngularVelocityField, BodyAngularVelocity;
-        public bool FreezeRotation, Continuous, Kinematic, HadBody;
+        public bool FreezeRotation, Continuous, Kinematic;
         public Vector2 VelocityField, BodyVelocity;
     }
     internal object? Body;
@@ -170,7 +170,6 @@ public sealed class Rigidbody : Behaviour, IRestartable
         {
             Mass = Mass, GravityScale = GravityScale, LinearDamping = LinearDamping, FreezeRotation = FreezeRotation,
             Continuous = ContinuousCollision, Kinematic = _kinematic, VelocityField = _velocity, AngularVelocityField = _angularVelocity,
-            HadBody = Body != null,
             // A body made at load has the velocity last set and no spin, unless a component set them on the body itself.
             BodyVelocity = live ? PhysicsWorld.GetVelocity(this) : _velocity, BodyAngularVelocity = live ? PhysicsWorld.GetAngularVelocity(this) : 0,
         };
@@ -187,8 +186,6 @@ public sealed class Rigidbody : Behaviour, IRestartable
         _kinematic = _loaded.Kinematic;
         _velocity = _loaded.VelocityField;
         _angularVelocity = _loaded.AngularVelocityField;
-        // A body first made in play, on an object hidden again, goes: a new round makes it when the object is shown.
-        if (!_loaded.HadBody && !GameObject.ActiveInHierarchy) GameObject.Scene.PhysicsIfAny?.RemoveBody(this);
         GameObject.Scene.PhysicsIfAny?.ResetBody(this, _loaded.BodyVelocity, _loaded.BodyAngularVelocity);
     }
 

@@ -153,7 +153,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.Body is not Body body) return;
         var cols = rb.GameObject.GetComponentsInChildren<Collider>();
-        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.Parked = false; if (c.InTriggers) { c.InTriggers = false; _triggers.Remove(c); } }
+        foreach (var c in cols) if (c.AttachedBody == rb) { c.Fixture = null; c.AttachedBody = null; c.Parked = false; if (c.InTriggers) { c.InTriggers = false; c.TriggerId = 0; _triggers.Remove(c); } }
         if (body.World == _world) _world.Remove(body);
         _syncedVersion.Remove(body);
         rb.Body = null;
@@ -346,6 +346,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Remove(Collider c)
     {
         c.Parked = false;
+        // Out of the overlap list its number is gone too, as on a trigger never shown (a restart in place compares alike).
         if (c.InTriggers) { c.InTriggers = false; c.TriggerId = 0; _triggers.Remove(c); c.AttachedBody = null; return; }
         if (c.OwnStaticBody is Body sb)
         {

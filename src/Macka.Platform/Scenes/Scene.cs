@@ -119,6 +119,8 @@ public sealed class Scene
                     case Audio.AudioSource src: Engine.Mixer.RemoveSource(src); break;
                     default: Engine.RemoveAnimated(c); break;
                 }
+            // A body kept switched off is made anew when shown, as a new world makes it.
+            else if (c is Rigidbody rb) PhysicsIfAny?.RemoveBody(rb);
             c.AwakeCalled = false;
         }
     }

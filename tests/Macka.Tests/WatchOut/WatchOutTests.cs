@@ -275,4 +275,26 @@ public class WatchOutFrameTests
         Assert.Equal(0, coming);
         Assert.Equal(0, inAir);
     }
+
+    [Fact]
+    [Trait("Category", Alloc.Category)]
+    public void A_restart_from_the_end_screen_and_the_second_after_it_allocate_next_to_nothing()
+    {
+        // A scene built anew costs some 270 KB here; the round put back in place, under a kilobyte (the restart's log
+        // lines and messages, the new round's check ring).
+        using var g = new WatchIgra(seed: 3).Pocni();
+        long least = long.MaxValue;
+        for (int i = 0; i < 4 && least > 2048; i++)
+        {
+            g.App.Run(3);               // no jump: the game ends and its end screen shows
+            Assert.True(g.K.Kraj);
+            var restart = g.App.PointOf("Restart");
+            g.App.Driver.Down(restart);
+            least = Math.Min(least, Alloc.Least(() => { g.App.Driver.Up(restart); g.App.Frames(60); }, runs: 1));
+            Assert.False(g.K.Kraj);
+            Assert.Equal(0, g.K.broj);
+            g.Pocni();
+        }
+        Assert.True(least <= 2048, $"the restart and the second after it allocated {least} B");
+    }
 }

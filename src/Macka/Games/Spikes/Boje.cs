@@ -4,7 +4,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.Spikes;
 
 /// <summary>The background's colour cycle: every fifth point fades the camera to the next colour.</summary>
-public sealed class menjanjePozadineKamere : Behaviour
+public sealed class menjanjePozadineKamere : Behaviour, IRestartable
 {
     public Color[] boja = Array.Empty<Color>();
     public Camera? kamera;
@@ -17,6 +17,14 @@ public sealed class menjanjePozadineKamere : Behaviour
     internal static void ResetStatics() { brojac = 0; brojac1 = 1; menjanjebojePrepreka = false; }
 
     protected override void OnEnable() { brojac = 0; brojac1 = 1; }
+
+    // The static fade flag is left as a new scene leaves it.
+    public void RestartRound()
+    {
+        t = 0;
+        promeniBoju = false;
+        OnEnable();
+    }
 
     public void PromeniBojuPozadine(int skor)
     {
@@ -35,13 +43,21 @@ public sealed class menjanjePozadineKamere : Behaviour
 }
 
 /// <summary>The obstacles' colour cycle, in step with the background's; recolours what was there at the start.</summary>
-public sealed class menjanjePozadinePrepreka : Behaviour
+public sealed class menjanjePozadinePrepreka : Behaviour, IRestartable
 {
     public Color[] boja = Array.Empty<Color>();
     public float t;
     public float duration = 1f;
     public List<GameObject> SvePreprekeLevoDesno = new(), SvePreprekeGore = new(), SvePreprekeDole = new(), SvePreprekeOstale = new();
     private readonly List<Renderer> _crtezi = new();
+
+    /// <summary>Start gathers the obstacles again.</summary>
+    public void RestartRound()
+    {
+        t = 0;
+        _crtezi.Clear();
+        SvePreprekeLevoDesno.Clear(); SvePreprekeGore.Clear(); SvePreprekeDole.Clear(); SvePreprekeOstale.Clear();
+    }
 
     protected override void Start()
     {
@@ -87,7 +103,7 @@ public sealed class menjanjePozadinePrepreka : Behaviour
 /// A short-lived effect: it hides itself (back to its pool) 0.25 s after it first runs. While any is alive the
 /// swimmer's taps leave no new bubble trail.
 /// </summary>
-public sealed class DestroyEffect : Behaviour
+public sealed class DestroyEffect : Behaviour, IRestartable
 {
     public static bool emituj;
     private static int _zivih;
@@ -100,6 +116,8 @@ public sealed class DestroyEffect : Behaviour
 
     private bool _pocni;
     private double _kraj;
+
+    public void RestartRound() { _pocni = false; _kraj = 0; }
 
     protected override void OnEnable() { _zivih++; emituj = false; _pocni = true; }
 
@@ -119,8 +137,13 @@ public sealed class DestroyEffect : Behaviour
 /// <summary>Sends its object's pictures to the layer drawn first, behind the game.</summary>
 public sealed class izaSvega : Behaviour
 {
+    private Renderer[] _crtezi = Array.Empty<Renderer>();
+
+    // Found once: each new round's Start moves them without searching again.
+    protected override void Awake() => _crtezi = GameObject.GetComponentsInChildren<Renderer>().ToArray();
+
     protected override void Start()
     {
-        foreach (var r in GameObject.GetComponentsInChildren<Renderer>()) r.SortingLayer = "Background";
+        for (int i = 0; i < _crtezi.Length; i++) _crtezi[i].SortingLayer = "Background";
     }
 }

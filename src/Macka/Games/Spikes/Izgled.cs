@@ -6,7 +6,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.Spikes;
 
 /// <summary>Turns the swimmer's drawing towards where it swims and tips its nose with its climb; spins it when it dies.</summary>
-public sealed class IzgledRibe : Behaviour
+public sealed class IzgledRibe : Behaviour, IRestartable
 {
     public Transform? Crtez;
     public Animator? Anim;
@@ -14,6 +14,8 @@ public sealed class IzgledRibe : Behaviour
     private float _sx = 1, _ugao;
 
     protected override void Awake() => _telo = GetComponent<Rigidbody>();
+
+    public void RestartRound() { _sx = 1; _ugao = 0; }
 
     protected override void LateUpdate()
     {
@@ -35,7 +37,7 @@ public sealed class IzgledRibe : Behaviour
 }
 
 /// <summary>A bubble of the trail: drifts up and wobbles for its short life.</summary>
-public sealed class Mehur : Behaviour
+public sealed class Mehur : Behaviour, IRestartable
 {
     public float Brzina = 0.9f;
     public Macka.Platform.Rendering.SpriteRenderer? Slika;
@@ -45,6 +47,11 @@ public sealed class Mehur : Behaviour
 
     // Shown again from the pool: it starts over at its first update, where a new copy had its Start.
     protected override void OnEnable() => _nov = true;
+
+    public void RestartRound()
+    {
+        _t = 0; _faza = 0; _start = Vector3.Zero; _nov = false;
+    }
 
     protected override void Update()
     {
@@ -61,7 +68,7 @@ public sealed class Mehur : Behaviour
 }
 
 /// <summary>A splash bubble thrown off a wall: it flies out, slows down and is gone after its life.</summary>
-public sealed class Kapljica : Behaviour
+public sealed class Kapljica : Behaviour, IRestartable
 {
     public Vector2 Brzina;
     public float Zivot = 0.45f;
@@ -69,6 +76,8 @@ public sealed class Kapljica : Behaviour
     private float _t;
 
     protected override void OnEnable() => _t = 0;
+
+    public void RestartRound() { _t = 0; Brzina = Vector2.Zero; }
 
     protected override void Update()
     {
@@ -82,10 +91,30 @@ public sealed class Kapljica : Behaviour
 }
 
 /// <summary>A background bubble: rises slowly and starts again below the view.</summary>
-public sealed class PozadinskiMehur : Behaviour
+public sealed class PozadinskiMehur : Behaviour, IRestartable
 {
     public float Brzina = 0.4f, Dno = -5.6f, Vrh = 5.6f;
+    public Macka.Platform.Rendering.SpriteRenderer? Slika;
     private float _faza, _x;
+
+    /// <summary>Its size, place across and speed, drawn when the scene is built and again for each new round.</summary>
+    internal void Izvuci(Macka.Platform.Timing.Rng rng)
+    {
+        float d = rng.Float(0.12f, 0.34f);
+        if (Slika != null) Slika.Size = new Vector2(d, d);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(rng.Float(-2f, 2f), p.Y, p.Z);
+        Brzina = rng.Float(0.25f, 0.6f);
+    }
+
+    /// <summary>Drawn again for a new round; the picture's new size is then the one it was loaded with, as in a new scene.</summary>
+    internal void IzvuciZaRundu(Macka.Platform.Timing.Rng rng)
+    {
+        Izvuci(rng);
+        if (Slika is IRestartable r) r.NoteLoaded();
+    }
+
+    public void RestartRound() { _faza = 0; _x = 0; }
 
     protected override void Start()
     {

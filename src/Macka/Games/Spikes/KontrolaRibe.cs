@@ -15,7 +15,7 @@ namespace Macka.Games.Spikes;
 /// every wall touch scores and grows spikes on the other wall, candies give a point more, and a spike, the
 /// ceiling or the floor ends the round.
 /// </summary>
-public sealed partial class KontrolaRibe : Behaviour
+public sealed partial class KontrolaRibe : Behaviour, IRestartable
 {
     public AudioSource? ZidZvuk, TapZvuk, BombonicaZvuk, GameOverZvuk, SiljciZvuk;
     public PreprekeLevoDesno? Prepreke;
@@ -66,6 +66,32 @@ public sealed partial class KontrolaRibe : Behaviour
         _telo = GetComponent<Rigidbody>();
         _kolider = GetComponent<Collider>();
         _boje = glavnaKamera?.GameObject.GetComponent<menjanjePozadineKamere>();
+    }
+
+    /// <summary>The round as a new scene starts it; what Start sets is left to Start, which runs again.</summary>
+    public void RestartRound()
+    {
+        brzXosa = SpikesPravila.PocetnaBrzinaX;
+        brzYosa = SpikesPravila.BrzinaY;
+        pocniIgru = false;
+        progress = 0;
+        koliko = 0;
+        rez = "";
+        zadnjaPozNovcica = Vector3.Zero;
+        uzmiNovcic = true;
+        _bombona = null;
+        _tekst = null;
+        _pauzaProsliFrejm = false;
+        _trag = 0;
+        _tragBudi = 0;
+        Array.Clear(_bombonaDesno);
+        Array.Clear(_bombonaLevo);
+        _posleBombone = default;
+        _korakPosleBombone = 0;
+        _kraj = default;
+        _krajVeci = 0;
+        // As Awake: the effects hidden by the restart are no longer counted.
+        DestroyEffect.NovaScena();
     }
 
     protected override void Start()

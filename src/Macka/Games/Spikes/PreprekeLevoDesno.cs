@@ -8,7 +8,7 @@ namespace Macka.Games.Spikes;
 /// The wall spikes: each wall has a fixed row of places; a request withdraws the other wall's spikes and,
 /// 0.15 s later, slides a fresh random set out of the wall the swimmer is heading for.
 /// </summary>
-public sealed class PreprekeLevoDesno : Behaviour
+public sealed class PreprekeLevoDesno : Behaviour, IRestartable
 {
     public const int NajviseMesta = 11;
     public const string Napolje = "prepreka", Nazad = "preprekaNazad", NapoljeLevo = "preprekaLevo", NazadLevo = "preprekaLevoNazad";
@@ -36,6 +36,15 @@ public sealed class PreprekeLevoDesno : Behaviour
     {
         _animDesno = Animacije(preprekeDesno);
         _animLevo = Animacije(preprekeLevo);
+    }
+
+    // The shared index arrays are left as a new scene leaves them.
+    public void RestartRound()
+    {
+        lista.Clear();
+        brojPreprekaDesno = brojPreprekaLevo = 0;
+        Array.Clear(_desno);
+        Array.Clear(_levo);
     }
 
     private static LegacyAnimation?[] Animacije(GameObject[] mesta)

@@ -36,7 +36,7 @@ public static partial class SpikesScena
         return go;
     }
 
-    private static void Ekrani(Camera kam, KontrolaRibe k, TextLabel uputstvo, TextLabel tapni)
+    private static XMLSpikes Ekrani(Camera kam, KontrolaRibe k, TextLabel uputstvo, TextLabel tapni)
     {
         var hud = Kit.Obj("HUD", kam.Transform, 0, 0, 6);
         var deljeno = SharedGameScreens.Build(kam, SharedGameScreens.Igrica.Spikes, Akcenat, hud: hud);
@@ -60,5 +60,6 @@ public static partial class SpikesScena
         tekstovi.Tekstovi[2] = t[2];
         tekstovi.Tekstovi[3] = uputstvo;
         tekstovi.Tekstovi[4] = tapni;
+        return tekstovi;
     }
 }

@@ -6,6 +6,7 @@ using Macka.Platform.Animation;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Localisation;
 
 namespace Macka.Games.Spikes;
 
@@ -38,7 +39,7 @@ public static partial class SpikesScena
         mb.boja = pozadina;
         mb.kamera = kam;
 
-        PozadinskiMehurici();
+        var mehurici = PozadinskiMehurici();
         var progres = SkorKrug(bojePrepreka[1], out var progressTxt);
         Kit.Sprite(Kit.Obj("Zraci").Transform, "ZraciSlika", "art/spikes/zraci", 5.7f, 10.2f, 0, 0, -60, "Background");
 
@@ -60,7 +61,9 @@ public static partial class SpikesScena
         k.Objashnjenje = obj;
         k.NajboljiNaPocetku = najbolji;
 
-        Ekrani(kam, k, uputstvo, tapni);
+        var tekstovi = Ekrani(kam, k, uputstvo, tapni);
+        // A new round is this scene put back as it was built, with the build's draws made again.
+        scene.RestartInPlace = s => NovaRunda(s, mehurici, tekstovi);
         // Last, so that a piece shown in play updates after the swimmer in its frame, as a new copy did.
         var komadi = Kit.Obj("Komadi").AddComponent<KomadiRibe>();
         komadi.Napravi();
@@ -136,19 +139,32 @@ public static partial class SpikesScena
         }
     }
 
-    private static void PozadinskiMehurici()
+    private static void NovaRunda(Scene s, PozadinskiMehur[] mehurici, XMLSpikes tekstovi)
+    {
+        s.RestoreLoadedState();
+        s.RestartComponents();
+        // After the pictures are back as loaded: the draws give them this round's sizes.
+        for (int i = 0; i < mehurici.Length; i++) mehurici[i].IzvuciZaRundu(E.Random);
+        // The texts are read in their Start, as in a new scene.
+        tekstovi.aset = null;
+        s.ReplayStart();
+    }
+
+    private static PozadinskiMehur[] PozadinskiMehurici()
     {
         var holder = Kit.Obj("PozadinskiMehurici");
-        var rng = E.Random;
-        for (int i = 0; i < 9; i++)
+        var mehurici = new PozadinskiMehur[9];
+        for (int i = 0; i < mehurici.Length; i++)
         {
-            float d = rng.Float(0.12f, 0.34f);
-            var m = Kit.Sprite(holder.Transform, "Mehurak", "art/spikes/mehur", d, d, rng.Float(-2f, 2f), -5 + 1.2f * i, -40 + i);
+            var m = Kit.Sprite(holder.Transform, "Mehurak", "art/spikes/mehur", 0, 0, 0, -5 + 1.2f * i, -40 + i);
             m.Color = new Color(1, 1, 1, 0.45f);
             m.GameObject.AddComponent<izaSvega>();
             var pm = m.GameObject.AddComponent<PozadinskiMehur>();
-            pm.Brzina = rng.Float(0.25f, 0.6f);
+            pm.Slika = m;
+            pm.Izvuci(E.Random);
+            mehurici[i] = pm;
         }
+        return mehurici;
     }
 
     private static GameObject SkorKrug(Color boja, out TextLabel tekst)

@@ -16,7 +16,7 @@ namespace Macka.Games.WatchOut;
 /// the screen makes that side's runner jump (once per side and pass), and the game ends when the big one
 /// touches the small one. Named messages: <c>Poginuo</c> (the small runner was hit), <c>KrajJedne</c> (pass over).
 /// </summary>
-public sealed class KontrolaWatchOut : PoljeSaStranama
+public sealed class KontrolaWatchOut : PoljeSaStranama, IRestartable
 {
     public const string SkokKlip = "Skok";
     public const string PauzaIme = "PauzaDugme";
@@ -61,7 +61,11 @@ public sealed class KontrolaWatchOut : PoljeSaStranama
 
     public int Najbolji => _najbolji;
 
-    protected override void Awake()
+    /// <summary>
+    /// Finds each runner's jump and run; the builder calls it once the runners are made, so that the scene is the
+    /// same as built whether or not the game has been shown yet (Awake waits for the first showing).
+    /// </summary>
+    public void NadjiAnimacije()
     {
         for (int i = 0; i < Delovi.Length; i++)
         {
@@ -164,7 +168,7 @@ public sealed class KontrolaWatchOut : PoljeSaStranama
     // The checks of the passes' first jumps and the wait for the next pass are checked after the routines, as the
     // routines they were, without a new routine per jump or pass. Each pass keeps its own check: the next pass's
     // first jump may come before the last one's second is up, and must not cancel that point.
-    private readonly Cekanja _provere = new();
+    private Cekanja _provere = new();
     private Cekanje _noviProlaz;
 
     private void Koraci()
@@ -280,6 +284,27 @@ public sealed class KontrolaWatchOut : PoljeSaStranama
         Pauza = true;
         KlikZvuk?.Play();
         PauseCore.Pauziraj(Time, PauzaEkran, HUD);
+    }
+
+    /// <summary>A new round in place: the score, speed, colours, sides, clicks and pending checks as built.</summary>
+    public void RestartRound()
+    {
+        broj = 0;
+        BrojKlikaLevo = BrojKlikaDesno = 0;
+        LevoVeliki = false;
+        Kraj = false;
+        BojaPoRedu = 0;
+        Brzina = WatchPravila.PocetnaBrzina;
+        prva = true;
+        rez = "";
+        Pauza = false;
+        _cekaNoviProlaz = _pauzaBila = false;
+        _prikazan = float.NegativeInfinity;
+        _najbolji = 0;
+        // The ring keeps spent times and may have grown: a fresh one (a hundred bytes) is the built one.
+        _provere = new Cekanja();
+        _noviProlaz = default;
+        // The scenery's colours, the score label and the faces are the renderers' own, put back by the engine.
     }
 
     protected override void OnApplicationPause(bool paused)

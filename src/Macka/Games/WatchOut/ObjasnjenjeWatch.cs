@@ -8,7 +8,7 @@ namespace Macka.Games.WatchOut;
 /// The instruction pages before the game: the first time all four (the runners, the right side, the left side,
 /// "tap to start"), later only the last one. Each touch release turns a page; the last one starts the game.
 /// </summary>
-public sealed class ObjasnjenjeWatch : Behaviour
+public sealed class ObjasnjenjeWatch : Behaviour, IRestartable
 {
     public const string Kljuc = "tutWatch";
 
@@ -26,6 +26,8 @@ public sealed class ObjasnjenjeWatch : Behaviour
             stanje = 3;
         }
     }
+
+    public void RestartRound() => stanje = 0;
 
     protected override void Update()
     {

@@ -36,6 +36,7 @@ public static partial class WatchScena
         k.Delovi[1] = Trkac(levo.Transform, "MaliLevo", MaliMacak, true, -x, blesak.GameObject);
         k.Delovi[2] = Trkac(desno.Transform, "VelikiDesno", VelikiMacak, false, x, blesak.GameObject);
         k.Delovi[3] = Trkac(desno.Transform, "MaliDesno", MaliMacak, false, x, blesak.GameObject);
+        k.NadjiAnimacije();
         for (int i = 1; i < 4; i += 2) k.Lica[i] = k.Delovi[i]!.FindChild("Okret/Telo/Slika")?.GetComponent<SpriteRenderer>();
         k.MaliMirno = E.Resources.Art("art/watchout/mali");
         k.MaliStrah = E.Resources.Art("art/watchout/mali-strah");

@@ -25,6 +25,7 @@ public static partial class WatchScena
 
     public static void Build(Scene scene)
     {
+        scene.RestartInPlace = Scene.StandardRestart;
         scene.Gravity = new Vector2(0, -20);
         var kamGo = new GameObject("Main Camera");
         kamGo.Transform.Position = new Vector3(0, 0, -10);
