@@ -20,7 +20,7 @@ internal sealed class FrameStats : IDisposable
     private long _lastStamp, _lastFlush;
     private long _draws, _textures;
     private long _frames, _drawnFrames;
-    private readonly int _gcAtStart = GC.CollectionCount(0);
+    private readonly int _gcAtStart = GC.CollectionCount(0), _askedAtStart = IdleTrim.Asked;
 
     private FrameStats(TextWriter? csv)
     {
@@ -81,9 +81,13 @@ internal sealed class FrameStats : IDisposable
         Row(engine, drawn);
     }
 
-    /// <summary>The run's totals: frames, those drawn, and the collections of generation 0 it saw.</summary>
+    /// <summary>
+    /// The run's totals: frames, those drawn, and the collections of generation 0 it saw, with those the game asked for
+    /// itself once a scene was built (they give its building's memory back) told apart from those the runtime made.
+    /// </summary>
     public string Summary() =>
-        $"stats: {_frames} frames, {_drawnFrames} drawn, {GC.CollectionCount(0) - _gcAtStart} garbage collections (generation 0)";
+        $"stats: {_frames} frames, {_drawnFrames} drawn, {GC.CollectionCount(0) - _gcAtStart} garbage collections (generation 0), " +
+        $"{IdleTrim.Asked - _askedAtStart} of them asked for after a scene was built";
 
     /// <summary>A headless frame: stepped, not drawn (draws and textures 0).</summary>
     public void Stepped(Engine engine, float dt)

@@ -9,9 +9,14 @@ namespace Macka.Desktop;
 internal static class IdleTrim
 {
     private static bool _noTrim = !OperatingSystem.IsLinux();
+    private static int _asked;
+
+    /// <summary>Collections asked for here since the process started (each counts once in every generation).</summary>
+    public static int Asked => Volatile.Read(ref _asked);
 
     public static void Run()
     {
+        Interlocked.Increment(ref _asked);
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (_noTrim) return;
         try { MallocTrim(0); }

@@ -39,6 +39,18 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_summary_tells_the_collections_the_game_asked_for_from_the_runtimes()
+    {
+        var stats = Macka.Desktop.FrameStats.LogOnly();
+        Assert.Matches(@"^stats: 0 frames, 0 drawn, \d+ garbage collections \(generation 0\), 0 of them asked for after a scene was built$", stats.Summary());
+        Macka.Desktop.IdleTrim.Run();
+        Macka.Desktop.IdleTrim.Run();
+        var m = System.Text.RegularExpressions.Regex.Match(stats.Summary(), @"(\d+) garbage collections \(generation 0\), (\d+) of them asked for");
+        Assert.Equal("2", m.Groups[2].Value);
+        Assert.True(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) >= 2, stats.Summary());
+    }
+
+    [Fact]
     public void A_stats_path_that_cannot_be_written_is_a_bad_option()
     {
         var dir = Support.TestApp.NewDataDir();
