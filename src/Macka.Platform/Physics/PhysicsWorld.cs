@@ -607,6 +607,22 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// Each hidden static shape lies where its object now is, as a load leaves it: a piece hidden in play keeps its
+    /// switched-off body where it was, and the round's own placing (a build's draws) may move hidden objects.
+    /// </summary>
+    internal void PlaceParked()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (!c.Parked || c.OwnStaticBody is not Body b || b.Enabled) continue;
+            var p = c.Transform.Position;
+            b.SetTransform(new AVec(p.X, p.Y), c.Transform.Rotation * MathF.PI / 180f);
+            _syncedVersion[b] = c.Transform.Version;
+        }
+    }
+
+    /// <summary>
     /// No touch of the old round is left: no queued call, no trigger overlap and no Aether contact (a body switched off
     /// and on drops its contacts), so each touch of the new round begins anew and calls its enter. Triggers are taken
     /// in the order a load shows them, so ties are told in the same order as in a new world.

@@ -403,6 +403,7 @@ public sealed class SceneManager
         catch (Exception e) when (!_engine.RethrowErrors) { _engine.Log.Error($"restarting scene {scene.BuildIndex}: {e}"); }
         // The world forgets the old round's touches, so the new one is told of each as a new world would tell it.
         scene.PhysicsIfAny?.ForgetContacts(scene.Objects);
+        scene.PhysicsIfAny?.PlaceParked();
         SceneRestarted?.Invoke(scene);
     }
 

@@ -8,9 +8,12 @@ namespace Macka.Games.Jump;
 /// A pool: a holder whose children are reusable pieces of one kind. Laying shows the first hidden child at
 /// a position; a piece goes back by being hidden.
 /// </summary>
-public class PoolPlatformi : Behaviour
+public class PoolPlatformi : Behaviour, IRestartable
 {
     private bool _prazanJavljen;
+
+    /// <summary>The pieces themselves go back with the scene's objects; a pool keeps only its own notes.</summary>
+    public virtual void RestartRound() => _prazanJavljen = false;
 
     public virtual void NamestiNaPoziciji(Vector3 Pozicija, int pomoc)
     {
@@ -83,6 +86,13 @@ public sealed class HolderPrekidaciPlatforme : PoolPlatformi
     private static readonly string[] Linije = { "StanjePrekidaci: 0", "StanjePrekidaci: 1", "StanjePrekidaci: 2" };
 
     protected override void Awake() { StanjePrekidaci = 0; }
+
+    public override void RestartRound()
+    {
+        base.RestartRound();
+        naGore = true;
+        StanjePrekidaci = 0;
+    }
 
     internal static void ResetStatics() => StanjePrekidaci = 0;
 

@@ -8,10 +8,12 @@ using Macka.Screens;
 namespace Macka.Games.Jump;
 
 /// <summary>The HUD's pause button.</summary>
-public sealed class HudSkripta : Behaviour
+public sealed class HudSkripta : Behaviour, IRestartable
 {
     public string rez = "";
     public Camera? Kamera;
+
+    public void RestartRound() => rez = "";
 
     protected override void Update()
     {
@@ -21,7 +23,7 @@ public sealed class HudSkripta : Behaviour
 }
 
 /// <summary>The pause screen: Resume, Restart, Quit; the back key resumes.</summary>
-public sealed class PauzaJump : Behaviour
+public sealed class PauzaJump : Behaviour, IRestartable
 {
     public string rez = "";
     public GameObject? HUD;
@@ -31,6 +33,13 @@ public sealed class PauzaJump : Behaviour
     private int _prikazanFrejm = -1;
 
     protected override void OnEnable() { _prikazanFrejm = Time.FrameCount; rez = ""; }
+
+    public void RestartRound()
+    {
+        rez = "";
+        poceoUcitavanje = false;
+        _prikazanFrejm = -1;
+    }
 
     protected override void Update()
     {

@@ -104,6 +104,13 @@ public sealed class SveKoske : PoolPlatformi
 
     protected override void Awake() { BrojKoske = 0; }
 
+    public override void RestartRound()
+    {
+        base.RestartRound();
+        BrojKoske = 0;
+        _prikazano = -1;
+    }
+
     internal static void ResetStatics() => BrojKoske = 0;
 
     public void PovecajBrojKoski() { }
@@ -121,7 +128,7 @@ public sealed class SveKoske : PoolPlatformi
 }
 
 /// <summary>A bone: reached by the magnet it flies to the character along a curve.</summary>
-public sealed class Koska : Behaviour
+public sealed class Koska : Behaviour, IRestartable
 {
     public Transform? Kuche;
     public bool PokupioTeBre;
@@ -129,6 +136,14 @@ public sealed class Koska : Behaviour
     public float BezierTime;
 
     protected override void OnEnable() { PokupioTeBre = false; BezierTime = 0; }
+
+    public void RestartRound()
+    {
+        Kuche = null;
+        PokupioTeBre = false;
+        StartX = StartY = ControllX = ControllY = EndX = EndY = CurveX = CurveY = 0;
+        BezierTime = 0;
+    }
 
     public void PokupioTe(Transform Pudla)
     {

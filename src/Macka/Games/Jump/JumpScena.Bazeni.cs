@@ -144,7 +144,7 @@ public static partial class JumpScena
 
     private static GameObject Pomeranje()
     {
-        var root = Platforma("PlatformaDetePomeranje", "plat-pomeranje", 1.0f);
+        var root = Platforma(PomeranjePlatforma.ImeKolidera, "plat-pomeranje", 1.0f);
         var box = root.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!;
         box.Size = new Vector2(1.0f, 0.5f); // a bigger target for the finger
         var p = root.AddComponent<PomeranjePlatforma>();

@@ -79,24 +79,15 @@ public static partial class JumpScena
         var t = new GameObject("Tutorijal");
         // Rows only in the outer thirds, each row one column over from the last: a bounce straight up reaches
         // nothing new, so the first game climbs only while the player tilts, one row at a time.
-        var rng = Macka.Platform.Engine.Current.Random;
-        int pomak = rng.Int(0, 1);
-        var x = new[] { -2.34265f, -1.40559f, -0.468530f, 0.468530f, 1.40559f, 2.34265f };
         // The start row is a whole floor (landings overlap), so a first tilt that overshoots lands instead of falling.
-        for (int k = -3; k <= 3; k++)
+        for (int k = -PodTutorijala / 2; k <= PodTutorijala / 2; k++)
         {
             Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
             Zadnja(t).LocalPosition = new Vector3(0.8f * k, PocetnaPlatformaY, 0);
         }
-        int red = 0;
-        for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova, red++)
-        {
-            int k = (red + pomak) % 2;
-            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[1 - k], y, 0);
-            Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
-            Zadnja(t).LocalPosition = new Vector3(x[4 + k], y, 0);
-        }
+        for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova)
+            for (int i = 0; i < 2; i++) Platforma("PlatformaDete", "plat-obicna").Transform.SetParent(t.Transform);
+        RasporediTutorijal(t.Transform, Macka.Platform.Engine.Current.Random);
         // In front of the play and fixed to the view; it fades away at the first climb.
         var hint = Dete("Uputstvo", t.Transform, 0, 0, -1);
         SlikaDete("Panel", hint.Transform, "hud-traka", 4.9f, 0, 0.1f, "UI", 20).Transform.LocalScale = new Vector3(1, 1.9f, 1);
@@ -113,6 +104,23 @@ public static partial class JumpScena
         u.Lik = pudla;
         t.SetActive(false);
         return t;
+    }
+
+    private const int PodTutorijala = 7;
+    private static readonly float[] KoloneTutorijala = { -2.34265f, -1.40559f, -0.468530f, 0.468530f, 1.40559f, 2.34265f };
+
+    /// <summary>The rows above the start floor, each row one column over from the last; which side begins is drawn.</summary>
+    private static void RasporediTutorijal(Transform t, Macka.Platform.Timing.Rng rng)
+    {
+        int pomak = rng.Int(0, 1);
+        var x = KoloneTutorijala;
+        int i = PodTutorijala, red = 0;
+        for (float y = PrviRedY; y <= PoslednjiRedY + 0.01f; y += RazmakRedova, red++)
+        {
+            int k = (red + pomak) % 2;
+            t.GetChild(i++).LocalPosition = new Vector3(x[1 - k], y, 0);
+            t.GetChild(i++).LocalPosition = new Vector3(x[4 + k], y, 0);
+        }
     }
 
     private static Transform Zadnja(GameObject t) => t.Transform.GetChild(t.Transform.ChildCount - 1);

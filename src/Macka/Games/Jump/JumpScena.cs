@@ -5,6 +5,7 @@ using Macka.Platform.Animation;
 using Macka.Platform.Physics;
 using Macka.Platform.Rendering;
 using Macka.Platform.Scenes;
+using Macka.Platform.Timing;
 
 namespace Macka.Games.Jump;
 
@@ -18,8 +19,7 @@ public static partial class JumpScena
 
     public static void Build(Scene scene)
     {
-        Pudla.ResetStatics();
-        HolderPrekidaciPlatforme.StanjePrekidaci = 0;
+        PonistiStatike();
         scene.Gravity = new Vector2(0, -JumpPravila.Gravitacija);
 
         // ---- camera, sky, parallax ----
@@ -43,7 +43,7 @@ public static partial class JumpScena
         Slika(paralax, "brda", 6.2f, "Background", -10);
         prati.Paralax = paralax.Transform;
 
-        Oblaci();
+        var oblaci = Oblaci();
 
         // ---- character ----
         var pudla = Lik(kam, out var pudlaKomp);
@@ -67,6 +67,29 @@ public static partial class JumpScena
 
         // ---- HUD and screens ----
         Ekrani(kam, pudlaKomp);
+        var tutorijal = kontrola.Tutorijal.Transform;
+        scene.RestartInPlace = s => NovaIgra(s, oblaci, tutorijal);
+    }
+
+    /// <summary>
+    /// A new round in the same scene: what a build resets and draws is reset and drawn again, in the build's order,
+    /// so the round plays on as one in a scene built anew.
+    /// </summary>
+    private static void NovaIgra(Scene scene, Transform oblaci, Transform tutorijal)
+    {
+        PonistiStatike();
+        scene.RestoreLoadedState();
+        // The build's draws move and scale only transforms, so the components' reset after them sees this round's places.
+        RasporediOblake(oblaci, E.Random);
+        RasporediTutorijal(tutorijal, E.Random);
+        scene.RestartComponents();
+        scene.ReplayStart();
+    }
+
+    private static void PonistiStatike()
+    {
+        Pudla.ResetStatics();
+        HolderPrekidaciPlatforme.StanjePrekidaci = 0;
     }
 
     // ---------- small builders ----------
@@ -123,20 +146,38 @@ public static partial class JumpScena
     internal static readonly Color Braon = Color.Hex("#5b3a29");
     internal static readonly Color Krem = Color.Hex("#fff4e0");
 
-    private static void Oblaci()
+    private static readonly string[] VrsteOblaka = { "oblak1", "oblak2", "oblak3", "balon", "oblak2" };
+    private const float SirinaBalona = 0.6f;
+
+    private static Transform Oblaci()
     {
         var holder = new GameObject("Oblaci");
-        var rng = E.Random;
-        string[] vrste = { "oblak1", "oblak2", "oblak3", "balon", "oblak2" };
         // Twenty pieces 5 units apart: a 100-unit leap puts each above the view again, spacing kept.
         for (int i = 0; i < 20; i++)
         {
-            var o = Dete("Oblak", holder.Transform, rng.Float(-2.2f, 2.2f), 3 + 5 * i + rng.Float(-1.5f, 1.5f));
+            var o = Dete("Oblak", holder.Transform, 0, 0);
             o.AddComponent<Oblak>();
-            var vrsta = vrste[(i * 3 + 1) % vrste.Length];
+            var vrsta = VrstaOblaka(i);
             bool balon = vrsta == "balon";
-            var d = SlikaDete("OblakSprite", o.Transform, vrsta, balon ? 0.6f : rng.Float(1.5f, 2.4f), 0, 0, "Background", balon ? -4 : -5);
+            var d = SlikaDete("OblakSprite", o.Transform, vrsta, balon ? SirinaBalona : 1, 0, 0, "Background", balon ? -4 : -5);
             d.AddComponent<OblakSprite>();
+        }
+        RasporediOblake(holder.Transform, E.Random);
+        return holder.Transform;
+    }
+
+    private static string VrstaOblaka(int i) => VrsteOblaka[(i * 3 + 1) % VrsteOblaka.Length];
+
+    /// <summary>The pieces' places and the clouds' widths (a cloud is drawn one unit wide, scaled): the scene's first random draws.</summary>
+    private static void RasporediOblake(Transform holder, Rng rng)
+    {
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var o = holder.GetChild(i);
+            o.LocalPosition = new Vector3(rng.Float(-2.2f, 2.2f), 3 + 5 * i + rng.Float(-1.5f, 1.5f), 0);
+            if (VrstaOblaka(i) == "balon") continue;
+            float sirina = rng.Float(1.5f, 2.4f);
+            o.GetChild(0).LocalScale = new Vector3(sirina, sirina, 1);
         }
     }
 }

@@ -5,7 +5,7 @@ using Macka.Platform.Scenes;
 namespace Macka.Games.Jump;
 
 /// <summary>The camera only ever climbs with the character; the parallax layer sinks by half of each rise.</summary>
-public sealed class Prati : Behaviour
+public sealed class Prati : Behaviour, IRestartable
 {
     public Transform? Kuche;
     public Transform? Paralax;
@@ -18,6 +18,9 @@ public sealed class Prati : Behaviour
     }
 
     protected override void OnDestroy() { if (JumpKamera.Glavna == Transform) JumpKamera.Glavna = null; }
+
+    /// <summary>After the camera is back where it was loaded.</summary>
+    public void RestartRound() => prethodnaPoz = Transform.Position.Y;
 
     protected override void LateUpdate()
     {

@@ -8,7 +8,7 @@ namespace Macka.Games.Jump;
 /// Lays the Jump level while it is played: one block about 5 units tall, 15 units above the height of the
 /// previous supply step, chosen by height and chance, from the pools of each platform kind.
 /// </summary>
-public sealed partial class KontrolaPlatformi : Behaviour, IPostavljacPlatformi
+public sealed partial class KontrolaPlatformi : Behaviour, IPostavljacPlatformi, IRestartable
 {
     public GameObject? Tutorijal;
     public HolderObicnePlatforme? Obicne;
@@ -32,6 +32,17 @@ public sealed partial class KontrolaPlatformi : Behaviour, IPostavljacPlatformi
     /// <summary>From this height on, appearing and fading platforms join some ordinary blocks (0 = never).</summary>
     public float VisinaPosebnih = 120f;
     private bool _pomeranjePostavljeno;
+
+    /// <summary>A new round lays the level from its start: nothing laid, no block under way.</summary>
+    public void RestartRound()
+    {
+        vreme = 0;
+        PrethodnaPlatforma = prethodnaPrethodna = 0;
+        FederSkela = PomeranjeBrojka = SlovaBrojka = 0;
+        _pomeranjePostavljeno = false;
+        _r = null!;
+        _s = null!;
+    }
 
     protected override void Start()
     {

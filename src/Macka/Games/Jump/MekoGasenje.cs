@@ -7,12 +7,20 @@ namespace Macka.Games.Jump;
 /// Stops the propeller and rocket loops with a short fade instead of cutting them mid-wave, which clicks.
 /// Runs in real time, so a pause (time scale 0) still ends its loops softly.
 /// </summary>
-public sealed class MekoGasenje : Behaviour
+public sealed class MekoGasenje : Behaviour, IRestartable
 {
     public const float Trajanje = 0.06f;
 
     private readonly AudioSource?[] _izvori = new AudioSource?[4];
     private readonly float[] _jacina = new float[4], _ostalo = new float[4];
+
+    /// <summary>The sources themselves are put back as loaded; nothing is left fading.</summary>
+    public void RestartRound()
+    {
+        Array.Clear(_izvori);
+        Array.Clear(_jacina);
+        Array.Clear(_ostalo);
+    }
 
     public void Ugasi(AudioSource izvor)
     {

@@ -13,6 +13,12 @@ public sealed class HolderPomeranjePlatforme : PoolPlatformi
     public float visina, TrenutnaVisina;
     public Macka.Platform.Rendering.Camera? GlavnaKamera;
 
+    public override void RestartRound()
+    {
+        base.RestartRound();
+        visina = TrenutnaVisina = 0;
+    }
+
     protected override void Awake()
     {
         Deca = new GameObject[Transform.ChildCount];
@@ -53,8 +59,11 @@ public sealed class HolderPomeranjePlatforme : PoolPlatformi
     }
 }
 
-public sealed class PomeranjePlatforma : Behaviour
+public sealed class PomeranjePlatforma : Behaviour, IRestartable
 {
+    /// <summary>The collider's name while the platform may be dragged; landed on, it is renamed.</summary>
+    public const string ImeKolidera = "PlatformaDetePomeranje";
+
     public int index;
     public bool PrviPut = true;
     public GameObject? Strelice;
@@ -62,10 +71,13 @@ public sealed class PomeranjePlatforma : Behaviour
     protected override void OnEnable()
     {
         Strelice?.SetActive(true);
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.Name = "PlatformaDetePomeranje";
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.Name = ImeKolidera;
     }
 
     protected override void OnDisable() { PrviPut = true; }
+
+    /// <summary>Its collider's name goes back with the objects.</summary>
+    public void RestartRound() => PrviPut = true;
 
     public void UgasiStrelice() => Strelice?.SetActive(false);
 
@@ -82,12 +94,19 @@ public sealed class PomeranjePlatforma : Behaviour
 }
 
 /// <summary>Drags a draggable platform with the touch until it is landed on.</summary>
-public sealed class KliktanjeNaPlatforme : Behaviour
+public sealed class KliktanjeNaPlatforme : Behaviour, IRestartable
 {
     public bool Pomeraj;
     public GameObject? Privremeni;
     public Transform? PrivremeniCale;
     public Macka.Platform.Rendering.Camera? GlavnaKamera;
+
+    public void RestartRound()
+    {
+        Pomeraj = false;
+        Privremeni = null;
+        PrivremeniCale = null;
+    }
 
     protected override void Update()
     {
@@ -99,7 +118,7 @@ public sealed class KliktanjeNaPlatforme : Behaviour
             if (hit != null)
             {
                 Privremeni = hit.GameObject;
-                if (hit.Name == "PlatformaDetePomeranje" && hit.Transform.Parent != null)
+                if (hit.Name == PomeranjePlatforma.ImeKolidera && hit.Transform.Parent != null)
                 {
                     PrivremeniCale = hit.Transform.Parent;
                     Pomeraj = true;
@@ -126,6 +145,12 @@ public sealed class HolderPojavljivanjePlatforme : PoolPlatformi
     public GameObject[] Deca = Array.Empty<GameObject>();
     public int PomDeca;
     private string[] _linije = Array.Empty<string>();
+
+    public override void RestartRound()
+    {
+        base.RestartRound();
+        PomDeca = 0;
+    }
 
     protected override void Awake()
     {
@@ -183,16 +208,17 @@ public sealed class HolderNestajajuceplatforme : PoolPlatformi
 
 public sealed class PlatformaKojaNestaje : Behaviour
 {
-    private Animator? _anim;
-    protected override void Awake() { _anim = GetComponent<Animator>(); }
-    public void UgasiSeSkocio() => _anim?.SetTrigger("UgasiSe");
+    // Looked up when needed, not in Awake: a piece first shown in play then holds nothing a new round's piece lacks.
+    public void UgasiSeSkocio() => GetComponent<Animator>()?.SetTrigger("UgasiSe");
     /// <summary>Animation event at the end of the fade.</summary>
     public void Nestajem() => GameObject.SetActive(false);
 }
 
-public sealed class NestajanjeSprite : Behaviour
+public sealed class NestajanjeSprite : Behaviour, IRestartable
 {
     public bool UgasiSe;
+
+    public void RestartRound() => UgasiSe = false;
 
     public void PotvrdiGashenje() => UgasiSe = true;
 

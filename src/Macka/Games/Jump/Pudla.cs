@@ -12,7 +12,7 @@ namespace Macka.Games.Jump;
 /// The Jump character on "kobeGlavni": steering by tilt, wrap-around, landing, pickups and power-ups,
 /// scoring, death with its statistics, and pausing.
 /// </summary>
-public sealed partial class Pudla : Behaviour
+public sealed partial class Pudla : Behaviour, IRestartable
 {
     // Shared with the camera, kill zone, HUD, pause screen and bones.
     public static float PoeniBroj;
@@ -30,7 +30,7 @@ public sealed partial class Pudla : Behaviour
     public Camera? GlavnaKamera;
     public int BrojkaPudlica;
 
-    public float DuzinaMega = 5, DuzinaStit = 5, DuzinaMagnet = 5, DuzinaDupli = 5, DuzinaElisa = 5, DuzinaRaketa = 5;
+    public float DuzinaMega, DuzinaStit, DuzinaMagnet, DuzinaDupli, DuzinaElisa, DuzinaRaketa;
     public float[] DuzineMEGE = { 5, 6, 7, 8, 9 }, DuzineSTITOVI = { 5, 6, 7, 8, 9 }, DuzineMAGNETI = { 5, 6, 7, 8, 9 },
         DuzineDUPLI = { 5, 6, 7, 8, 9 }, DuzineELISE = { 5, 6, 7, 8, 9 }, DuzineRAKETE = { 5, 6, 7, 8, 9 };
 
@@ -38,22 +38,54 @@ public sealed partial class Pudla : Behaviour
     public bool ElisaUkljucena, RaketaAktivna, FederAktivan, OdskocnaAktivna;
     public bool ElisaZvukTraje, RaketaZvukTraje;
     public bool Ozivljavanje, poginuoJeSkroz;
-    public bool UbioGaMonster = true;
+    public bool UbioGaMonster;
     public Vector2 BrzinaVel;
     public float PocetnoVreme, KrajnjeVreme;
     public float maxVisina;
     public float vreme;
-    public float Granica = -2.8125f;
+    public float Granica;
     public float pommm, Direction;
-    public bool Levo = true;
-    public float PozicijaPrethodnaPlatforma = -10;
+    public bool Levo;
+    public float PozicijaPrethodnaPlatforma;
     public float PozicijaZaPravljenje;
 
     private Rigidbody? _telo;
     private Collider? _koliderr;
     private Animator? _anim;
     private Camera? _kamera;
-    private int _prikazaniPoeni = int.MinValue, _prikazanaVisina = int.MinValue;
+    private int _prikazaniPoeni, _prikazanaVisina;
+
+    public Pudla() => Pocetno();
+
+    /// <summary>Every field that play changes, as a new character has it.</summary>
+    private void Pocetno()
+    {
+        BrojkaPudlica = 0;
+        DuzinaMega = DuzinaStit = DuzinaMagnet = DuzinaDupli = DuzinaElisa = DuzinaRaketa = 5;
+        PokupljenStit = Magnet = Dupli = false;
+        ElisaUkljucena = RaketaAktivna = FederAktivan = OdskocnaAktivna = false;
+        ElisaZvukTraje = RaketaZvukTraje = false;
+        Ozivljavanje = poginuoJeSkroz = false;
+        UbioGaMonster = true;
+        BrzinaVel = Vector2.Zero;
+        PocetnoVreme = KrajnjeVreme = 0;
+        maxVisina = 0;
+        vreme = 0;
+        Granica = -2.8125f;
+        pommm = Direction = 0;
+        Levo = true;
+        PozicijaPrethodnaPlatforma = -10;
+        PozicijaZaPravljenje = 0;
+        _kamera = null;
+        _prikazaniPoeni = _prikazanaVisina = int.MinValue;
+    }
+
+    /// <summary>A new round: the character as loaded (its Awake had put the pause flag and the kept speed back).</summary>
+    public void RestartRound()
+    {
+        Pocetno();
+        Mrtav = false;
+    }
 
     /// <summary>Puts the shared Jump flags back as a new process has them.</summary>
     public static void ResetStatics() { PoeniBroj = 0; ZmajKoske = false; Mrtav = false; }

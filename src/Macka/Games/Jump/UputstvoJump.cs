@@ -8,7 +8,7 @@ namespace Macka.Games.Jump;
 /// The first game's hint: held at a fixed place in the view, drawn over the platforms, and faded out once the
 /// character has climbed above the height a bounce on the start platform reaches.
 /// </summary>
-public sealed class UputstvoJump : Behaviour
+public sealed class UputstvoJump : Behaviour, IRestartable
 {
     public Transform? Kamera;
     public Pudla? Lik;
@@ -24,6 +24,15 @@ public sealed class UputstvoJump : Behaviour
     private bool _gasi;
 
     public bool Gasi => _gasi;
+
+    /// <summary>The drawings' colours go back with them; what Start noted is noted again.</summary>
+    public void RestartRound()
+    {
+        _crtezi.Clear();
+        _boje = Array.Empty<Color>();
+        _providnost = 1f;
+        _gasi = false;
+    }
 
     protected override void Start()
     {
