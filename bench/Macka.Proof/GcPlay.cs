@@ -1,4 +1,3 @@
-using System.Numerics;
 using Macka.App;
 using Macka.Platform;
 using Macka.Platform.Automation;
@@ -7,8 +6,8 @@ using Macka.Platform.Host;
 namespace Macka.Proof;
 
 /// <summary>
-/// Each game played by a bot for a stretch of game time (headless, as fast as it runs): taps about the screen a few
-/// times a second, a tilt now and then, Restart on the game-over screen, and back into the game if a tap left it.
+/// Each game played by <see cref="Bot"/> for a stretch of game time (headless, as fast as it runs), and back into the
+/// game if a tap ever left it.
 /// Reports the restarts (in place, or by building the scene anew), the garbage collections of generation 0 during the
 /// stretch, and how many of them fell in play: not in a frame that built a scene nor in the second after it.
 /// </summary>
@@ -44,32 +43,25 @@ public static class GcPlay
         using var engine = MackaApp.Create(new EngineOptions { DataFolder = dir, Seed = seed, Host = new RecordingHost(), LogToFile = false });
         engine.Boot(scene);
         var d = new Driver(engine);
-        var r = new Random(seed);
+        var bot = new Bot(engine, d, seed);
         int builds = 0, inPlace = 0;
         engine.Scenes.SceneLoaded += _ => builds++;
         engine.Scenes.SceneRestarted += _ => inPlace++;
         // Settle: the scene's first frames, then the counting starts.
         d.Frames(120);
         builds = inPlace = 0;
-        long frames = (long)(minutes * 60 * 60);
+        long turns = (long)(minutes * 60 * 4);
         int start = GC.CollectionCount(0), steady = 0;
-        long lastBuild = -1000;
-        float w = engine.Screen.Width, h = engine.Screen.Height;
-        for (long f = 0; f < frames; f++)
+        long lastBuild = -1000, frame = 0;
+        for (long t = 0; t < turns; t++, frame += 15)
         {
             int before = GC.CollectionCount(0), b = builds;
             if (engine.Scenes.Active.BuildIndex != scene) engine.Scenes.LoadScene(scene);
-            if (f % 15 == 0)
-            {
-                var at = d.PointOf("Restart") ?? new Vector2(w * (0.15f + 0.7f * r.NextSingle()), h * (0.2f + 0.55f * r.NextSingle()));
-                engine.Input.SetTouch(true, at);
-            }
-            else if (f % 15 == 1) engine.Input.SetTouch(false, engine.Input.TouchPosition);
-            if (f % 90 == 0) d.Tilt(r.NextSingle() * 2 - 1);
-            d.Step();
-            if (builds != b) lastBuild = f;
-            if (GC.CollectionCount(0) != before && f - lastBuild > 60) steady++;
+            bot.Turn();
+            if (builds != b) lastBuild = frame;
+            if (GC.CollectionCount(0) != before && frame - lastBuild > 60) steady++;
         }
+        long frames = frame;
         return (frames, inPlace, builds, GC.CollectionCount(0) - start, steady);
     }
 }
