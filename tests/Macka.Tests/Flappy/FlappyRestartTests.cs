@@ -52,13 +52,7 @@ public class FlappyRestartTests
     [InlineData(true)]
     public void A_flight_restarted_in_place_flies_on_as_one_of_a_new_scene(bool pauza)
     {
-        var novo = Let(rebuild: true, pauza);
-        var uMestu = Let(rebuild: false, pauza);
-        for (int i = 0; i < Provere.Length; i++)
-        {
-            string razlika = SceneDump.Difference(novo[i], uMestu[i]);
-            Assert.True(razlika.Length == 0, $"{Provere[i]} frames after the restart: {razlika}");
-        }
+        SceneDump.Same(Let(rebuild: true, pauza), Let(rebuild: false, pauza), i => $"{Provere[i]} frames after the restart");
     }
 
     [Fact]

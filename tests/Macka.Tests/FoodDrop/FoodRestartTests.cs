@@ -13,14 +13,7 @@ public class FoodRestartTests
     [Fact]
     public void A_round_restarted_in_place_plays_as_one_built_anew()
     {
-        var rebuilt = Play(rebuild: true);
-        var inPlace = Play(rebuild: false);
-        Assert.Equal(rebuilt.Count, inPlace.Count);
-        for (int i = 0; i < rebuilt.Count; i++)
-        {
-            string diff = SceneDump.Difference(rebuilt[i], inPlace[i]);
-            Assert.True(diff.Length == 0, $"check {i}: {diff}");
-        }
+        SceneDump.Same(Play(rebuild: true), Play(rebuild: false), i => $"check {i}");
     }
 
     /// <summary>A player who catches food, then eats spoiled food; restarts from the end screen and from the pause screen.</summary>

@@ -76,13 +76,7 @@ public class JumpRestartTests
 
     private static void Isto(Action<TestApp> doRestarta)
     {
-        var novo = Igraj(rebuild: true, doRestarta);
-        var uMestu = Igraj(rebuild: false, doRestarta);
-        for (int i = 0; i < Checks.Length; i++)
-        {
-            string razlika = SceneDump.Difference(novo[i], uMestu[i]);
-            Assert.True(razlika.Length == 0, $"{Checks[i]} frames after the restart: {razlika}");
-        }
+        SceneDump.Same(Igraj(rebuild: true, doRestarta), Igraj(rebuild: false, doRestarta), i => $"{Checks[i]} frames after the restart");
     }
 
     [Fact]

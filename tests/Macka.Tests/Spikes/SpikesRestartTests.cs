@@ -40,13 +40,7 @@ public class SpikesRestartTests
     [InlineData(40)]
     public void A_restart_during_a_colour_fade_and_a_taken_candy_plays_on_as_a_new_scene(int framesAfterTake)
     {
-        var rebuilt = Round(rebuild: true, framesAfterTake);
-        var inPlace = Round(rebuild: false, framesAfterTake);
-        for (int i = 0; i < rebuilt.Count; i++)
-        {
-            string diff = SceneDump.Difference(rebuilt[i], inPlace[i]);
-            Assert.True(diff.Length == 0, $"check {i}: {diff}");
-        }
+        SceneDump.Same(Round(rebuild: true, framesAfterTake), Round(rebuild: false, framesAfterTake), i => $"check {i}");
     }
 
     [Fact]

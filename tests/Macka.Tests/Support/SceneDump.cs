@@ -140,6 +140,17 @@ internal static class SceneDump
         return $"Body{{at {P("Position")} rot {P("Rotation")} v {P("LinearVelocity")} w {P("AngularVelocity")} awake {P("Awake")} enabled {P("Enabled")} type {P("BodyType")}}}";
     }
 
+    /// <summary>Each pair of dumps (a rebuilt round's and an in-place one's, taken at the same checks) is the same text.</summary>
+    public static void Same(IReadOnlyList<List<string>> rebuilt, IReadOnlyList<List<string>> inPlace, Func<int, string> check)
+    {
+        Assert.Equal(rebuilt.Count, inPlace.Count);
+        for (int i = 0; i < rebuilt.Count; i++)
+        {
+            string diff = Difference(rebuilt[i], inPlace[i]);
+            Assert.True(diff.Length == 0, $"{check(i)}: {diff}");
+        }
+    }
+
     /// <summary>The first lines where two dumps part, with a little of what comes before.</summary>
     public static string Difference(List<string> a, List<string> b, int show = 12)
     {

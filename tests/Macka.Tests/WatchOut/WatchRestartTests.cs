@@ -50,12 +50,6 @@ public class WatchRestartTests
     [Fact]
     public void A_restart_from_the_pause_screen_in_mid_pass_plays_on_as_a_rebuilt_round()
     {
-        var rebuilt = Play(rebuild: true);
-        var inPlace = Play(rebuild: false);
-        for (int i = 0; i < rebuilt.Count; i++)
-        {
-            string diff = SceneDump.Difference(rebuilt[i], inPlace[i]);
-            Assert.True(diff.Length == 0, $"check {i + 1}: {diff}");
-        }
+        SceneDump.Same(Play(rebuild: true), Play(rebuild: false), i => $"check {i + 1}");
     }
 }
