@@ -28,6 +28,9 @@ internal sealed class AtlasPage
         if (!own) ReserveWhite();
     }
 
+    /// <summary>A page with no texture, for testing where pictures go.</summary>
+    internal AtlasPage() { Texture = null!; }
+
     /// <summary>Centre of the white patch, a source rectangle for filled quads.</summary>
     public static readonly XnaRect White = new(1, 1, 2, 2);
 
@@ -106,12 +109,33 @@ internal sealed class AtlasPages : IDisposable
             TrimOwn();
             return (own, new XnaRect(0, 0, w, h));
         }
-        // Newest pages first: the art of the scene being built stays together.
-        for (int i = _pages.Count - 1; i >= 0; i--)
-            if (_pages[i].TryFit(w + pad, h + pad, out var at)) return (_pages[i], new XnaRect(at.X, at.Y, w, h));
-        var page = Reuse() ?? Add();
-        page.TryFit(w + pad, h + pad, out var a2);
-        return (page, new XnaRect(a2.X, a2.Y, w, h));
+        var page = Pick(_pages, _lastFrame == Frame ? _last : null, w + pad, h + pad, out var at);
+        if (page == null)
+        {
+            page = Reuse() ?? Add();
+            page.TryFit(w + pad, h + pad, out at);
+        }
+        _last = page;
+        _lastFrame = Frame;
+        return (page, new XnaRect(at.X, at.Y, w, h));
+    }
+
+    private AtlasPage? _last;
+    private int _lastFrame = -1;
+
+    /// <summary>
+    /// The page for a picture: <paramref name="first"/> (the page that took this frame's last picture) when it has
+    /// room, so a screen whose art overflows the newest page keeps the rest of it together instead of scattering it
+    /// over every page's gaps (each switch between them is a draw call more); then the newest pages first, so the art
+    /// of the scene being built stays together. Null when none has room.
+    /// </summary>
+    internal static AtlasPage? Pick(List<AtlasPage> pages, AtlasPage? first, int w, int h, out XnaRect at)
+    {
+        if (first != null && first.TryFit(w, h, out at)) return first;
+        for (int i = pages.Count - 1; i >= 0; i--)
+            if (pages[i].TryFit(w, h, out at)) return pages[i];
+        at = default;
+        return null;
     }
 
     private AtlasPage Add()
