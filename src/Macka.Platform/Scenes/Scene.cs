@@ -54,14 +54,14 @@ public sealed class Scene
         public int Layer;
     }
 
-    /// <summary>
-    /// Notes each object's name, place, children, transform, active flag and each component's enabled flag as loaded;
-    /// each <see cref="IRestartable"/> component notes its own.
-    /// </summary>
     /// <summary>The ambient tint the scene was loaded with (a load starts from white; its builder may change it).</summary>
     internal Rendering.Color LoadedAmbient = Rendering.Color.White;
     internal Vector2? LoadedGravity;
 
+    /// <summary>
+    /// Notes each object's name, place, children, transform, active flag and each component's enabled flag as loaded;
+    /// each <see cref="IRestartable"/> component notes its own.
+    /// </summary>
     internal void NoteLoadedState()
     {
         LoadedAmbient = Engine.Screen.Ambient;
@@ -124,9 +124,6 @@ public sealed class Scene
             c.AwakeCalled = false;
         }
     }
-
-    /// <summary>Whether the object was in the scene when it was loaded (not made since, in play).</summary>
-    public static bool WasLoadedWith(GameObject go) => go.LoadedWithScene;
 
     /// <summary>
     /// Puts every object loaded with the scene back as it was loaded: name, parent, order of children, local transform,
